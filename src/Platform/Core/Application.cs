@@ -1,0 +1,51 @@
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>Facts about the running application and the quit request.</summary>
+public static class Application
+{
+    static string? _version;
+
+    /// <summary>The application's version: the entry assembly's informational or file version.</summary>
+    public static string version
+    {
+        get => _version ??= ReadVersion();
+        set => _version = value;
+    }
+
+    public static bool isHeadless { get; internal set; } = true;
+    public static bool isFocused { get; internal set; } = true;
+
+    /// <summary>Where the app keeps its data (the XDG data directory on Linux).</summary>
+    public static string persistentDataPath => DataPaths.DataDirectory;
+
+    public static bool quitRequested { get; private set; }
+    public static event Action? quitting;
+
+    public static void Quit()
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        Log.Info("Application quit requested.");
+        quitting?.Invoke();
+    }
+
+    internal static void Reset()
+    {
+        quitRequested = false;
+        isFocused = true;
+    }
+
+    static string ReadVersion()
+    {
+        var asm = Assembly.GetEntryAssembly() ?? typeof(Application).Assembly;
+        var info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(info))
+        {
+            int plus = info.IndexOf('+');
+            return plus >= 0 ? info[..plus] : info;
+        }
+        return asm.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+
+namespace Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. Life: created (added, or copied into a scene), first frame
+/// (once, before the first per-frame step, while active and enabled), per-frame, fixed step, after-frame,
+/// destroyed.
+/// </summary>
+public abstract class Component
+{
+    // Engine bookkeeping lives in fields of this class; copies never carry them over.
+    internal SceneObject? _owner;
+    internal bool _created, _started, _destroyed;
+    internal List<Routine>? _routines;
+    bool _enabled = true;
+
+    public SceneObject sceneObject => _owner ?? throw new InvalidOperationException("Component has no object.");
+    public Transform transform => sceneObject.transform;
+    public string name { get => sceneObject.name; set => sceneObject.name = value; }
+    public string tag { get => sceneObject.tag; set => sceneObject.tag = value; }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner != null && _owner.InScene && _created && !_destroyed) OnEnabledChanged(value);
+        }
+    }
+
+    /// <summary>Enabled, object active in the hierarchy, and not destroyed.</summary>
+    public bool isActiveAndEnabled => _enabled && !_destroyed && _owner != null && _owner.activeInHierarchy;
+
+    public bool IsDestroyed => _destroyed || _owner == null || _owner.IsDestroyed;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnFixedStep() { }
+    protected internal virtual void OnAfterFrame() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnEnabledChanged(bool enabled) { }
+    /// <summary>True when the app is paused (minimised, unfocused, closing), false when it comes back.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>Called on the copy once every field has been copied and remapped.</summary>
+    protected internal virtual void OnCopied() { }
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Starts a timed routine on this component; its first step runs at once.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var r = new Routine(this, routine);
+        if (_owner == null || _destroyed || !_owner.InScene || !_owner.activeInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{_owner?.name}' is inactive.");
+            r.Stop();
+            return r;
+        }
+        (_routines ??= new List<Routine>()).Add(r);
+        Host.Current?.Routines.Add(r);
+        r.StepFirst();
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null) return;
+        routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines == null) return;
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine r) => _routines?.Remove(r);
+
+    public override string ToString() => $"{(_owner?.name ?? "?")} ({GetType().Name})";
+}

@@ -1,0 +1,46 @@
+namespace Platform;
+
+/// <summary>The user's data and pictures folders for this app, per platform conventions.</summary>
+public static class DataPaths
+{
+    public const string AppFolder = "Stompede";
+    static string? _override;
+
+    /// <summary>Tests and tools point the data folder elsewhere.</summary>
+    public static void OverrideDataDirectory(string? path) => _override = path;
+
+    public static string DataDirectory
+    {
+        get
+        {
+            var dir = _override ?? Path.Combine(BaseDataDirectory(), AppFolder);
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    static string BaseDataDirectory()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
+        return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+    }
+
+    /// <summary>The user's pictures folder, or the data folder when there is none.</summary>
+    public static string PicturesDirectory
+    {
+        get
+        {
+            if (_override != null) return DataDirectory;
+            var pics = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+            if (!string.IsNullOrEmpty(pics) && Directory.Exists(pics)) return pics;
+            return DataDirectory;
+        }
+    }
+}

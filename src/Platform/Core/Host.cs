@@ -1,0 +1,308 @@
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// Runs frames. One frame: sample input; fixed steps as scaled time accumulates (callbacks, then systems such as
+/// physics and triggers); first-frame calls; per-frame steps; routines and tweens; after-frame steps; layout,
+/// interface passes and drawing; end-of-frame routines; deferred destroys and scene loads.
+/// The headless host and the window host run this same loop; only the window draws.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    public static Host? Current { get; private set; }
+
+    public static Host RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No engine host is running.");
+
+    [Flags]
+    enum Hooks { None = 0, First = 1, Frame = 2, Fixed = 4, After = 8 }
+
+    static readonly Dictionary<Type, Hooks> _hookCache = new();
+
+    readonly List<Component> _all = new();
+    readonly List<Component> _pendingFirst = new();
+    readonly List<Component> _frame = new();
+    readonly List<Component> _fixed = new();
+    readonly List<Component> _after = new();
+    internal readonly List<Routine> Routines = new();
+    readonly List<(object target, double at)> _destroyQueue = new();
+    readonly List<EngineSystem> _systems = new();
+    bool _dirtyLists;
+    double _fixedAccumulator;
+    double _scaledTime, _unscaledTime;
+
+    public SceneRegistry Scenes { get; } = new();
+    public InputDevices Devices { get; } = new();
+    public ISettingsStore SettingsStore { get; }
+
+    /// <summary>Drawing, set by the window host; runs after layout and interface passes.</summary>
+    public Action? Draw { get; set; }
+
+    public event Action? FrameEnded;
+
+    public double ScaledTime => _scaledTime;
+    public int LiveComponentCount => _all.Count;
+
+    public Host(ISettingsStore? settings = null, int? seed = null)
+    {
+        Current?.Dispose();
+        Current = this;
+        SettingsStore = settings ?? new MemorySettingsStore();
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        Resources.Clear();
+        if (seed.HasValue) Rand.Seed(seed.Value);
+    }
+
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        var sys = new T();
+        AddSystem(sys);
+        return sys;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public void AddSystem(EngineSystem system)
+    {
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        foreach (var c in _all) system.ComponentAdded(c);
+    }
+
+    /// <summary>Loads a scene at once (start-up).</summary>
+    public void Start(int buildIndex = 0) => Scenes.LoadNow(buildIndex);
+
+    internal void Register(Component c)
+    {
+        _all.Add(c);
+        var hooks = HooksOf(c.GetType());
+        if ((hooks & Hooks.First) != 0 || (hooks & Hooks.Frame) != 0) _pendingFirst.Add(c);
+        else c._started = true;
+        if ((hooks & Hooks.Frame) != 0) _frame.Add(c);
+        if ((hooks & Hooks.Fixed) != 0) _fixed.Add(c);
+        if ((hooks & Hooks.After) != 0) _after.Add(c);
+        foreach (var s in _systems) s.ComponentAdded(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        _dirtyLists = true;
+        foreach (var s in _systems) s.ComponentRemoved(c);
+    }
+
+    static Hooks HooksOf(Type t)
+    {
+        lock (_hookCache)
+        {
+            if (_hookCache.TryGetValue(t, out var h)) return h;
+            h = Hooks.None;
+            if (Overrides(t, nameof(Component.OnFirstFrame))) h |= Hooks.First;
+            if (Overrides(t, nameof(Component.OnFrame))) h |= Hooks.Frame;
+            if (Overrides(t, nameof(Component.OnFixedStep))) h |= Hooks.Fixed;
+            if (Overrides(t, nameof(Component.OnAfterFrame))) h |= Hooks.After;
+            _hookCache[t] = h;
+            return h;
+        }
+    }
+
+    static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    internal void QueueDestroy(object target, float delay) =>
+        _destroyQueue.Add((target, _scaledTime + Math.Max(0, delay)));
+
+    /// <summary>Steps one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        if (Current != this) Current = this;
+        Time.frameCount++;
+        Time.unscaledDeltaTime = unscaledDelta;
+        float scaled = unscaledDelta * Time.timeScale;
+        Time.deltaTime = scaled;
+        _scaledTime += scaled;
+        _unscaledTime += unscaledDelta;
+        Time.time = (float)_scaledTime;
+        Time.unscaledTime = (float)_unscaledTime;
+
+        Input.Sample(Devices);
+        FixedSteps(scaled);
+        FirstFrames();
+        Each(_frame, static c => c.OnFrame());
+        RunRoutines();
+        foreach (var s in _systems) s.AfterRoutines();
+        Each(_after, static c => c.OnAfterFrame());
+        foreach (var s in _systems) s.Layout();
+        foreach (var s in _systems) s.InterfacePass();
+        Draw?.Invoke();
+        RunEndOfFrameRoutines();
+        foreach (var s in _systems) s.EndOfFrame();
+        ApplyDestroys();
+        Scenes.ApplyPendingLoad();
+        if (_dirtyLists) CompactLists();
+        FrameEnded?.Invoke();
+    }
+
+    public void StepFrames(int frames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(delta);
+    }
+
+    /// <summary>Steps frames of <paramref name="delta"/> until <paramref name="seconds"/> of scaled time have passed.</summary>
+    public void StepSeconds(float seconds, float delta = 1f / 60f)
+    {
+        double end = _scaledTime + seconds - 1e-6;
+        int guard = 0;
+        while (_scaledTime < end && guard++ < 10_000_000)
+        {
+            Step(delta);
+            if (Time.timeScale <= 0) break;
+        }
+    }
+
+    void FixedSteps(float scaled)
+    {
+        _fixedAccumulator += scaled;
+        int steps = 0;
+        while (_fixedAccumulator >= Time.FixedDelta - 1e-6 && steps < 8)
+        {
+            _fixedAccumulator -= Time.FixedDelta;
+            steps++;
+            float saved = Time.deltaTime;
+            Time.deltaTime = Time.FixedDelta;
+            Time.inFixedStep = true;
+            Each(_fixed, static c => c.OnFixedStep());
+            foreach (var s in _systems) s.FixedStep(Time.FixedDelta);
+            Time.inFixedStep = false;
+            Time.deltaTime = saved;
+        }
+        if (steps == 8) _fixedAccumulator = 0; // too far behind: drop the rest
+    }
+
+    void FirstFrames()
+    {
+        int n = _pendingFirst.Count;
+        for (int i = 0; i < n && i < _pendingFirst.Count; i++)
+        {
+            var c = _pendingFirst[i];
+            if (c._destroyed || c._started || !c.isActiveAndEnabled) continue;
+            c._started = true;
+            Invoke(c, static x => x.OnFirstFrame());
+        }
+        _pendingFirst.RemoveAll(static c => c._started || c._destroyed);
+    }
+
+    static void Each(List<Component> list, Action<Component> call)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c._started || c._destroyed || !c.isActiveAndEnabled) continue;
+            Invoke(c, call);
+        }
+    }
+
+    static void Invoke(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c}: {e}"); }
+    }
+
+    void RunRoutines()
+    {
+        int n = Routines.Count;
+        for (int i = 0; i < n && i < Routines.Count; i++)
+        {
+            var r = Routines[i];
+            if (!r.IsDone) r.Tick(_scaledTime);
+        }
+    }
+
+    void RunEndOfFrameRoutines()
+    {
+        int n = Routines.Count;
+        for (int i = 0; i < n && i < Routines.Count; i++)
+        {
+            var r = Routines[i];
+            if (!r.IsDone) r.TickEndOfFrame();
+        }
+        Routines.RemoveAll(static r => r.IsDone);
+    }
+
+    void ApplyDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (target, at) = _destroyQueue[i];
+            if (at > _scaledTime + 1e-9) continue;
+            _destroyQueue.RemoveAt(i--);
+            switch (target)
+            {
+                case SceneObject o: SceneObject.DestroyTree(o); break;
+                case Component c: SceneObject.DestroyComponentNow(c); break;
+            }
+        }
+    }
+
+    void CompactLists()
+    {
+        _dirtyLists = false;
+        _all.RemoveAll(static c => c._destroyed);
+        _frame.RemoveAll(static c => c._destroyed);
+        _fixed.RemoveAll(static c => c._destroyed);
+        _after.RemoveAll(static c => c._destroyed);
+        _pendingFirst.RemoveAll(static c => c._destroyed);
+    }
+
+    /// <summary>Tells every live component that the app is paused (true) or back (false).</summary>
+    public void RaiseApplicationPause(bool paused)
+    {
+        Application.isFocused = !paused;
+        int n = _all.Count;
+        for (int i = 0; i < n && i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c._destroyed || !c.isActiveAndEnabled) continue;
+            Invoke(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
+        }
+    }
+
+    /// <summary>Live objects in the loaded scenes (leak checks count these).</summary>
+    public int LiveObjectCount()
+    {
+        int n = 0;
+        foreach (var s in Scenes.Loaded)
+            foreach (var r in s.roots) n += Count(r);
+        return n;
+
+        static int Count(SceneObject o)
+        {
+            int k = 1;
+            foreach (var c in o.transform.children) k += Count(c.sceneObject);
+            return k;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Current != this) return;
+        Scenes.UnloadAll();
+        foreach (var s in _systems) (s as IDisposable)?.Dispose();
+        SettingsStore.Dispose();
+        Current = null;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// Deep copies of object trees. Fields of components are copied; references to objects and components inside
+/// the copied tree are remapped to their copies, others kept. Lists, arrays and [Serializable] plain classes are
+/// cloned; delegates are dropped (handlers belong to the original); other references (meshes, materials,
+/// curves and similar assets) are shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
+
+    public static SceneObject Copy(SceneObject original, Transform? parent, Scene? scene)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(original, parent, scene, map);
+        copy.name = original.name + "(Clone)";
+        foreach (var pair in map)
+            if (pair.Key is Component oc && oc is not Transform)
+                CopyFields(oc, (Component)pair.Value, map);
+            else if (pair.Key is Transform ot && ot.GetType() != typeof(Transform))
+                CopyFields(ot, (Component)pair.Value, map);
+        foreach (var pair in map)
+            if (pair.Value is Component cc) cc.OnCopied();
+        return copy;
+    }
+
+    static SceneObject CopyTree(SceneObject o, Transform? parent, Scene? scene, Dictionary<object, object> map)
+    {
+        SceneObject c;
+        if (scene == null)
+        {
+            c = SceneObject.CreateTemplate(o.name);
+            if (parent != null) c.transform.SetParent(parent, false);
+        }
+        else
+        {
+            c = parent != null ? new SceneObject(o.name, parent) : CreateInScene(o.name, scene);
+        }
+        c.tag = o.tag;
+        c.layer = o.layer;
+        if (!o.activeSelf) c.SetActive(false);
+        Transform t = c.transform;
+        if (o.transform.GetType() != typeof(Transform))
+        {
+            // Subclassed transforms (interface rectangles) replace the plain one.
+            t = ReplaceTransform(c, o.transform.GetType());
+        }
+        t.CopyPoseFrom(o.transform);
+        map[o] = c;
+        map[o.transform] = t;
+        foreach (var comp in o.Components)
+        {
+            if (comp is Transform || comp._destroyed) continue;
+            var cc = (Component)Activator.CreateInstance(comp.GetType(), nonPublic: true)!;
+            cc.enabled = comp.enabled;
+            c.AddComponent(cc, runCreated: false);
+            map[comp] = cc;
+        }
+        foreach (var child in o.transform.children.ToArray())
+            CopyTree(child.sceneObject, t, scene, map);
+        return c;
+    }
+
+    static SceneObject CreateInScene(string name, Scene scene)
+    {
+        var host = Host.RequireCurrent();
+        var previous = host.Scenes.Active;
+        if (scene == previous) return new SceneObject(name);
+        var o = new SceneObject(name);
+        o.DetachRoot();
+        o._scene = scene;
+        o.AttachRoot();
+        return o;
+    }
+
+    internal static Transform ReplaceTransform(SceneObject o, Type transformType)
+    {
+        return o.ReplaceTransform(transformType);
+    }
+
+    public static void RunCreated(SceneObject root)
+    {
+        var list = new List<Component>();
+        Collect(root, list);
+        var host = Host.Current;
+        foreach (var c in list)
+        {
+            if (c._created || c._destroyed) continue;
+            c._created = true;
+            host?.Register(c);
+        }
+        foreach (var c in list)
+        {
+            if (c is Transform || c._destroyed) continue;
+            try { c.OnCreated(); }
+            catch (Exception e) { Log.Error($"{c}: created callback failed: {e}"); }
+        }
+    }
+
+    static void Collect(SceneObject o, List<Component> list)
+    {
+        list.AddRange(o.Components);
+        foreach (var child in o.transform.children) Collect(child.sceneObject, list);
+    }
+
+    static FieldInfo[] FieldsOf(Type type) => _fields.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = t; x != null && x != typeof(Component) && x != typeof(Transform) && x != typeof(object); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (f.GetCustomAttribute<NotCopiedAttribute>() == null) list.Add(f);
+        return list.ToArray();
+    });
+
+    static void CopyFields(object from, object to, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(from.GetType()))
+            f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
+    }
+
+    static object? CopyValue(object? v, Type declared, Dictionary<object, object> map)
+    {
+        if (v == null) return null;
+        var type = v.GetType();
+        if (type.IsValueType || v is string) return v;
+        if (map.TryGetValue(v, out var mapped)) return mapped;
+        if (v is SceneObject or Component) return v;
+        if (v is Delegate) return null;
+        if (v is Array array)
+        {
+            var et = type.GetElementType()!;
+            var clone = Array.CreateInstance(et, array.Length);
+            for (int i = 0; i < array.Length; i++) clone.SetValue(CopyValue(array.GetValue(i), et, map), i);
+            return clone;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            var et = type.GetGenericArguments()[0];
+            foreach (var item in (IList)v) list.Add(CopyValue(item, et, map));
+            return list;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsGenericType && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        {
+            var clone = Activator.CreateInstance(type, nonPublic: true)!;
+            map[v] = clone;
+            foreach (var f in SerializableFields(type)) f.SetValue(clone, CopyValue(f.GetValue(v), f.FieldType, map));
+            return clone;
+        }
+        return v;
+    }
+
+    static FieldInfo[] SerializableFields(Type type) => _fields.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = t; x != null && x != typeof(object); x = x.BaseType)
+            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return list.ToArray();
+    });
+}

@@ -1,0 +1,80 @@
+namespace Platform;
+
+/// <summary>Scenes by build index and name; a load replaces the active scene at the end of the frame.</summary>
+public sealed class SceneRegistry
+{
+    readonly record struct Entry(int Index, string Name, Action Build);
+
+    readonly List<Entry> _registry = new();
+    (int index, bool pending) _load;
+    readonly Scene[] _loaded = new Scene[2];
+
+    public Scene Persistent { get; } = new("Persistent", -1);
+    public Scene Active { get; private set; } = new("Empty", -1);
+
+    /// <summary>The active scene and the persistent one.</summary>
+    public IReadOnlyList<Scene> Loaded
+    {
+        get { _loaded[0] = Active; _loaded[1] = Persistent; return _loaded; }
+    }
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<Scene>? sceneLoaded;
+
+    public void Register(int buildIndex, string name, Action build)
+    {
+        _registry.RemoveAll(e => e.Index == buildIndex);
+        _registry.Add(new Entry(buildIndex, name, build));
+    }
+
+    public int SceneCount => _registry.Count;
+
+    public void LoadScene(int buildIndex)
+    {
+        if (_registry.All(e => e.Index != buildIndex))
+        {
+            Log.Error($"Scene with build index {buildIndex} is not registered.");
+            return;
+        }
+        _load = (buildIndex, true);
+    }
+
+    public void LoadScene(string name)
+    {
+        var e = _registry.FirstOrDefault(x => x.Name == name);
+        if (e.Build == null)
+        {
+            Log.Error($"Scene '{name}' is not registered.");
+            return;
+        }
+        _load = (e.Index, true);
+    }
+
+    public bool LoadPending => _load.pending;
+
+    /// <summary>Applies a pending load: everything not kept is destroyed, the new scene is built.</summary>
+    internal void ApplyPendingLoad()
+    {
+        if (!_load.pending) return;
+        _load.pending = false;
+        LoadNow(_load.index);
+    }
+
+    internal void LoadNow(int buildIndex)
+    {
+        var entry = _registry.First(e => e.Index == buildIndex);
+        var old = Active;
+        for (int i = old.roots.Count - 1; i >= 0; i--)
+            if (i < old.roots.Count) SceneObject.DestroyTree(old.roots[i]);
+        old.roots.Clear();
+        Active = new Scene(entry.Name, entry.Index);
+        entry.Build();
+        sceneLoaded?.Invoke(Active);
+    }
+
+    internal void UnloadAll()
+    {
+        for (int i = Active.roots.Count - 1; i >= 0; i--) SceneObject.DestroyTree(Active.roots[i]);
+        for (int i = Persistent.roots.Count - 1; i >= 0; i--) SceneObject.DestroyTree(Persistent.roots[i]);
+    }
+}

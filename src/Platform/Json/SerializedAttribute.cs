@@ -1,0 +1,5 @@
+namespace Platform;
+
+/// <summary>A non-public field that the JSON serialiser writes and reads.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializedAttribute : Attribute;
