@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Platform;
+
+public enum UiCommandKind { Rect, Text, PushClip, PopClip }
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>
+/// One thing for the backend to draw, in screen pixels with the origin at the top left and y down.
+/// A Rect with a sprite draws the sprite (nine-sliced when it has borders) tinted by colour; without one, a
+/// flat (optionally rounded) rectangle. <see cref="fill"/> below 1 crops it horizontally from the left.
+/// </summary>
+public struct UiCommand
+{
+    public UiCommandKind kind;
+    public Rect rect;
+    public Color color;
+    public float cornerRadius;
+    public Sprite? sprite;
+    public RenderTexture? texture;
+    public float fill;
+    /// <summary>Degrees clockwise about the rectangle's centre.</summary>
+    public float rotation;
+    public string? text;
+    public float fontSize;
+    public TextAnchor alignment;
+    public Color outlineColor;
+    public float outlineWidth;
+    public bool bold;
+}
+
+/// <summary>What the interface draws this frame, in order (later on top). Rebuilt every frame without allocating.</summary>
+public sealed class UiDrawList
+{
+    readonly List<UiCommand> _commands = new(256);
+
+    public IReadOnlyList<UiCommand> Commands => _commands;
+    public int Count => _commands.Count;
+
+    public void Clear() => _commands.Clear();
+
+    public void Add(in UiCommand c) => _commands.Add(c);
+
+    public void AddRect(Rect r, Color color, float cornerRadius = 0, Sprite? sprite = null, float fill = 1, float rotation = 0) =>
+        _commands.Add(new UiCommand
+        {
+            kind = UiCommandKind.Rect, rect = r, color = color, cornerRadius = cornerRadius, sprite = sprite, fill = fill,
+            rotation = rotation,
+        });
+
+    public void AddTexture(Rect r, RenderTexture texture, Color tint) =>
+        _commands.Add(new UiCommand { kind = UiCommandKind.Rect, rect = r, color = tint, texture = texture, fill = 1 });
+
+    public void AddText(Rect r, string text, float fontSize, Color color, TextAnchor alignment,
+        Color outlineColor = default, float outlineWidth = 0, bool bold = false) =>
+        _commands.Add(new UiCommand
+        {
+            kind = UiCommandKind.Text, rect = r, text = text, fontSize = fontSize, color = color, alignment = alignment,
+            outlineColor = outlineColor, outlineWidth = outlineWidth, bold = bold, fill = 1,
+        });
+
+    public void PushClip(Rect r) => _commands.Add(new UiCommand { kind = UiCommandKind.PushClip, rect = r });
+    public void PopClip() => _commands.Add(new UiCommand { kind = UiCommandKind.PopClip });
+}
+
+/// <summary>Measures text for layout. The window backend installs its font's metrics; headless runs use an estimate.</summary>
+public interface ITextMeasure
+{
+    Vector2 Measure(string text, float fontSize);
+}
+
+public static class TextMetrics
+{
+    sealed class Estimate : ITextMeasure
+    {
+        public Vector2 Measure(string text, float fontSize)
+        {
+            int lines = 1, longest = 0, current = 0;
+            foreach (var ch in text)
+            {
+                if (ch == '\n') { lines++; current = 0; continue; }
+                current++;
+                if (current > longest) longest = current;
+            }
+            return new Vector2(longest * fontSize * 0.55f, lines * fontSize * 1.2f);
+        }
+    }
+
+    public static ITextMeasure Current { get; set; } = new Estimate();
+
+    public static Vector2 Measure(string text, float fontSize) => Current.Measure(text, fontSize);
+}
