@@ -36,6 +36,9 @@ public sealed class Host : IDisposable
     public InputDevices Devices { get; } = new();
     public ISettingsStore SettingsStore { get; }
 
+    /// <summary>What the interface layers draw this frame; cleared when the frame starts, drawn over the 3D view.</summary>
+    public UiDrawList Interface { get; } = new();
+
     /// <summary>Drawing, set by the window host; runs after layout and interface passes.</summary>
     public Action? Draw { get; set; }
 
@@ -138,6 +141,7 @@ public sealed class Host : IDisposable
         Time.unscaledTime = (float)_unscaledTime;
 
         Input.Sample(Devices);
+        Interface.Clear();
         FixedSteps(scaled);
         FirstFrames();
         Each(_frame, static c => c.OnFrame());
