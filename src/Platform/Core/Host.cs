@@ -56,6 +56,7 @@ public sealed class Host : IDisposable
         Input.Reset();
         Application.Reset();
         Resources.Clear();
+        ServiceClients.Reset();
         if (seed.HasValue) Rand.Seed(seed.Value);
     }
 
