@@ -81,10 +81,8 @@ public abstract class Component
     public void StopAllRoutines()
     {
         if (_routines == null) return;
-        // Stop() takes each routine out of the list, so walk it from the end.
-        for (int i = _routines.Count - 1; i >= 0; i--)
-            if (i < _routines.Count) _routines[i].Stop();
-        _routines.Clear();
+        // Stopping removes the routine from this list.
+        while (_routines.Count > 0) _routines[^1].Stop();
     }
 
     internal void ForgetRoutine(Routine r) => _routines?.Remove(r);
