@@ -142,6 +142,7 @@ public sealed class Host : IDisposable
 
         Input.Sample(Devices);
         Interface.Clear();
+        foreach (var s in _systems) s.BeforeFrame();
         FixedSteps(scaled);
         FirstFrames();
         Each(_frame, static c => c.OnFrame());
