@@ -59,6 +59,8 @@ public sealed class Host : IDisposable
         Input.Reset();
         Application.Reset();
         Resources.Clear();
+        RenderSettings.Reset();
+        Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
     }
 
