@@ -60,6 +60,8 @@ public sealed class Host : IDisposable
         Application.Reset();
         Resources.Clear();
         ServiceClients.Reset();
+        RenderSettings.Reset();
+        Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
     }
 
@@ -147,6 +149,7 @@ public sealed class Host : IDisposable
 
         Input.Sample(Devices);
         Interface.Clear();
+        foreach (var s in _systems) s.BeforeFrame();
         FixedSteps(scaled);
         FirstFrames();
         Each(_frame, static c => c.OnFrame());
