@@ -56,6 +56,7 @@ public sealed class Host : IDisposable
         Input.Reset();
         Application.Reset();
         Resources.Clear();
+        Physics.Reset();
         if (seed.HasValue) Rand.Seed(seed.Value);
     }
 
