@@ -28,6 +28,9 @@ public sealed class Host : IDisposable
     internal readonly List<Routine> Routines = new();
     readonly List<(object target, double at)> _destroyQueue = new();
     readonly List<EngineSystem> _systems = new();
+    // What the frame iterates: replaced, never changed in place, so a system added during a phase (by a component
+    // created in a callback) cannot break the loop that is running; it joins from the next phase on.
+    EngineSystem[] _systemArray = [];
     bool _dirtyLists;
     double _fixedAccumulator;
     double _scaledTime, _unscaledTime;
@@ -57,6 +60,8 @@ public sealed class Host : IDisposable
         Application.Reset();
         Resources.Clear();
         Physics.Reset();
+        RenderSettings.Reset();
+        Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
     }
 
@@ -80,6 +85,7 @@ public sealed class Host : IDisposable
     {
         _systems.Add(system);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemArray = _systems.ToArray();
         foreach (var c in _all) system.ComponentAdded(c);
     }
 
@@ -95,13 +101,13 @@ public sealed class Host : IDisposable
         if ((hooks & Hooks.Frame) != 0) _frame.Add(c);
         if ((hooks & Hooks.Fixed) != 0) _fixed.Add(c);
         if ((hooks & Hooks.After) != 0) _after.Add(c);
-        foreach (var s in _systems) s.ComponentAdded(c);
+        foreach (var s in _systemArray) s.ComponentAdded(c);
     }
 
     internal void Unregister(Component c)
     {
         _dirtyLists = true;
-        foreach (var s in _systems) s.ComponentRemoved(c);
+        foreach (var s in _systemArray) s.ComponentRemoved(c);
     }
 
     static Hooks HooksOf(Type t)
@@ -143,17 +149,18 @@ public sealed class Host : IDisposable
 
         Input.Sample(Devices);
         Interface.Clear();
+        foreach (var s in _systems) s.BeforeFrame();
         FixedSteps(scaled);
         FirstFrames();
         Each(_frame, static c => c.OnFrame());
         RunRoutines();
-        foreach (var s in _systems) s.AfterRoutines();
+        foreach (var s in _systemArray) s.AfterRoutines();
         Each(_after, static c => c.OnAfterFrame());
-        foreach (var s in _systems) s.Layout();
-        foreach (var s in _systems) s.InterfacePass();
+        foreach (var s in _systemArray) s.Layout();
+        foreach (var s in _systemArray) s.InterfacePass();
         Draw?.Invoke();
         RunEndOfFrameRoutines();
-        foreach (var s in _systems) s.EndOfFrame();
+        foreach (var s in _systemArray) s.EndOfFrame();
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
         if (_dirtyLists) CompactLists();
@@ -189,7 +196,7 @@ public sealed class Host : IDisposable
             Time.deltaTime = Time.FixedDelta;
             Time.inFixedStep = true;
             Each(_fixed, static c => c.OnFixedStep());
-            foreach (var s in _systems) s.FixedStep(Time.FixedDelta);
+            foreach (var s in _systemArray) s.FixedStep(Time.FixedDelta);
             Time.inFixedStep = false;
             Time.deltaTime = saved;
         }

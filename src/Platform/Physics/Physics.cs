@@ -8,7 +8,7 @@ public static class Physics
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     /// <summary>Every layer: the default mask of queries.</summary>
-    public const int AllLayers = ~0;
+    public const int AllLayers = Layers.Everything;
 
     /// <summary>Acceleration of dynamic bodies that use gravity, in units per second squared.</summary>
     public static Vector3 gravity { get; set; } = DefaultGravity;
@@ -29,6 +29,9 @@ public static class Physics
         }
         return system.Raycast(origin, direction, out hit, maxDistance, layerMask);
     }
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers) => Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers) => Raycast(origin, direction, out _, maxDistance, layerMask);

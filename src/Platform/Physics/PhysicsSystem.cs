@@ -261,7 +261,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c._shape == null || (layerMask & (1 << c.sceneObject.layer)) == 0) continue;
+            if (c._shape == null || !Layers.InMask(c.sceneObject.layer, layerMask)) continue;
             if (!c._box.RayIntersect(in o, in d, out float enter) || enter > bestDistance) continue;
             if (!c.isActiveAndEnabled) continue;
             if (!NarrowPhase.RayCast(c._shape, in c._rot, in c._pos, in o, in d, out float lambda, out JVector normal)) continue;
