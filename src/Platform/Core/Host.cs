@@ -60,6 +60,7 @@ public sealed class Host : IDisposable
         Application.Reset();
         Resources.Clear();
         Physics.Reset();
+        ServiceClients.Reset();
         RenderSettings.Reset();
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
