@@ -59,6 +59,7 @@ public sealed class Host : IDisposable
         Input.Reset();
         Application.Reset();
         Resources.Clear();
+        Physics.Reset();
         ServiceClients.Reset();
         RenderSettings.Reset();
         Layers.ResetNames();

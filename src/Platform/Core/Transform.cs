@@ -195,8 +195,12 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Counts pose changes of any transform, so queries know when cached poses are stale.</summary>
+    internal static int changeCount;
+
     void MarkDirty()
     {
+        changeCount++;
         if (_dirty) return;
         _dirty = true;
         foreach (var c in children) c.MarkDirty();
