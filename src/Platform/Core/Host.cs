@@ -62,6 +62,7 @@ public sealed class Host : IDisposable
         RenderSettings.Reset();
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
+        AddSystem(new ImmediateGuiSystem()); // components with an immediate interface may appear at any time
     }
 
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -147,6 +148,7 @@ public sealed class Host : IDisposable
         Time.unscaledTime = (float)_unscaledTime;
 
         Input.Sample(Devices);
+        foreach (var s in _systemArray) s.InputSampled();
         Interface.Clear();
         FixedSteps(scaled);
         FirstFrames();
