@@ -59,6 +59,8 @@ public sealed class Host : IDisposable
         Input.Reset();
         Application.Reset();
         Resources.Clear();
+        Physics.Reset();
+        ServiceClients.Reset();
         RenderSettings.Reset();
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
@@ -148,8 +150,8 @@ public sealed class Host : IDisposable
         Time.unscaledTime = (float)_unscaledTime;
 
         Input.Sample(Devices);
-        foreach (var s in _systemArray) s.InputSampled();
         Interface.Clear();
+        foreach (var s in _systems) s.BeforeFrame();
         FixedSteps(scaled);
         FirstFrames();
         Each(_frame, static c => c.OnFrame());

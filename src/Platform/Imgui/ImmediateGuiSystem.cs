@@ -47,7 +47,7 @@ public sealed class ImmediateGuiSystem : EngineSystem
             if (_clients[i].component == c) _clients.RemoveAt(i);
     }
 
-    public override void InputSampled()
+    public override void BeforeFrame()
     {
         var pointer = PointerOnInterface();
         ImmediateGui.PointerUsedThisFrame = false;
