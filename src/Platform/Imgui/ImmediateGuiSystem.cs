@@ -33,8 +33,12 @@ public sealed class ImmediateGuiSystem : EngineSystem
     Vector2 _lastPointer;
     bool _havePointer;
 
-    /// <summary>After the retained interface, so the developer interface draws on top.</summary>
-    public override int Order => 1000;
+    /// <summary>
+    /// Before the retained interface, so a press on the developer interface is taken before widgets under it see
+    /// it; it still draws on top, since the retained interface draws in the layout phase and this in the later
+    /// interface phase.
+    /// </summary>
+    public override int Order => -200;
 
     public override void ComponentAdded(Component c)
     {
