@@ -1,4 +1,4 @@
-using Platform;
+using System.CommandLine;
 
 namespace App;
 
@@ -6,12 +6,61 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Until the window lands the app runs the engine headless.
-        using var host = new Host();
-        host.Scenes.Register(0, "Boot", () => { _ = new SceneObject("Boot"); });
-        host.Start(0);
-        host.StepFrames(180);
-        Console.WriteLine($"{GameInfo.ProductName}: ran {Time.frameCount} frames headless.");
-        return 0;
+        var width = new Option<int>("--width") { Description = "Window width in pixels (the picture keeps the shape of width × height).", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 960 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio: the same frames on a clock of 1/60 s, as fast as possible." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames (in the window, --frames 1 stops after the first drawn frame)." };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time." };
+        var exec = new Option<string[]>("--exec") { Description = "A console command line to run once start-up is done (repeatable, run in order).", AllowMultipleArgumentsPerToken = false };
+        var input = new Option<string?>("--input") { Description = "Scripted input: one event a line, '<seconds> down|move|up X Y', 'key NAME', 'text STRING' or 'click NAME'; X, Y fractions from the bottom left." };
+        var settings = new Option<string?>("--settings") { Description = "The settings store file to use instead of the user's." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame at PATH (window only)." };
+        var state = new Option<bool>("--state") { Description = "At exit, print one line with the game's state as a JSON object." };
+        var log = new Option<bool>("--log") { Description = "Echo the debug log to standard output." };
+        var bench = new Option<bool>("--bench") { Description = "Run with the frame cap off and print the median and 99th percentile frame time at exit." };
+        var demo = new Option<string?>("--demo") { Description = $"Show a window test scene instead of the game: {string.Join(", ", Demos.Names)}." };
+
+        var root = new RootCommand("Stompede: a runner game.");
+        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo })
+            root.Options.Add(opt);
+
+        root.SetAction(result =>
+        {
+            var o = new AppOptions
+            {
+                Width = result.GetValue(width),
+                Height = result.GetValue(height),
+                Fullscreen = result.GetValue(fullscreen),
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                Seconds = result.GetValue(seconds),
+                Exec = result.GetValue(exec) ?? [],
+                InputFile = result.GetValue(input),
+                SettingsPath = result.GetValue(settings),
+                ScreenshotPath = result.GetValue(screenshot),
+                State = result.GetValue(state),
+                Log = result.GetValue(log),
+                Bench = result.GetValue(bench),
+                Demo = result.GetValue(demo),
+            };
+            var problem = Validate(o);
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return AppRunner.ExitBadArguments;
+            }
+            return AppRunner.Run(o, Console.Out, Console.Error);
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    static string? Validate(AppOptions o)
+    {
+        if (o.Width is < 90 or > 16384 || o.Height is < 90 or > 16384) return "--width and --height must be between 90 and 16384 pixels.";
+        if (o.Frames is < 0) return "--frames must be 0 or more.";
+        if (o.Seconds is { } s && (s < 0 || !float.IsFinite(s))) return "--seconds must be 0 or more.";
+        if (o.Demo != null && !Demos.Names.Contains(o.Demo)) return $"--demo: unknown scene '{o.Demo}' (one of {string.Join(", ", Demos.Names)}).";
+        return null;
     }
 }

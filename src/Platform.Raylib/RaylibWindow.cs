@@ -1,6 +1,184 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
 namespace Platform.Raylib;
 
-/// <summary>The window backend: draws the engine's scenes and interfaces with Raylib.</summary>
-public static class RaylibWindow
+/// <summary>
+/// The window backend: opens the window, hands mouse and keys to the engine before each frame, and draws the
+/// engine's scene and interface descriptions when the host's frame reaches its drawing phase. The picture keeps
+/// the shape the window was opened with; bars fill the rest. F11 toggles full screen, F12 saves a screenshot.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
 {
+    readonly WindowOptions _options;
+    readonly float _aspect;
+    readonly GpuCache _cache = new();
+    readonly FontSet _fonts;
+    readonly SceneRenderer _scene;
+    readonly UiRenderer _ui;
+    Host? _host;
+    Rect _picture;
+    readonly ITextMeasure _previousMetrics;
+    int _appliedFps = int.MinValue;
+    bool _uncapped, _paused, _closed;
+    string? _shotPath;
+
+    public int FramesDrawn { get; private set; }
+    /// <summary>Draw calls of the last frame's scene.</summary>
+    public int SceneDrawCalls => _scene.DrawCalls;
+    public Rect Picture => _picture;
+    public bool CloseRequested => Rl.WindowShouldClose();
+    /// <summary>Whether the mouse drives the engine's pointer (off while scripted input does).</summary>
+    public bool ReadsPointer { get; set; } = true;
+
+    /// <summary>Opens the window. Check <see cref="DisplayCheck.HasDisplay"/> first: without a display this ends the process.</summary>
+    public RaylibWindow(WindowOptions options)
+    {
+        _options = options;
+        _aspect = options.Width / (float)Math.Max(1, options.Height);
+        Rl.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(90, 160);
+        if (options.Fullscreen) ToggleFullscreen();
+        _fonts = FontSet.Load();
+        _previousMetrics = TextMetrics.Current;
+        TextMetrics.Current = _fonts;
+        _scene = new SceneRenderer(_cache);
+        _ui = new UiRenderer(_cache, _fonts);
+        UpdatePicture();
+        ApplyFrameRate();
+    }
+
+    /// <summary>Draws <paramref name="host"/>'s frames from now on.</summary>
+    public void Attach(Host host)
+    {
+        _host = host;
+        host.Draw = DrawFrame;
+        Application.isHeadless = false;
+        _paused = false;
+    }
+
+    /// <summary>Ignore the engine's target frame rate (benchmarks measure the uncapped frame time).</summary>
+    public bool Uncapped
+    {
+        get => _uncapped;
+        set { _uncapped = value; _appliedFps = int.MinValue; ApplyFrameRate(); }
+    }
+
+    void ApplyFrameRate()
+    {
+        int fps = _uncapped ? 0 : Math.Max(0, Time.targetFrameRate);
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Rl.SetTargetFPS(fps);
+    }
+
+    void UpdatePicture()
+    {
+        _picture = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), _aspect);
+        Screen.width = (int)_picture.width;
+        Screen.height = (int)_picture.height;
+        Screen.fullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+    }
+
+    void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
+
+    /// <summary>Reads the devices into the host's input and handles the window's own keys. Call before each step.</summary>
+    public void PollInput()
+    {
+        if (_host == null) throw new InvalidOperationException("Attach a host first.");
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        UpdatePicture();
+        ApplyFrameRate();
+        if (Rl.IsKeyPressed(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
+
+        var d = _host.Devices;
+        if (ReadsPointer)
+        {
+            d.pointerHeld = Rl.IsMouseButtonDown(MouseButton.Left);
+            d.pointerPosition = Letterbox.ToPicture(Rl.GetMousePosition(), _picture);
+        }
+        foreach (var (from, to) in KeyMap.Pairs)
+        {
+            if (Rl.IsKeyDown(from)) d.keysHeld.Add(to); else d.keysHeld.Remove(to);
+            if (Rl.IsKeyPressed(from) || (KeyMap.Repeats(to) && Rl.IsKeyPressedRepeat(from))) d.PressKey(to);
+        }
+        for (int ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
+            if (ch >= 32 && ch != 127 && ch != '`') d.Type(char.ConvertFromUtf32(ch));
+        float axis = 0;
+        if (Rl.IsKeyDown(KeyboardKey.Left) || Rl.IsKeyDown(KeyboardKey.A)) axis -= 1;
+        if (Rl.IsKeyDown(KeyboardKey.Right) || Rl.IsKeyDown(KeyboardKey.D)) axis += 1;
+        d.horizontalAxis = axis;
+
+        bool paused = Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
+        if (paused != _paused && FramesDrawn > 0)
+        {
+            _paused = paused;
+            Log.Info(paused ? "Window lost focus: application paused." : "Window back: application resumed.");
+            _host.RaiseApplicationPause(paused);
+        }
+        else if (FramesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void CaptureNextFrame(string path) => _shotPath = path;
+
+    /// <summary>Draws the current state once more (the host's drawing phase calls this each frame).</summary>
+    public void DrawFrame()
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        var world = _host?.FindSystem<RenderWorld>();
+        if (world != null) _scene.Draw(world, _picture, Rl.GetRenderHeight());
+        if (_host != null) _ui.Draw(_host.Interface, _picture);
+        if (_shotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive(); // what is still batched must reach the picture before it is read
+            SaveScreenshot(_shotPath);
+        }
+        _shotPath = null;
+        Rl.EndDrawing();
+        FramesDrawn++;
+        _cache.NextFrame();
+    }
+
+    static string DefaultScreenshotPath() =>
+        Path.Combine(DataPaths.PicturesDirectory, $"Stompede-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    static void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Rl.LoadImageFromScreen();
+            bool ok = Rl.ExportImage(image, full);
+            Rl.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved to {full}");
+            else Log.Error($"Screenshot could not be written to {full}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Screenshot failed: {e.Message}");
+        }
+    }
+
+    /// <summary>Tells the game the app is going away (the close button), then closes the window.</summary>
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        if (_host != null && !_paused) _host.RaiseApplicationPause(true);
+        if (_host != null && _host.Draw == DrawFrame) _host.Draw = null;
+        if (ReferenceEquals(TextMetrics.Current, _fonts)) TextMetrics.Current = _previousMetrics;
+        _scene.Dispose();
+        _fonts.Dispose();
+        _cache.Dispose();
+        Rl.CloseWindow();
+    }
 }

@@ -1,0 +1,20 @@
+namespace App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public IReadOnlyList<string> Exec { get; init; } = [];
+    public string? InputFile { get; init; }
+    public string? SettingsPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool State { get; init; }
+    public bool Log { get; init; }
+    public bool Bench { get; init; }
+    public string? Demo { get; init; }
+}

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using Platform;
+using Platform.Raylib;
+
+namespace App;
+
+/// <summary>Runs the game once as the command line says: in the window or headless, and reports at the end.</summary>
+public static class AppRunner
+{
+    public const int ExitOk = 0, ExitNoDisplay = 1, ExitBadArguments = 2, ExitScriptFailed = 3;
+
+    public static int Run(AppOptions o, TextWriter output, TextWriter errors)
+    {
+        if (o.Log) Log.Echo = output;
+        ScriptedInput? script = null;
+        if (o.InputFile != null)
+        {
+            if (!File.Exists(o.InputFile))
+            {
+                errors.WriteLine($"--input: no such file: {o.InputFile}");
+                return ExitBadArguments;
+            }
+            script = ScriptedInput.Parse(File.ReadLines(o.InputFile), out var error);
+            if (script == null)
+            {
+                errors.WriteLine($"--input {o.InputFile}: {error}");
+                return ExitBadArguments;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
+            return ExitBadArguments;
+        }
+        if (!o.Headless && !DisplayCheck.HasDisplay(out var problem))
+        {
+            errors.WriteLine($"Stompede cannot open its window ({problem}). Run it on a desktop, under xvfb-run, or with --headless.");
+            return ExitNoDisplay;
+        }
+
+        ISettingsStore store;
+        try
+        {
+            store = new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath);
+        }
+        catch (Exception e)
+        {
+            errors.WriteLine($"--settings: the settings store could not be opened: {e.Message}");
+            return ExitBadArguments;
+        }
+
+        using var host = new Host(store);
+        RaylibWindow? window = null;
+        RaylibAudioDevice? audio = null;
+        var stats = new FrameStats();
+        int exit = ExitOk;
+        try
+        {
+            if (!o.Headless)
+            {
+                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
+                window.Attach(host);
+                window.Uncapped = o.Bench;
+                window.ReadsPointer = script == null;
+                audio = RaylibAudioDevice.Attach(host);
+            }
+            else
+            {
+                Screen.width = o.Width;
+                Screen.height = o.Height;
+            }
+
+            if (o.Demo != null) Demos.Install(host, o.Demo);
+            else GameContent.Install(host);
+            host.Start(0);
+
+            foreach (var line in o.Exec)
+            {
+                var message = DeveloperConsole.Execute(line);
+                output.WriteLine(message.Length > 0 ? $"> {line}\n{message}" : $"> {line}");
+            }
+
+            exit = Loop(o, host, window, script, stats, errors);
+            if (window != null && o.ScreenshotPath != null)
+            {
+                window.CaptureNextFrame(o.ScreenshotPath);
+                window.DrawFrame();
+                if (!File.Exists(o.ScreenshotPath))
+                {
+                    errors.WriteLine($"The screenshot could not be written to {o.ScreenshotPath}.");
+                    exit = exit == ExitOk ? ExitScriptFailed : exit;
+                }
+            }
+        }
+        finally
+        {
+            audio?.Dispose();
+            window?.Dispose();
+        }
+
+        if (o.Bench) output.WriteLine(stats.Summary());
+        if (o.State) output.WriteLine(AppHooks.ReportState());
+        output.Flush();
+        return exit;
+    }
+
+    static int Loop(AppOptions o, Host host, RaylibWindow? window, ScriptedInput? script, FrameStats stats, TextWriter errors)
+    {
+        const float HeadlessDelta = 1f / 60f;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        bool reportedFirstFrame = false;
+        while (true)
+        {
+            if (o.Frames is { } maxFrames && frames >= maxFrames) break;
+            if (o.Seconds is { } maxSeconds && host.ScaledTime >= maxSeconds - 1e-6) break;
+            if (Application.quitRequested) break;
+            if (window != null && window.CloseRequested) break;
+
+            double start = clock.Elapsed.TotalSeconds;
+            window?.PollInput();
+            if (script != null)
+            {
+                var failure = script.Apply(host.Devices, host.ScaledTime, Screen.width, Screen.height);
+                if (failure != null)
+                {
+                    errors.WriteLine($"--input {o.InputFile}: {failure}");
+                    return ExitScriptFailed;
+                }
+            }
+            float dt = HeadlessDelta;
+            if (window != null && frames > 0) dt = (float)Math.Clamp(start - last, 0, 0.1);
+            last = start;
+            host.Step(dt);
+            frames++;
+            if (o.Bench) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
+            if (window != null && !reportedFirstFrame && window.FramesDrawn > 0)
+            {
+                reportedFirstFrame = true;
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
+            }
+        }
+        double wall = clock.Elapsed.TotalSeconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second)."));
+        return ExitOk;
+    }
+}

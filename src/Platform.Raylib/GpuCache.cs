@@ -1,0 +1,155 @@
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Engine meshes, sprites and render textures uploaded once and re-uploaded when their version changes.
+/// Entries nobody drew for a while are released, so meshes built per level do not pile up.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    sealed class MeshEntry { public RlMesh Gpu; public int Version; public int LastUsed; }
+    sealed class TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
+    sealed class TargetEntry { public RenderTexture2D Gpu; public int Width, Height, LastUsed; }
+
+    const int ForgetAfterFrames = 600;
+
+    readonly Dictionary<Platform.Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, TextureEntry> _sprites = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
+    readonly List<object> _stale = new();
+    int _frame;
+
+    public void NextFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        Sweep(_meshes, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadMesh(e.Gpu));
+        Sweep(_sprites, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadTexture(e.Gpu));
+        Sweep(_targets, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu));
+    }
+
+    void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload) where TKey : notnull
+    {
+        _stale.Clear();
+        foreach (var pair in map)
+            if (_frame - lastUsed(pair.Value) > ForgetAfterFrames) _stale.Add(pair.Key);
+        foreach (var key in _stale)
+        {
+            unload(map[(TKey)key]);
+            map.Remove((TKey)key);
+        }
+    }
+
+    public RlMesh Mesh(Platform.Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var e))
+        {
+            e.LastUsed = _frame;
+            if (e.Version == mesh.version) return e.Gpu;
+            Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+        }
+        else
+        {
+            e = new MeshEntry();
+            _meshes[mesh] = e;
+        }
+        e.Gpu = Upload(mesh);
+        e.Version = mesh.version;
+        e.LastUsed = _frame;
+        return e.Gpu;
+    }
+
+    static RlMesh Upload(Platform.Mesh mesh)
+    {
+        int n = mesh.vertexCount, t = mesh.triangleCount;
+        var m = new RlMesh { VertexCount = n, TriangleCount = t };
+        m.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4));
+        m.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(t * 3 * sizeof(ushort)));
+        for (int i = 0; i < n; i++)
+        {
+            var v = mesh.vertices[i];
+            var nn = mesh.normals[i];
+            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
+            m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
+            // Colours are always uploaded: a missing colour stream would read a shared default that other draws change.
+            var c = mesh.colors?[i] ?? new Color32(255, 255, 255, 255);
+            m.Colors[i * 4] = c.r; m.Colors[i * 4 + 1] = c.g; m.Colors[i * 4 + 2] = c.b; m.Colors[i * 4 + 3] = c.a;
+        }
+        for (int i = 0; i < t * 3; i++) m.Indices[i] = (ushort)mesh.triangles[i];
+        Raylib_cs.Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public Texture2D Sprite(Sprite sprite)
+    {
+        if (_sprites.TryGetValue(sprite, out var e))
+        {
+            e.LastUsed = _frame;
+            if (e.Version == sprite.version) return e.Gpu;
+            Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+        }
+        else
+        {
+            e = new TextureEntry();
+            _sprites[sprite] = e;
+        }
+        e.Gpu = UploadPixels(sprite.pixels, sprite.width, sprite.height);
+        e.Version = sprite.version;
+        e.LastUsed = _frame;
+        return e.Gpu;
+    }
+
+    public static Texture2D UploadPixels(Color32[] pixels, int width, int height)
+    {
+        fixed (Color32* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = Math.Max(1, width), Height = Math.Max(1, height), Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    /// <summary>The drawing target of a render texture, made (or remade at a new size) on demand.</summary>
+    public RenderTexture2D Target(RenderTexture texture)
+    {
+        if (_targets.TryGetValue(texture, out var e))
+        {
+            e.LastUsed = _frame;
+            if (e.Width == texture.width && e.Height == texture.height) return e.Gpu;
+            Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu);
+        }
+        else
+        {
+            e = new TargetEntry();
+            _targets[texture] = e;
+        }
+        e.Gpu = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, texture.width), Math.Max(1, texture.height));
+        Raylib_cs.Raylib.SetTextureFilter(e.Gpu.Texture, TextureFilter.Bilinear);
+        e.Width = texture.width;
+        e.Height = texture.height;
+        e.LastUsed = _frame;
+        return e.Gpu;
+    }
+
+    /// <summary>The picture of a render texture if a camera has drawn into it.</summary>
+    public bool TryGetTarget(RenderTexture texture, out RenderTexture2D target)
+    {
+        if (_targets.TryGetValue(texture, out var e)) { e.LastUsed = _frame; target = e.Gpu; return true; }
+        target = default;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in _sprites.Values) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+        foreach (var e in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu);
+        _meshes.Clear(); _sprites.Clear(); _targets.Clear();
+    }
+}

@@ -1,0 +1,396 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Draws the cameras of a <see cref="RenderWorld"/> in depth order, each into its viewport rectangle of the
+/// picture (or of its render texture) with a projection of its own, so a viewport of any shape stays undistorted.
+/// Per camera: clear (sky gradient, colour, depth only or nothing), lit meshes, outline shells, blob shadows,
+/// sprites, particles.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // The engine's fronts are clockwise in its left-handed world. Seen through the Z-mirrored view they turn
+    // clockwise on screen too, which the drawing library counts as back faces: so its "front" faces are culled.
+    const int CullFront = 0, CullBack = 1;
+
+    readonly GpuCache _cache;
+    readonly Shader _lit, _outline, _sky;
+    RlMaterial _litMaterial, _outlineMaterial;
+    readonly int _locSunDir, _locSunColor, _locAmbient, _locEmission, _locUnlit, _locWidth;
+    readonly int _locDirBL, _locDirBR, _locDirTL, _locDirTR, _locTop, _locHorizon, _locBottom;
+    readonly Texture2D _softDisc;
+    readonly List<MeshRenderer> _outlined = new();
+    Vector3 _lastEmission;
+    float _lastUnlit;
+
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer(GpuCache cache)
+    {
+        _cache = cache;
+        _lit = LoadShader(Shaders.LitVertex, Shaders.LitFragment, "lit");
+        _outline = LoadShader(Shaders.OutlineVertex, Shaders.OutlineFragment, "outline");
+        _sky = LoadShader(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
+        _locSunDir = Rl.GetShaderLocation(_lit, "sunDir");
+        _locSunColor = Rl.GetShaderLocation(_lit, "sunColor");
+        _locAmbient = Rl.GetShaderLocation(_lit, "ambient");
+        _locEmission = Rl.GetShaderLocation(_lit, "emission");
+        _locUnlit = Rl.GetShaderLocation(_lit, "unlit");
+        _locWidth = Rl.GetShaderLocation(_outline, "width");
+        _locDirBL = Rl.GetShaderLocation(_sky, "dirBL");
+        _locDirBR = Rl.GetShaderLocation(_sky, "dirBR");
+        _locDirTL = Rl.GetShaderLocation(_sky, "dirTL");
+        _locDirTR = Rl.GetShaderLocation(_sky, "dirTR");
+        _locTop = Rl.GetShaderLocation(_sky, "skyTop");
+        _locHorizon = Rl.GetShaderLocation(_sky, "skyHorizon");
+        _locBottom = Rl.GetShaderLocation(_sky, "skyBottom");
+        _litMaterial = Rl.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _outlineMaterial = Rl.LoadMaterialDefault();
+        _outlineMaterial.Shader = _outline;
+        _softDisc = MakeSoftDisc(64);
+    }
+
+    static Shader LoadShader(string vs, string fs, string name)
+    {
+        var s = Rl.LoadShaderFromMemory(vs, fs);
+        if (!Rl.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {name} shader did not compile (OpenGL 3.3 is needed).");
+        return s;
+    }
+
+    static Texture2D MakeSoftDisc(int size)
+    {
+        var px = new Color32[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float r2 = Math.Min(1, dx * dx + dy * dy);
+                float a = (1 - r2) * (1 - r2);
+                px[y * size + x] = new Color32(255, 255, 255, (byte)(a * 255));
+            }
+        return GpuCache.UploadPixels(px, size, size);
+    }
+
+    /// <summary>Draws every camera. <paramref name="picture"/> is where the game picture sits in the window (top-left origin).</summary>
+    public void Draw(RenderWorld world, Rect picture, int windowHeight)
+    {
+        DrawCalls = 0;
+        var cameras = world.CamerasInDrawOrder();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.isActiveAndEnabled) continue;
+            var r = cam.pixelRect;
+            if (r.width < 1 || r.height < 1) continue;
+            Rlgl.DrawRenderBatchActive();
+            var saveProjection = Rlgl.GetMatrixProjection();
+            var saveModelView = Rlgl.GetMatrixModelview();
+            bool toTexture = cam.targetTexture != null;
+            int vx, vy;
+            if (toTexture)
+            {
+                Rl.BeginTextureMode(_cache.Target(cam.targetTexture!));
+                vx = (int)r.x; vy = (int)r.y;
+            }
+            else
+            {
+                vx = (int)(picture.x + r.x);
+                vy = (int)(windowHeight - (picture.y + picture.height) + r.y);
+            }
+            int vw = (int)MathF.Round(r.width), vh = (int)MathF.Round(r.height);
+            Rlgl.Viewport(vx, vy, vw, vh);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+            DrawCamera(world, cam);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            if (toTexture) Rl.EndTextureMode();
+            else Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            Rlgl.SetMatrixProjection(saveProjection);
+            Rlgl.SetMatrixModelView(saveModelView);
+        }
+    }
+
+    void DrawCamera(RenderWorld world, Camera cam)
+    {
+        Clear(cam);
+        float aspect = cam.aspect;
+        var engineView = cam.worldToCameraMatrix;
+        Rlgl.SetMatrixModelView((engineView * RlConvert.MirrorZ).ToRl());
+        float near = Math.Max(1e-4f, cam.nearClipPlane), far = Math.Max(near + 1e-3f, cam.farClipPlane);
+        Rlgl.SetMatrixProjection(cam.orthographic
+            ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
+            : Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * MathX.Deg2Rad, aspect, near, far));
+        var frustum = new Frustum(cam, engineView, aspect, near, far);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        SetLighting(world);
+        DrawMeshes(world, cam, frustum);
+        DrawOutlines(world, cam, frustum);
+
+        // Translucent layers: test depth, do not write it, draw both sides.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows(world, cam);
+        DrawSprites(world, cam);
+        DrawParticles(world, cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void Clear(Camera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox when RenderSettings.skybox != null:
+                ClearDepthOnly();
+                DrawSky(cam, RenderSettings.skybox!);
+                break;
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+            {
+                var c = cam.backgroundColor.ToRl();
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+            case CameraClearFlags.Depth:
+                ClearDepthOnly();
+                break;
+        }
+    }
+
+    static void ClearDepthOnly()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    void DrawSky(Camera cam, Platform.Material sky)
+    {
+        var top = sky.GetColorOr(RenderSettings.SkyTop, cam.backgroundColor);
+        var horizon = sky.GetColorOr(RenderSettings.SkyHorizon, cam.backgroundColor);
+        var bottom = sky.GetColorOr(RenderSettings.SkyBottom, horizon);
+        SetVec3(_sky, _locDirBL, CornerDirection(cam, 0, 0));
+        SetVec3(_sky, _locDirBR, CornerDirection(cam, 1, 0));
+        SetVec3(_sky, _locDirTL, CornerDirection(cam, 0, 1));
+        SetVec3(_sky, _locDirTR, CornerDirection(cam, 1, 1));
+        SetVec4(_sky, _locTop, top.Rgba());
+        SetVec4(_sky, _locHorizon, horizon.Rgba());
+        SetVec4(_sky, _locBottom, bottom.Rgba());
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, 1, 0, 1, -1, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rl.BeginShaderMode(_sky);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, 0, 0);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1, 0, 0);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0, 1, 0);
+        Rlgl.End();
+        Rl.EndShaderMode();
+        DrawCalls++;
+    }
+
+    static Vector3 CornerDirection(Camera cam, float vx, float vy)
+    {
+        var d = cam.ViewportPointToRay(new Vector3(vx, vy, 0)).direction;
+        return d;
+    }
+
+    void SetLighting(RenderWorld world)
+    {
+        var sun = world.Sun;
+        var dir = sun != null ? Vector3.Normalize(sun.direction) : -Vector3.UnitY;
+        var sunColor = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
+        SetVec3(_lit, _locSunDir, dir);
+        SetVec3(_lit, _locSunColor, sunColor);
+        SetVec3(_lit, _locAmbient, RenderSettings.ambientLight.Rgb());
+        _lastEmission = Vector3.Zero;
+        _lastUnlit = 0;
+        SetVec3(_lit, _locEmission, _lastEmission);
+        Rl.SetShaderValue(_lit, _locUnlit, _lastUnlit, ShaderUniformDataType.Float);
+    }
+
+    void DrawMeshes(RenderWorld world, Camera cam, in Frustum frustum)
+    {
+        var list = world.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh == null || !cam.Draws(r.sceneObject.layer) || !r.isActiveAndEnabled) continue;
+            var m = r.transform.localToWorldMatrix;
+            if (!frustum.Sees(r.mesh, m)) continue;
+            var mat = r.material;
+            var emission = mat?.emission.Rgb() ?? Vector3.Zero;
+            float unlit = mat?.unlit == true ? 1 : 0;
+            if (emission != _lastEmission) { _lastEmission = emission; SetVec3(_lit, _locEmission, emission); }
+            if (unlit != _lastUnlit) { _lastUnlit = unlit; Rl.SetShaderValue(_lit, _locUnlit, unlit, ShaderUniformDataType.Float); }
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (mat?.color ?? Color.White).ToRl();
+            Rl.DrawMesh(_cache.Mesh(r.mesh), _litMaterial, m.ToRl());
+            DrawCalls++;
+        }
+    }
+
+    void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
+    {
+        if (world.MeshOutlines.Count == 0 && world.FrontOutlines.Count == 0) return;
+        // Shells show their inside: cull the faces that point at the camera.
+        Rlgl.SetCullFace(CullBack);
+        foreach (var o in world.MeshOutlines)
+            if (o.isActiveAndEnabled && o.width > 0) DrawShell(o.sceneObject, cam, frustum, o.color, o.width);
+        foreach (var f in world.FrontOutlines)
+            if (f.isActiveAndEnabled && f.width > 0) DrawShell(f.sceneObject, cam, frustum, f.frontColor.WithAlpha(f.alpha), f.width);
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    void DrawShell(SceneObject root, Camera cam, in Frustum frustum, Color color, float width)
+    {
+        root.GetComponentsInChildren(_outlined);
+        Rl.SetShaderValue(_outline, _locWidth, width, ShaderUniformDataType.Float);
+        _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
+        foreach (var r in _outlined)
+        {
+            if (r.mesh == null || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
+            var m = r.transform.localToWorldMatrix;
+            if (!frustum.Sees(r.mesh, m, width)) continue;
+            Rl.DrawMesh(_cache.Mesh(r.mesh), _outlineMaterial, m.ToRl());
+            DrawCalls++;
+        }
+        _outlined.Clear();
+    }
+
+    void DrawShadows(RenderWorld world, Camera cam)
+    {
+        if (world.BlobShadows.Count == 0) return;
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var s in world.BlobShadows)
+        {
+            if (!s.isActiveAndEnabled || !cam.Draws(s.sceneObject.layer)) continue;
+            var fp = s.Footprint();
+            if (fp == null) continue;
+            var (c, radius, opacity) = fp.Value;
+            Rlgl.Color4ub(0, 0, 0, (byte)(MathX.Clamp01(opacity) * 255));
+            Quad(c, new Vector3(radius, 0, 0), new Vector3(0, 0, radius), 0, 0, 1, 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawSprites(RenderWorld world, Camera cam)
+    {
+        var camRight = cam.transform.right;
+        var camUp = cam.transform.up;
+        foreach (var s in world.SpriteRenderers)
+        {
+            if (!s.isActiveAndEnabled || !cam.Draws(s.sceneObject.layer)) continue;
+            var t = s.transform;
+            var scale = t.lossyScale;
+            Vector3 right, up;
+            if (s.faceCamera) { right = camRight * scale.X; up = camUp * scale.Y; }
+            else { right = t.TransformVector(Vector3.UnitX); up = t.TransformVector(Vector3.UnitY); }
+            Rlgl.SetTexture(s.sprite != null ? _cache.Sprite(s.sprite).Id : Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            var c = s.color.ToRl();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            // Sprite rows run from the top, so v grows downwards.
+            Quad(t.position, right * (s.size.X * 0.5f), up * (s.size.Y * 0.5f), 0, 1, 1, 0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+    }
+
+    void DrawParticles(RenderWorld world, Camera cam)
+    {
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        foreach (var ps in world.ParticleSystems)
+        {
+            if (ps.particleCount == 0 || !ps.isActiveAndEnabled || !cam.Draws(ps.sceneObject.layer)) continue;
+            Rlgl.SetTexture(_softDisc.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var c = ps.ColorOf(p).ToRl();
+                float h = ps.SizeOf(p) * 0.5f;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Quad(p.position, right * h, up * h, 0, 1, 1, 0);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>One quad about <paramref name="c"/> spanned by half-axes <paramref name="u"/> (right) and <paramref name="v"/> (up).</summary>
+    static void Quad(Vector3 c, Vector3 u, Vector3 v, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(c.X - u.X - v.X, c.Y - u.Y - v.Y, c.Z - u.Z - v.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(c.X + u.X - v.X, c.Y + u.Y - v.Y, c.Z + u.Z - v.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.X + u.X + v.X, c.Y + u.Y + v.Y, c.Z + u.Z + v.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(c.X - u.X + v.X, c.Y - u.Y + v.Y, c.Z - u.Z + v.Z);
+    }
+
+    static void SetVec3(Shader s, int loc, Vector3 v) => Rl.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+    static void SetVec4(Shader s, int loc, Vector4 v) => Rl.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        Rl.UnloadShader(_lit);
+        Rl.UnloadShader(_outline);
+        Rl.UnloadShader(_sky);
+        Rl.UnloadTexture(_softDisc);
+    }
+
+    /// <summary>Bounding-sphere test against the camera's view volume, in the engine's camera space.</summary>
+    readonly struct Frustum
+    {
+        readonly Matrix4x4 _view;
+        readonly float _near, _far, _tx, _ty, _nx, _ny, _sizeX, _sizeY;
+        readonly bool _ortho;
+
+        public Frustum(Camera cam, Matrix4x4 view, float aspect, float near, float far)
+        {
+            _view = view;
+            _near = near;
+            _far = far;
+            _ortho = cam.orthographic;
+            _ty = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * 0.5f * MathX.Deg2Rad);
+            _tx = _ty * aspect;
+            _nx = MathF.Sqrt(1 + _tx * _tx);
+            _ny = MathF.Sqrt(1 + _ty * _ty);
+            _sizeY = cam.orthographicSize;
+            _sizeX = cam.orthographicSize * aspect;
+        }
+
+        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow = 0)
+        {
+            var centre = Vector3.Transform(mesh.boundsCentre, world);
+            float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float r = mesh.boundsRadius * scale + grow;
+            var v = Vector3.Transform(centre, _view);
+            if (v.Z + r < _near || v.Z - r > _far) return false;
+            if (_ortho) return MathF.Abs(v.X) - r <= _sizeX && MathF.Abs(v.Y) - r <= _sizeY;
+            return (MathF.Abs(v.X) - v.Z * _tx) / _nx <= r && (MathF.Abs(v.Y) - v.Z * _ty) / _ny <= r;
+        }
+    }
+}
