@@ -11,6 +11,7 @@ public static class AppRunner
 
     public static int Run(AppOptions o, TextWriter output, TextWriter errors)
     {
+
         if (o.Log) Log.Echo = output;
         ScriptedInput? script = null;
         if (o.InputFile != null)
@@ -38,27 +39,45 @@ public static class AppRunner
             return ExitNoDisplay;
         }
 
+
+        // The settings store opens (and its native library loads) while the window opens: start-up is the longer of the two.
+        var opening = Task.Run(() => (ISettingsStore)new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath));
+        RaylibWindow? window = null;
+        RaylibAudioDevice? audio = null;
+        var stats = new FrameStats();
+        int exit = ExitOk;
+        if (!o.Headless)
+        {
+            StartupWarmup.Begin(typeof(AppRunner), typeof(Demos), typeof(ScriptedInput));
+            try
+            {
+                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
+            }
+            catch (InvalidOperationException e)
+            {
+                errors.WriteLine($"Stompede cannot open its window: {e.Message}");
+                return ExitNoDisplay;
+            }
+        }
         ISettingsStore store;
+
         try
         {
-            store = new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath);
+            store = opening.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
+            window?.Dispose();
             errors.WriteLine($"--settings: the settings store could not be opened: {e.Message}");
             return ExitBadArguments;
         }
 
         using var host = new Host(store);
-        RaylibWindow? window = null;
-        RaylibAudioDevice? audio = null;
-        var stats = new FrameStats();
-        int exit = ExitOk;
+
         try
         {
-            if (!o.Headless)
+            if (window != null)
             {
-                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
                 window.Attach(host);
                 window.Uncapped = o.Bench;
                 window.ReadsPointer = script == null;
@@ -73,6 +92,7 @@ public static class AppRunner
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else GameContent.Install(host);
             host.Start(0);
+
 
             foreach (var line in o.Exec)
             {
@@ -135,10 +155,10 @@ public static class AppRunner
             host.Step(dt);
             frames++;
             if (o.Bench) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
-            if (window != null && !reportedFirstFrame && window.FramesDrawn > 0)
+            if (window?.FirstFrameShownAt is { } shown && !reportedFirstFrame)
             {
                 reportedFirstFrame = true;
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                var sinceStart = shown - Process.GetCurrentProcess().StartTime;
                 Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
             }
         }

@@ -35,6 +35,7 @@ public static class DisplayCheck
         if (dot >= 0) number = number[..dot];
         if (!int.TryParse(number, out _)) return true; // not ours to judge; let the window library try
         var path = "/tmp/.X11-unix/X" + number;
+        if (File.Exists(path)) return true; // quick: the server's socket file is there
         return TryConnect(path) || TryConnect("\0" + path);
     }
 

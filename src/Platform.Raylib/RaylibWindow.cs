@@ -20,11 +20,13 @@ public sealed class RaylibWindow : IDisposable
     Host? _host;
     Rect _picture;
     readonly ITextMeasure _previousMetrics;
-    int _appliedFps = int.MinValue;
+    readonly FramePacer _pacer = new();
     bool _uncapped, _paused, _closed;
     string? _shotPath;
 
     public int FramesDrawn { get; private set; }
+    /// <summary>When the first frame reached the screen; null before.</summary>
+    public DateTime? FirstFrameShownAt { get; private set; }
     /// <summary>Draw calls of the last frame's scene.</summary>
     public int SceneDrawCalls => _scene.DrawCalls;
     public Rect Picture => _picture;
@@ -49,8 +51,9 @@ public sealed class RaylibWindow : IDisposable
         TextMetrics.Current = _fonts;
         _scene = new SceneRenderer(_cache);
         _ui = new UiRenderer(_cache, _fonts);
+        // The window library's own cap sleeps too long; the pacer below holds the rate instead.
+        Rl.SetTargetFPS(0);
         UpdatePicture();
-        ApplyFrameRate();
     }
 
     /// <summary>Draws <paramref name="host"/>'s frames from now on.</summary>
@@ -66,16 +69,10 @@ public sealed class RaylibWindow : IDisposable
     public bool Uncapped
     {
         get => _uncapped;
-        set { _uncapped = value; _appliedFps = int.MinValue; ApplyFrameRate(); }
+        set => _uncapped = value;
     }
 
-    void ApplyFrameRate()
-    {
-        int fps = _uncapped ? 0 : Math.Max(0, Time.targetFrameRate);
-        if (fps == _appliedFps) return;
-        _appliedFps = fps;
-        Rl.SetTargetFPS(fps);
-    }
+    int FrameRate => _uncapped ? 0 : Math.Max(0, Time.targetFrameRate);
 
     void UpdatePicture()
     {
@@ -93,7 +90,6 @@ public sealed class RaylibWindow : IDisposable
         if (_host == null) throw new InvalidOperationException("Attach a host first.");
         if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdatePicture();
-        ApplyFrameRate();
         if (Rl.IsKeyPressed(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
 
         var d = _host.Devices;
@@ -142,6 +138,8 @@ public sealed class RaylibWindow : IDisposable
         }
         _shotPath = null;
         Rl.EndDrawing();
+        FirstFrameShownAt ??= DateTime.Now;
+        _pacer.Wait(FrameRate);
         FramesDrawn++;
         _cache.NextFrame();
     }

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Holds the frame rate by sleeping most of the wait and spinning the last stretch: plain sleeps overshoot and
+/// cost several frames a second. Deadlines advance by whole frames, so short stalls are caught up without drift.
+/// </summary>
+internal sealed class FramePacer
+{
+    const double SpinSeconds = 0.002;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    double _deadline = -1;
+
+    /// <summary>Waits until the next frame is due at <paramref name="fps"/> frames a second; 0 or less returns at once.</summary>
+    public void Wait(int fps)
+    {
+        if (fps <= 0) { _deadline = -1; return; }
+        double period = 1.0 / fps;
+        double now = _clock.Elapsed.TotalSeconds;
+        if (_deadline < 0 || now - _deadline > period) _deadline = now; // first frame, or too far behind
+        _deadline += period;
+        double left = _deadline - now;
+        if (left > SpinSeconds) Thread.Sleep(TimeSpan.FromSeconds(left - SpinSeconds));
+        while (_clock.Elapsed.TotalSeconds < _deadline) Thread.SpinWait(64);
+    }
+}

@@ -1,0 +1,102 @@
+using App;
+using Platform;
+
+namespace Platform.Tests.Window;
+
+public class AppRunnerTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "stompede-app-" + Guid.NewGuid().ToString("N"));
+
+    public AppRunnerTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        AppHooks.StateReporter = null;
+        Log.Echo = null;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    (int code, string output, string errors) Run(AppOptions o)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = AppRunner.Run(o, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public void Headless_run_stops_at_the_frame_limit_uses_the_given_store_and_prints_the_state_last()
+    {
+        var settings = Path.Combine(_dir, "s.db");
+        AppHooks.StateReporter = () => $"{{\"frames\":{Time.frameCount},\n\"time\":{Time.time:0.00}}}";
+        var (code, output, errors) = Run(new AppOptions
+        {
+            Headless = true, Frames = 30, State = true, SettingsPath = settings, Exec = ["help", "Retry 2"],
+        });
+        Assert.Equal(AppRunner.ExitOk, code);
+        Assert.Equal("", errors);
+        Assert.True(File.Exists(settings));
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Equal("{\"frames\":30, \"time\":0.50}", lines[^1].TrimEnd('\r'));
+        // Console lines run in order and answer, whether or not a console exists yet.
+        Assert.Contains("> help", output);
+        Assert.True(output.IndexOf("> help", StringComparison.Ordinal) < output.IndexOf("> Retry 2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Seconds_are_game_time_and_a_state_without_reporter_is_an_empty_object()
+    {
+        var (code, output, _) = Run(new AppOptions { Headless = true, Seconds = 2, State = true, SettingsPath = Path.Combine(_dir, "s.db") });
+        Assert.Equal(AppRunner.ExitOk, code);
+        Assert.Equal(120, Time.frameCount);
+        Assert.Equal("{}", output.Trim());
+    }
+
+    [Fact]
+    public void A_bad_input_script_stops_the_run_before_it_starts_and_names_the_line()
+    {
+        var file = Path.Combine(_dir, "in.txt");
+        File.WriteAllLines(file, ["0 down 0.5 0.5", "0.2 jump"]);
+        var (code, _, errors) = Run(new AppOptions { Headless = true, Frames = 5, InputFile = file, SettingsPath = Path.Combine(_dir, "s.db") });
+        Assert.Equal(AppRunner.ExitBadArguments, code);
+        Assert.Contains("line 2", errors);
+
+        var (missing, _, missingErrors) = Run(new AppOptions { Headless = true, Frames = 5, InputFile = Path.Combine(_dir, "nope.txt") });
+        Assert.Equal(AppRunner.ExitBadArguments, missing);
+        Assert.Contains("no such file", missingErrors);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_fails_with_a_message()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var (code, _, errors) = Run(new AppOptions { Frames = 1, SettingsPath = Path.Combine(_dir, "s.db") });
+            Assert.Equal(AppRunner.ExitNoDisplay, code);
+            Assert.Contains("cannot open its window", errors);
+            Assert.Contains("DISPLAY", errors);
+
+            Environment.SetEnvironmentVariable("DISPLAY", ":4321");
+            Assert.False(Platform.Raylib.DisplayCheck.HasDisplay(out var problem));
+            Assert.Contains(":4321", problem);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Fact]
+    public void A_failing_state_reporter_gives_an_empty_object_and_a_log_line()
+    {
+        AppHooks.StateReporter = () => throw new InvalidOperationException("boom");
+        Log.Clear();
+        Assert.Equal("{}", AppHooks.ReportState());
+        Assert.True(Log.Contains("boom"));
+    }
+}
