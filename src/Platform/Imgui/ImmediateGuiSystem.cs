@@ -40,6 +40,8 @@ public sealed class ImmediateGuiSystem : EngineSystem
     /// </summary>
     public override int Order => -200;
 
+    public ImmediateGuiSystem() => ImmediateGui.ResetState();
+
     public override void ComponentAdded(Component c)
     {
         if (c is IImmediateGui gui) _clients.Add(new Client { gui = gui, component = c, order = _nextOrder++ });
