@@ -9,6 +9,8 @@ public static class Program
             Settings.SettingsCrashTest.Run),
         ["motion-alloc"] = ("managed bytes per frame of 120 running tweens and 24 animators once warmed up ([frames])",
             Motion.MotionAllocationBench.Run),
+        ["ui-alloc"] = ("managed bytes per frame of four widget screens and twelve name labels under a live pointer ([frames])",
+            Interface.InterfaceAllocationBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 
