@@ -64,6 +64,7 @@ public sealed class Host : IDisposable
         RenderSettings.Reset();
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
+        AddSystem(new ImmediateGuiSystem()); // components with an immediate interface may appear at any time
     }
 
     public T GetSystem<T>() where T : EngineSystem, new()

@@ -22,11 +22,15 @@ public sealed class Canvas : Component
     public int sortingOrder;
     /// <summary>Distance from the camera in camera mode.</summary>
     public float planeDistance = 100;
+    /// <summary>Camera mode: the camera whose viewport the canvas covers (none: the whole screen, as an overlay).
+    /// World mode: the camera that projects it (none: the main camera).</summary>
+    public Camera? worldCamera;
 
     /// <summary>Canvas units to pixels, set each frame from the canvas scaler (1 without one).</summary>
     public float scaleFactor { get; internal set; } = 1;
 
     [NotCopied] internal int creationIndex;
+    [NotCopied] internal float viewDistance;
 
     public RectTransform rectTransform => transform as RectTransform ?? sceneObject.UseTransform<RectTransform>();
 
@@ -47,8 +51,15 @@ public sealed class Canvas : Component
         UiSystem.Ensure();
     }
 
-    /// <summary>The pixel area the canvas covers, origin at the bottom left.</summary>
-    internal Rect PixelArea() => new(0, 0, Screen.width, Screen.height);
+    /// <summary>The pixel area a screen canvas covers, origin at the bottom left.</summary>
+    internal Rect PixelArea() =>
+        renderMode == CanvasRenderMode.Camera && CameraUsable(worldCamera) ? worldCamera!.pixelRect : new(0, 0, Screen.width, Screen.height);
+
+    /// <summary>Whether a screen canvas is drawn this frame: a camera-mode canvas needs its camera live and on screen.</summary>
+    internal bool DrawnOnScreen() =>
+        renderMode == CanvasRenderMode.Overlay || worldCamera == null || CameraUsable(worldCamera);
+
+    internal static bool CameraUsable(Camera? c) => c != null && !c.IsDestroyed && c.isActiveAndEnabled && c.targetTexture == null;
 
     /// <summary>Sizes and places the root rectangle over its pixel area (screen canvases only).</summary>
     internal void FitToScreen(float scale)

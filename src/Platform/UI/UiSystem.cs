@@ -6,7 +6,8 @@ namespace Platform;
 /// The retained interface's part of the frame. Before the frame's steps it routes pointer input through the
 /// standard input module (against what was drawn last frame); in the layout phase it fits screen canvases to the
 /// screen, runs safe-area fitters, size fitters and grids, and appends every visible widget of the screen
-/// canvases to the host's interface draw list in sorting order. World canvases are laid out but not drawn here.
+/// canvases to the host's interface draw list in sorting order, after the world canvases (name labels), which
+/// their camera projects and the pointer does not reach.
 /// Nothing is allocated per frame once the lists have grown.
 /// </summary>
 public sealed class UiSystem : EngineSystem
@@ -22,6 +23,8 @@ public sealed class UiSystem : EngineSystem
     readonly List<Canvas> _sorted = new();
     readonly List<Hit> _hits = new(128);
     readonly List<Hit> _building = new(128);
+    readonly List<Canvas> _world = new();
+    Camera? _projector;
     int _nextCanvas;
 
     /// <summary>Widgets are appended in the layout phase, so immediate-mode passes (the console) draw on top.</summary>
@@ -74,14 +77,64 @@ public sealed class UiSystem : EngineSystem
         var list = Host.Current?.Interface;
         _building.Clear();
         if (list != null)
+        {
+            DrawWorldCanvases(list);
             for (int i = 0; i < _sorted.Count; i++)
             {
                 var canvas = _sorted[i];
-                if (canvas.renderMode == CanvasRenderMode.World) continue;
+                if (canvas.renderMode == CanvasRenderMode.World || !canvas.DrawnOnScreen()) continue;
                 DrawTree(list, canvas.transform, 1, true, default, false);
             }
+        }
         _hits.Clear();
         _hits.AddRange(_building);
+    }
+
+    /// <summary>World canvases (name labels) drawn first, farthest first, projected by their camera; not hit by the pointer.</summary>
+    void DrawWorldCanvases(UiDrawList list)
+    {
+        _world.Clear();
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var canvas = _sorted[i];
+            if (canvas.renderMode != CanvasRenderMode.World) continue;
+            var cam = canvas.worldCamera ?? MainCamera();
+            if (!Canvas.CameraUsable(cam) || !cam!.Draws(canvas.sceneObject.layer)) continue;
+            canvas.viewDistance = Vector3.DistanceSquared(cam.transform.position, canvas.transform.position);
+            int j = _world.Count;
+            _world.Add(canvas);
+            while (j > 0 && _world[j - 1].viewDistance < canvas.viewDistance)
+            {
+                _world[j] = _world[j - 1];
+                j--;
+            }
+            _world[j] = canvas;
+        }
+        int building = _building.Count;
+        for (int i = 0; i < _world.Count; i++)
+        {
+            var canvas = _world[i];
+            _projector = canvas.worldCamera ?? MainCamera();
+            var area = _projector!.pixelRect;
+            bool letterboxed = area.width < Screen.width || area.height < Screen.height;
+            var clip = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
+            if (letterboxed) list.PushClip(clip);
+            DrawTree(list, canvas.transform, 1, true, clip, letterboxed);
+            if (letterboxed) list.PopClip();
+        }
+        _projector = null;
+        _building.RemoveRange(building, _building.Count - building);
+    }
+
+    /// <summary>The first live camera tagged as the main camera, found without allocating.</summary>
+    static Camera? MainCamera()
+    {
+        var world = RenderWorld.Current;
+        if (world == null) return null;
+        var cams = world.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].isActiveAndEnabled && cams[i].sceneObject.CompareTag(Camera.MainCameraTag)) return cams[i];
+        return null;
     }
 
     void SortCanvases()
@@ -171,11 +224,16 @@ public sealed class UiSystem : EngineSystem
         if (mask != null && t is RectTransform) list.PopClip();
     }
 
-    /// <summary>Screen pixels from the canvas world space: y flipped so the origin is the top left.</summary>
-    static void Place(RectTransform rt, Rect local, out Rect screen, out float rotation, out float scale)
+    /// <summary>
+    /// Where a local rectangle lands on the screen, in pixels from the top left: screen canvases live in pixel
+    /// space (y up), world canvases are projected by the current camera. False when it is behind the camera.
+    /// </summary>
+    bool Place(RectTransform rt, Rect local, out Rect screen, out float rotation, out float scale)
     {
         var m = rt.localToWorldMatrix;
-        var centre = Vector3.Transform(new Vector3(local.x + local.width / 2, local.y + local.height / 2, 0), m);
+        float cx = local.x + local.width / 2, cy = local.y + local.height / 2;
+        if (_projector != null) return Project(_projector, m, local, cx, cy, out screen, out rotation, out scale);
+        var centre = Vector3.Transform(new Vector3(cx, cy, 0), m);
         float sx = new Vector2(m.M11, m.M12).Length();
         float sy = new Vector2(m.M21, m.M22).Length();
         float w = local.width * sx, h = local.height * sy;
@@ -183,12 +241,36 @@ public sealed class UiSystem : EngineSystem
         rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         if (MathF.Abs(rotation) < 1e-3f) rotation = 0;
         scale = sy;
+        return true;
     }
 
-    static Rect ScreenBounds(RectTransform rt)
+    static bool Project(Camera cam, Matrix4x4 m, Rect local, float cx, float cy, out Rect screen, out float rotation, out float scale)
+    {
+        var c = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(cx, cy, 0), m));
+        var l = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(local.xMin, cy, 0), m));
+        var r = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(local.xMax, cy, 0), m));
+        var b = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(cx, local.yMin, 0), m));
+        var t = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(cx, local.yMax, 0), m));
+        float near = cam.nearClipPlane;
+        if (c.Z <= near || l.Z <= near || r.Z <= near || b.Z <= near || t.Z <= near)
+        {
+            screen = default;
+            rotation = scale = 0;
+            return false;
+        }
+        float w = new Vector2(r.X - l.X, r.Y - l.Y).Length();
+        float h = new Vector2(t.X - b.X, t.Y - b.Y).Length();
+        screen = new Rect(c.X - w / 2, Screen.height - c.Y - h / 2, w, h);
+        rotation = -MathF.Atan2(r.Y - l.Y, r.X - l.X) * 180f / MathF.PI;
+        if (MathF.Abs(rotation) < 1e-3f) rotation = 0;
+        scale = local.height > 0 ? h / local.height : 0;
+        return true;
+    }
+
+    Rect ScreenBounds(RectTransform rt)
     {
         Place(rt, rt.rect, out var r, out float rotation, out _);
-        if (rotation == 0) return r;
+        if (rotation == 0 || _projector != null) return r;
         Span<Vector3> c = stackalloc Vector3[4];
         rt.WorldCorners(c);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -207,12 +289,12 @@ public sealed class UiSystem : EngineSystem
         return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    static void Emit(UiDrawList list, Graphic g, RectTransform rt, float alpha)
+    void Emit(UiDrawList list, Graphic g, RectTransform rt, float alpha)
     {
         var color = g.color * g.stateTint;
         color.a *= alpha;
         if (color.a <= 0) return;
-        Place(rt, rt.rect, out var r, out float rotation, out float scale);
+        if (!Place(rt, rt.rect, out var r, out float rotation, out float scale)) return;
         if (r.width <= 0 || r.height <= 0) return;
         switch (g)
         {
@@ -240,7 +322,7 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    static void EmitCaret(UiDrawList list, InputField field, float alpha)
+    void EmitCaret(UiDrawList list, InputField field, float alpha)
     {
         var text = field.textComponent!;
         if (text.IsDestroyed || !text.sceneObject.activeInHierarchy || text.transform is not RectTransform rt) return;
@@ -251,7 +333,7 @@ public sealed class UiSystem : EngineSystem
         float start = local.x + (local.width - full) * column * 0.5f;
         float lineHeight = MathF.Min(local.height, text.fontSize * 1.2f);
         var caret = new Rect(start + field.CaretOffset(), local.y + (local.height - lineHeight) / 2, field.caretWidth, lineHeight);
-        Place(rt, caret, out var r, out float rotation, out _);
+        if (!Place(rt, caret, out var r, out float rotation, out _)) return;
         var color = field.caretColor;
         color.a *= alpha;
         list.Add(new UiCommand { kind = UiCommandKind.Rect, rect = r, color = color, fill = 1, rotation = rotation });

@@ -11,7 +11,7 @@ public class AnalyticsStartupTests
     public void The_analytics_service_copies_its_client_and_initialises_it_once_on_its_first_frame()
     {
         using var f = new FrameworkFixture();
-        ServicesContent.Register();
+        ServicesContent.Install();
         var service = AnalyticsController.Create()!;
 
         Assert.Same(service, AnalyticsController.Instance);
@@ -61,7 +61,7 @@ public class AnalyticsStartupTests
     public void Attribution_starts_once_in_production_with_the_template_defaults()
     {
         using var f = new FrameworkFixture();
-        ServicesContent.Register();
+        ServicesContent.Install();
         const string token = "tok-9f8e7d6c5b4a";
 
         var service = AttributionController.Create(token)!;

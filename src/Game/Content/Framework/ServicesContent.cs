@@ -9,7 +9,7 @@ using Platform;
 public static class ServicesContent
 {
     /// <summary>Registers the service templates and the manifest among the built-in resources.</summary>
-    public static void Register()
+    public static void Install()
     {
         Resources.Register(AnalyticsController.TemplateName, () => AnalyticsTemplate());
         Resources.Register(AttributionController.TemplateName, () => AttributionTemplate());
