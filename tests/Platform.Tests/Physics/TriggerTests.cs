@@ -150,6 +150,31 @@ public class TriggerTests
         protected internal override void OnTriggerEnter(Collider other) => other.enabled = false;
     }
 
+    [Fact]
+    public void A_copy_of_a_template_reports_and_the_template_never_does()
+    {
+        using var scene = new PhysicsScene();
+        var box = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = box.AddComponent<TriggerLog>();
+        var template = SceneObject.CreateTemplate("Giant");
+        template.AddComponent<Rigidbody>().isKinematic = true;
+        var capsule = template.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.4f;
+        template.AddComponent<TriggerLog>();
+        scene.Steps(3);
+        Assert.Empty(zoneLog.events);
+
+        var copy = SceneObject.Instantiate(template, new Vector3(0, 0, 0));
+        scene.Steps(3);
+
+        var copyCollider = copy.GetComponent<CapsuleCollider>()!;
+        Assert.Equal(0.4f, copyCollider.radius);
+        Assert.Equal("enter,stay", zoneLog.Phases);
+        Assert.All(zoneLog.events, e => Assert.Same(copyCollider, e.other));
+        Assert.Equal("enter,stay", copy.GetComponent<TriggerLog>()!.Phases);
+        Assert.Empty(template.GetComponent<TriggerLog>()!.events);
+    }
+
     [Theory]
     [InlineData(true, -5f)]   // a trigger floor lets the body fall through
     [InlineData(false, 1f)]   // a solid floor (a unit box scaled 10, top at y = 0.5) holds it
