@@ -77,3 +77,22 @@ public class CharacterKitTests
         Assert.NotNull(o.ABCCharacter.GetComponent<Animator>());
     }
 }
+
+public class ContactSheetTests
+{
+    [Fact]
+    public void The_sheet_shows_every_outfit_in_both_variants_and_every_ABC_skin()
+    {
+        using var f = new SceneFixture();
+        var entries = ContactSheet.Build();
+        f.Host.StepFrames(2);
+        Assert.Equal(53 * 2 + 20 + 13, entries.Count);
+        Assert.Equal(entries.Count, entries.Select(e => e.label).Distinct().Count());
+        foreach (var e in entries)
+        {
+            var drawn = e.figure.GetComponentsInChildren<MeshRenderer>().Count(r => r.enabled && r.mesh != null);
+            Assert.True(drawn >= 9, $"{e.label} draws {drawn} pieces");
+            Assert.True(drawn <= 11, $"{e.label} should stay a handful of draws, not {drawn}");
+        }
+    }
+}
