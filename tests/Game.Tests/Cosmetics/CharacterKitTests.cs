@@ -6,22 +6,23 @@ namespace Game.Tests.Cosmetics;
 public class CharacterKitTests
 {
     static MeshRenderer[] Segments(OutfitLogic o) =>
-        o.transform.GetChild(o.bigPlayer || o.stompScene ? 0 : 1).sceneObject.GetComponent<OutfitDresser>()!.segments;
+        o.transform.Find("Model")!.sceneObject.GetComponent<OutfitDresser>()!.segments;
 
     [Theory]
-    [InlineData(CharacterKit.Role.SmallRunner, "Outfits", "Model")]
-    [InlineData(CharacterKit.Role.Giant, "Model", "Outfits")]
-    [InlineData(CharacterKit.Role.FinaleSmall, "Model", "Outfits")]
-    [InlineData(CharacterKit.Role.FinaleGiant, "Model", "Outfits")]
-    public void Dressing_puts_the_model_and_the_outfits_at_the_expected_children(CharacterKit.Role role, string child0, string child1)
+    [InlineData(CharacterKit.Role.SmallRunner, 1)]
+    [InlineData(CharacterKit.Role.Giant, 0)]
+    [InlineData(CharacterKit.Role.FinaleSmall, 0)]
+    [InlineData(CharacterKit.Role.FinaleGiant, 0)]
+    public void Dressing_puts_the_model_at_the_role_s_child_and_fills_the_lists(CharacterKit.Role role, int modelIndex)
     {
         using var _ = new SceneFixture();
         var root = new SceneObject("Runner");
         new SceneObject("Collider", root.transform);
+        new SceneObject("Label", root.transform);
         var o = CharacterKit.Dress(root, role);
-        Assert.Equal(child0, root.transform.GetChild(0).sceneObject.name);
-        Assert.Equal(child1, root.transform.GetChild(1).sceneObject.name);
-        Assert.Equal("Collider", root.transform.GetChild(2).sceneObject.name);
+        Assert.Equal("Model", root.transform.GetChild(modelIndex).sceneObject.name);
+        Assert.Equal(3, root.transform.childCount);
+        Assert.All(o.OutfitsMen, x => Assert.True(x.transform.IsChildOf(root.transform.GetChild(modelIndex))));
         Assert.Equal(53, o.OutfitsMen.Count);
         Assert.Equal(53, o.OutfitsWomen.Count);
         Assert.Equal(96, o.MixPeople.Count);

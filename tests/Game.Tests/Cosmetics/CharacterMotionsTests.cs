@@ -7,7 +7,7 @@ public class CharacterMotionsTests
     static Animator Character(SceneFixture f, string controller)
     {
         var o = CharacterKit.Dress(new SceneObject("Runner"), CharacterKit.Role.SmallRunner);
-        var animator = o.transform.GetChild(1).sceneObject.GetComponent<Animator>()!;
+        var animator = o.transform.Find("Model")!.sceneObject.GetComponent<Animator>()!;
         animator.runtimeController = CharacterMotions.Load(controller);
         f.Host.StepFrames(1);
         return animator;

@@ -2,13 +2,12 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// Builds the characters: the outfit people (rig, the 53 outfits in both variants as outfit objects, the mix
-/// lists, the ABC skins a character can spawn) and the ABC skin templates.
+/// Builds the characters: the outfit people (rig, animator, the 53 outfits in both variants as outfit objects, the
+/// mix lists, the ABC skins a character can spawn) and the ABC skin templates.
 ///
-/// Child order it sets on the character's root (other children may follow):
-/// small runner: 0 "Outfits" (the outfit objects), 1 "Model" (rig, animator, meshes);
-/// giant and both finale characters: 0 "Model", 1 "Outfits".
-/// An ABC skin is spawned as the root's last child.
+/// The model holds the rig, the animator and, under "Outfits", the outfit objects, so hiding the model hides the
+/// outfit too. On a small runner the model sits at child 1 of the root, on the giant and both finale characters at
+/// child 0; an ABC skin is spawned as the root's last child.
 /// </summary>
 public static class CharacterKit
 {
@@ -16,46 +15,32 @@ public static class CharacterKit
 
     public const string ModelName = "Model";
     public const string OutfitsName = "Outfits";
-    /// <summary>The outfit people's default look until they are dressed: men's casual.</summary>
+    /// <summary>The outfit people's look until they are dressed: men's casual.</summary>
     public const int DefaultOutfit = 7;
 
+    static bool IsBig(Role role) => role is Role.Giant or Role.FinaleGiant;
+
     /// <summary>
-    /// Dresses <paramref name="root"/> (a template or a scene object) as a character of the given role and
-    /// returns its outfit logic (added when missing).
+    /// Dresses <paramref name="root"/> (a template or a scene object) as a character of the given role: builds the
+    /// model at the role's child index and fills the outfit logic (added when missing).
     /// </summary>
-    public static OutfitLogic Dress(SceneObject root, Role role)
+    public static OutfitLogic Dress(SceneObject root, Role role, string modelName = ModelName)
     {
-        CharacterMotions.Register();
-        bool big = role is Role.Giant or Role.FinaleGiant;
         var outfit = root.GetComponent<OutfitLogic>() ?? root.AddComponent<OutfitLogic>();
-        outfit.bigPlayer = big;
+        outfit.bigPlayer = IsBig(role);
         outfit.stompScene = role is Role.FinaleSmall or Role.FinaleGiant;
-        outfit.clouds ??= Effects.Puff;
-
-        var model = Child(root, ModelName);
-        var holder = Child(root, OutfitsName);
-        var looks = BuildOutfits(holder, outfit);
-        BuildModel(model, looks, big ? CharacterMotions.Giant : CharacterMotions.Runner);
-
-        if (role == Role.SmallRunner) { holder.transform.SetSiblingIndex(0); model.transform.SetSiblingIndex(1); }
-        else { model.transform.SetSiblingIndex(0); holder.transform.SetSiblingIndex(1); }
-
-        outfit.ABCCharacters.Clear();
-        if (big) for (int i = 0; i < AbcSkinCatalog.BigCount; i++) outfit.ABCCharacters.Add(AbcTemplates.Big(i));
-        else for (int i = 0; i < AbcSkinCatalog.SmallCount; i++) outfit.ABCCharacters.Add(AbcTemplates.Small(i));
+        var model = BuildModel(root.transform, modelName, IsBig(role));
+        model.transform.SetSiblingIndex(role == Role.SmallRunner ? 1 : 0);
+        Fill(outfit, model, IsBig(role));
         return outfit;
     }
 
-    static SceneObject Child(SceneObject root, string name)
+    /// <summary>The model: rig with one renderer per body segment, animator, blob shadow and the outfit objects.</summary>
+    public static SceneObject BuildModel(Transform parent, string name, bool big)
     {
-        var o = root.IsTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name, root.transform);
-        if (root.IsTemplate) o.transform.SetParent(root.transform, false);
-        return o;
-    }
-
-    static List<OutfitLook> BuildOutfits(SceneObject holder, OutfitLogic outfit)
-    {
-        outfit.OutfitsMen.Clear(); outfit.OutfitsWomen.Clear(); outfit.MixPeople.Clear(); outfit.MixMonsters.Clear();
+        CharacterMotions.Register();
+        var model = Child(parent.sceneObject, name);
+        var holder = Child(model, OutfitsName);
         var looks = new List<OutfitLook>();
         foreach (bool men in new[] { true, false })
             for (int i = 0; i < OutfitCatalog.Count; i++)
@@ -66,21 +51,39 @@ public static class CharacterKit
                 look.men = men;
                 o.SetActive(men && i == DefaultOutfit);
                 looks.Add(look);
-                (men ? outfit.OutfitsMen : outfit.OutfitsWomen).Add(o);
-                (OutfitCatalog.IsMonster(i) ? outfit.MixMonsters : outfit.MixPeople).Add(o);
             }
-        return looks;
-    }
-
-    static void BuildModel(SceneObject model, List<OutfitLook> looks, string controller)
-    {
         var joints = CharacterRig.Chunky.BuildJoints(model.transform);
         var dresser = model.AddComponent<OutfitDresser>();
         dresser.looks = looks;
         dresser.segments = SegmentRenderers(joints);
         dresser.shadow = model.AddComponent<BlobShadow>();
         var animator = model.AddComponent<Animator>();
-        animator.runtimeController = CharacterMotions.Load(controller);
+        animator.runtimeController = CharacterMotions.Load(big ? CharacterMotions.Giant : CharacterMotions.Runner);
+        return model;
+    }
+
+    /// <summary>Fills the outfit lists from a model built by <see cref="BuildModel"/>, the ABC templates and the puff.</summary>
+    public static void Fill(OutfitLogic outfit, SceneObject model, bool big)
+    {
+        outfit.OutfitsMen.Clear(); outfit.OutfitsWomen.Clear(); outfit.MixPeople.Clear(); outfit.MixMonsters.Clear();
+        var dresser = model.GetComponent<OutfitDresser>() ?? throw new ArgumentException("Not a character model.", nameof(model));
+        foreach (var look in dresser.looks)
+        {
+            (look.men ? outfit.OutfitsMen : outfit.OutfitsWomen).Add(look.sceneObject);
+            (OutfitCatalog.IsMonster(look.outfit) ? outfit.MixMonsters : outfit.MixPeople).Add(look.sceneObject);
+        }
+        outfit.ABCCharacters.Clear();
+        if (big) for (int i = 0; i < AbcSkinCatalog.BigCount; i++) outfit.ABCCharacters.Add(AbcTemplates.Big(i));
+        else for (int i = 0; i < AbcSkinCatalog.SmallCount; i++) outfit.ABCCharacters.Add(AbcTemplates.Small(i));
+        outfit.clouds ??= Effects.Puff;
+    }
+
+    static SceneObject Child(SceneObject parent, string name)
+    {
+        if (!parent.IsTemplate) return new SceneObject(name, parent.transform);
+        var o = SceneObject.CreateTemplate(name);
+        o.transform.SetParent(parent.transform, false);
+        return o;
     }
 
     internal static MeshRenderer[] SegmentRenderers(Dictionary<string, Transform> joints)
