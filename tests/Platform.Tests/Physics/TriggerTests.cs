@@ -80,13 +80,14 @@ public class TriggerTests
         Assert.Empty(restingLog.events);
     }
 
-    public enum Removal { DisableCapsule, DeactivateCapsuleObject, DestroyCapsuleObject, DisableTriggerBox }
+    public enum Removal { DisableCapsule, DeactivateCapsuleObject, DestroyCapsuleObject, DisableTriggerBox, DestroyTriggerBox }
 
     [Theory]
     [InlineData(Removal.DisableCapsule)]
     [InlineData(Removal.DeactivateCapsuleObject)]
     [InlineData(Removal.DestroyCapsuleObject)]
     [InlineData(Removal.DisableTriggerBox)]
+    [InlineData(Removal.DestroyTriggerBox)]
     public void Switching_a_collider_off_inside_the_volume_raises_exit(Removal removal)
     {
         using var scene = new PhysicsScene();
@@ -105,16 +106,19 @@ public class TriggerTests
             case Removal.DeactivateCapsuleObject: runner.SetActive(false); break;
             case Removal.DestroyCapsuleObject: SceneObject.Destroy(runner); break;
             case Removal.DisableTriggerBox: box.GetComponent<BoxCollider>()!.enabled = false; break;
+            case Removal.DestroyTriggerBox: SceneObject.Destroy(box); break;
         }
         scene.Steps(5);
 
         // The side that is still live hears the exit once, and nothing after it.
-        var survivor = removal == Removal.DisableTriggerBox ? runnerLog : boxLog;
+        bool boxGone = removal is Removal.DisableTriggerBox or Removal.DestroyTriggerBox;
+        var survivor = boxGone ? runnerLog : boxLog;
         var exits = survivor.events.FindAll(x => x.phase == "exit");
         Assert.Single(exits);
         Assert.Equal("exit", survivor.events[^1].phase);
         // Destroying takes effect at the end of the next frame, after that frame's physics step.
-        Assert.Equal(removal == Removal.DestroyCapsuleObject ? 7 : 6, exits[0].step);
+        bool destroyed = removal is Removal.DestroyCapsuleObject or Removal.DestroyTriggerBox;
+        Assert.Equal(destroyed ? 7 : 6, exits[0].step);
 
         // Switched back on, it enters again.
         if (removal == Removal.DisableCapsule)
