@@ -9,6 +9,12 @@ public static class Program
             Settings.SettingsCrashTest.Run),
         ["motion-alloc"] = ("managed bytes per frame of 120 running tweens and 24 animators once warmed up ([frames])",
             Motion.MotionAllocationBench.Run),
+        ["ui-alloc"] = ("managed bytes per frame of four widget screens and twelve name labels under a live pointer ([frames])",
+            Interface.InterfaceAllocationBench.Run),
+        ["physics"] = ("one fixed step of a level-sized world with triggers and rays (--quick: bytes allocated per step)",
+            Physics.PhysicsStepBenchmark.Run),
+        ["console-alloc"] = ("managed bytes per frame of the command registry, console and command window, closed and open ([frames])",
+            DevConsole.ConsoleAllocationBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 
