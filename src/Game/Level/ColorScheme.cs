@@ -1,0 +1,19 @@
+using Platform;
+
+/// <summary>The three sky colours of a scheme: top, horizon, bottom.</summary>
+[Serializable]
+public sealed class ColorScheme
+{
+    public Color skyTopColor;
+    public Color skyHorizonColor;
+    public Color skyBottomColor;
+
+    public ColorScheme() { }
+
+    public ColorScheme(Color top, Color horizon, Color bottom)
+    {
+        skyTopColor = top;
+        skyHorizonColor = horizon;
+        skyBottomColor = bottom;
+    }
+}
