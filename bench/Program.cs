@@ -3,9 +3,21 @@ namespace Bench;
 /// <summary>Benchmarks and whole-level simulations; the first argument names the suite.</summary>
 public static class Program
 {
+    static readonly Dictionary<string, (string help, Func<string[], int> run)> Suites = new()
+    {
+        ["settings-crash"] = ("kill a settings writer at random moments; every acknowledged write must survive (--kills N)",
+            Settings.SettingsCrashTest.Run),
+        ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: dotnet run -c Release --project bench -- <suite>");
-        return args.Length == 0 ? 0 : 2;
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var suite))
+        {
+            Console.WriteLine("usage: dotnet run -c Release --project bench -- <suite> [options]");
+            foreach (var (name, (help, _)) in Suites) Console.WriteLine($"  {name,-16} {help}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        return suite.run(args);
     }
 }

@@ -1,6 +1,6 @@
 using Platform;
 
-/// <summary>The three sky colours of a scheme: top, horizon, bottom.</summary>
+/// <summary>The three sky colours of one scheme: top, horizon, bottom.</summary>
 [Serializable]
 public sealed class ColorScheme
 {

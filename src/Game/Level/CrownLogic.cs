@@ -1,9 +1,10 @@
 using Platform;
 
-/// <summary>Shows the crown of the leading runner, with a puff when it is gained.</summary>
-public class CrownLogic : Component
+/// <summary>Shows the crown on the leading runner; a puff plays only when the runner gains it.</summary>
+public sealed class CrownLogic : Component
 {
     public SceneObject? crown;
+    /// <summary>Puff effect template.</summary>
     public SceneObject? clouds;
     public bool hasCrown;
 
@@ -19,7 +20,10 @@ public class CrownLogic : Component
         }
         if (hasCrown) return;
         if (clouds != null && crown != null)
-            SceneObject.Destroy(SceneObject.Instantiate(clouds, crown.transform.position, System.Numerics.Quaternion.Identity), 2f);
+        {
+            var puff = SceneObject.Instantiate(clouds, crown.transform.position, System.Numerics.Quaternion.Identity);
+            SceneObject.Destroy(puff, 2f);
+        }
         crown?.SetActive(true);
         hasCrown = true;
     }

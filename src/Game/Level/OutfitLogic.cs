@@ -1,25 +1,35 @@
+using System.Numerics;
 using Platform;
 
 /// <summary>
-/// A character's outfit switch: one outfit object of the men's or women's list, a random one of a mix list, or an
-/// ABC character spawned from a template. Also says whether the character is a giant.
+/// Switches a character's visible outfit: one of the named outfits (men's or women's variant), a random outfit of
+/// a mix list, or an ABC character spawned from a template.
 /// </summary>
-public class OutfitLogic : Component
+public sealed class OutfitLogic : Component
 {
+    public const int MixPeopleIndex = 53;
+    public const int MixMonstersIndex = 54;
+    public const int ABCMixLow = 20;
+    public const int ABCMixHigh = 21;
+    public const float SmallABCScale = 0.42f;
+    public const float FinaleGiantABCScale = 5.6f;
+
     public bool bigPlayer;
     public bool stompScene;
     public bool isPlayer;
+    /// <summary>Puff effect template; also spawned where a stomped runner dies.</summary>
     public SceneObject? clouds;
     public List<SceneObject> OutfitsMen = new();
     public List<SceneObject> OutfitsWomen = new();
     public List<SceneObject> MixPeople = new();
     public List<SceneObject> MixMonsters = new();
+    /// <summary>ABC character templates: the small skins on runners, the giant skins on giants.</summary>
     public List<SceneObject> ABCCharacters = new();
     public SceneObject? mainRig;
     public SceneObject? ABCCharacter;
     public bool debug;
 
-    void HideAll()
+    void HideAllOutfits()
     {
         for (int i = 0; i < OutfitsMen.Count; i++)
         {
@@ -31,33 +41,74 @@ public class OutfitLogic : Component
     public void Instantiate(int index, bool men)
     {
         if (debug) Log.Info("change outfit");
-        HideAll();
+        HideAllOutfits();
         var list = men ? OutfitsMen : OutfitsWomen;
-        if (index >= 0 && index < list.Count) list[index].SetActive(true);
+        if (index < 0 || index >= list.Count)
+        {
+            Log.Warning($"Outfit index {index} is out of range; no outfit shown.");
+            return;
+        }
+        list[index].SetActive(true);
     }
 
+    /// <summary>53: a random outfit of the people mix; 54: of the monster mix; anything else shows no outfit.</summary>
     public void MixGroup(int monsters)
     {
-        HideAll();
-        var list = monsters == 53 ? MixPeople : monsters == 54 ? MixMonsters : null;
-        if (list != null && list.Count > 0) list[Rand.Range(0, list.Count)].SetActive(true);
+        HideAllOutfits();
+        var list = monsters switch
+        {
+            MixPeopleIndex => MixPeople,
+            MixMonstersIndex => MixMonsters,
+            _ => null,
+        };
+        if (list == null || list.Count == 0) return;
+        list[Rand.Range(0, list.Count)].SetActive(true);
     }
 
+    /// <summary>20: a random skin of 0–9; 21: of 10–19; any other value does nothing.</summary>
     public void ABCMixGroup(int mix)
     {
         int k;
-        if (mix == 20) k = Rand.Range(0, 10);
-        else if (mix == 21) k = Rand.Range(10, 20);
+        if (mix == ABCMixLow) k = Rand.Range(0, 10);
+        else if (mix == ABCMixHigh) k = Rand.Range(10, 20);
         else return;
         Log.Info(k);
         InstantiateABCRunner(k);
     }
 
+    /// <summary>Small characters: spawns the ABC skin as a child at scale 0.42 and hands it to the runner's parts.</summary>
     public void InstantiateABCRunner(int index)
     {
         Log.Info(index);
-        HideAll();
-        if (index < 0 || index >= ABCCharacters.Count) return;
-        ABCCharacter = SceneObject.Instantiate(ABCCharacters[index], transform);
+        HideAllOutfits();
+        var copy = SpawnABC(index);
+        if (copy == null) return;
+        copy.transform.localScale = new Vector3(SmallABCScale);
+    }
+
+    /// <summary>Giants: spawns the ABC skin at scale 0 (the pick grows it), or at 5.6 on the finale giant.</summary>
+    public void InstantiateABCRunnerBig(int index, bool firstTime)
+    {
+        if (!firstTime) return;
+        HideAllOutfits();
+        Log.Info(index);
+        var copy = SpawnABC(index);
+        if (copy == null) return;
+        copy.transform.localScale = Vector3.Zero;
+        if (stompScene) copy.transform.localScale = new Vector3(FinaleGiantABCScale);
+    }
+
+    SceneObject? SpawnABC(int index)
+    {
+        if (index < 0 || index >= ABCCharacters.Count)
+        {
+            Log.Warning($"ABC skin {index} is out of range; nothing spawned.");
+            return null;
+        }
+        var copy = SceneObject.Instantiate(ABCCharacters[index], transform);
+        copy.transform.localPosition = Vector3.Zero;
+        copy.transform.localRotation = Quaternion.Identity;
+        ABCCharacter = copy;
+        return copy;
     }
 }

@@ -81,8 +81,8 @@ public abstract class Component
     public void StopAllRoutines()
     {
         if (_routines == null) return;
-        foreach (var r in _routines) r.Stop();
-        _routines.Clear();
+        // Stopping removes the routine from this list.
+        while (_routines.Count > 0) _routines[^1].Stop();
     }
 
     internal void ForgetRoutine(Routine r) => _routines?.Remove(r);

@@ -28,6 +28,9 @@ public sealed class Host : IDisposable
     internal readonly List<Routine> Routines = new();
     readonly List<(object target, double at)> _destroyQueue = new();
     readonly List<EngineSystem> _systems = new();
+    // What the frame iterates: replaced, never changed in place, so a system added during a phase (by a component
+    // created in a callback) cannot break the loop that is running; it joins from the next phase on.
+    EngineSystem[] _systemArray = [];
     bool _dirtyLists;
     double _fixedAccumulator;
     double _scaledTime, _unscaledTime;
@@ -56,6 +59,8 @@ public sealed class Host : IDisposable
         Input.Reset();
         Application.Reset();
         Resources.Clear();
+        RenderSettings.Reset();
+        Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
     }
 
@@ -79,6 +84,7 @@ public sealed class Host : IDisposable
     {
         _systems.Add(system);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemArray = _systems.ToArray();
         foreach (var c in _all) system.ComponentAdded(c);
     }
 
@@ -94,13 +100,13 @@ public sealed class Host : IDisposable
         if ((hooks & Hooks.Frame) != 0) _frame.Add(c);
         if ((hooks & Hooks.Fixed) != 0) _fixed.Add(c);
         if ((hooks & Hooks.After) != 0) _after.Add(c);
-        foreach (var s in _systems) s.ComponentAdded(c);
+        foreach (var s in _systemArray) s.ComponentAdded(c);
     }
 
     internal void Unregister(Component c)
     {
         _dirtyLists = true;
-        foreach (var s in _systems) s.ComponentRemoved(c);
+        foreach (var s in _systemArray) s.ComponentRemoved(c);
     }
 
     static Hooks HooksOf(Type t)
@@ -146,13 +152,13 @@ public sealed class Host : IDisposable
         FirstFrames();
         Each(_frame, static c => c.OnFrame());
         RunRoutines();
-        foreach (var s in _systems) s.AfterRoutines();
+        foreach (var s in _systemArray) s.AfterRoutines();
         Each(_after, static c => c.OnAfterFrame());
-        foreach (var s in _systems) s.Layout();
-        foreach (var s in _systems) s.InterfacePass();
+        foreach (var s in _systemArray) s.Layout();
+        foreach (var s in _systemArray) s.InterfacePass();
         Draw?.Invoke();
         RunEndOfFrameRoutines();
-        foreach (var s in _systems) s.EndOfFrame();
+        foreach (var s in _systemArray) s.EndOfFrame();
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
         if (_dirtyLists) CompactLists();
@@ -188,7 +194,7 @@ public sealed class Host : IDisposable
             Time.deltaTime = Time.FixedDelta;
             Time.inFixedStep = true;
             Each(_fixed, static c => c.OnFixedStep());
-            foreach (var s in _systems) s.FixedStep(Time.FixedDelta);
+            foreach (var s in _systemArray) s.FixedStep(Time.FixedDelta);
             Time.inFixedStep = false;
             Time.deltaTime = saved;
         }

@@ -44,7 +44,7 @@ public sealed class Routine
 
     public void Stop()
     {
-        if (_waiting == Waiting.Done) return;
+        if (_waiting == Waiting.Done && _stack.Count == 0) { _host.ForgetRoutine(this); return; }
         _waiting = Waiting.Done;
         _stack.Clear();
         _host.ForgetRoutine(this);

@@ -1,0 +1,200 @@
+using System.Reflection;
+using System.Text;
+
+namespace Platform;
+
+/// <summary>
+/// The console's commands: registered from classes, found by name (ignoring case), run from a typed line.
+/// Running never lets an exception out: every failure comes back as a message.
+/// </summary>
+public sealed class CommandRegistry
+{
+    public const string HelpCommand = "help";
+
+    readonly List<ConsoleCommand> _commands = new();
+    readonly Dictionary<string, ConsoleCommand> _byName = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Raised once for every command added, after it can be run.</summary>
+    public event Action<ConsoleCommand>? CommandAdded;
+
+    /// <summary>In registration order.</summary>
+    public IReadOnlyList<ConsoleCommand> Commands => _commands;
+
+    public ConsoleCommand? Find(string name) => _byName.GetValueOrDefault(name);
+
+    public int Register<T>() => Register(typeof(T));
+
+    /// <summary>
+    /// Adds every static method of <paramref name="type"/> that carries <see cref="ConsoleCommandAttribute"/> or a
+    /// mark derived from it. Returns how many were added; a method already registered is skipped quietly, a
+    /// clash of names or an unsupported parameter type with a log line.
+    /// </summary>
+    public int Register(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        int added = 0;
+        foreach (var method in type.GetMethods(flags).OrderBy(m => m.MetadataToken))
+        {
+            var mark = method.GetCustomAttribute<ConsoleCommandAttribute>(inherit: true);
+            if (mark == null) continue;
+            if (!CanRegister(method)) continue;
+            var command = new ConsoleCommand(method, mark);
+            _commands.Add(command);
+            _byName[command.Name] = command;
+            added++;
+            try { CommandAdded?.Invoke(command); }
+            catch (Exception e) { Log.Error($"Console: a command-added handler failed for '{command.Name}': {e}"); }
+        }
+        return added;
+    }
+
+    bool CanRegister(MethodInfo method)
+    {
+        if (_byName.TryGetValue(method.Name, out var existing))
+        {
+            if (existing.Method != method)
+                Log.Warning($"Console: '{method.DeclaringType?.Name}.{method.Name}' not registered: " +
+                            $"'{existing.DeclaringType.Name}.{existing.Name}' already has that name.");
+            return false;
+        }
+        if (string.Equals(method.Name, HelpCommand, StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warning($"Console: '{method.DeclaringType?.Name}.{method.Name}' not registered: '{HelpCommand}' is built in.");
+            return false;
+        }
+        if (method.ContainsGenericParameters)
+        {
+            Log.Warning($"Console: '{method.DeclaringType?.Name}.{method.Name}' not registered: generic methods cannot be commands.");
+            return false;
+        }
+        foreach (var p in method.GetParameters())
+            if (!ArgumentParser.IsSupported(p.ParameterType) || p.IsOut || p.ParameterType.IsByRef)
+            {
+                Log.Warning($"Console: '{method.DeclaringType?.Name}.{method.Name}' not registered: " +
+                            $"parameter '{p.Name}' of type {p.ParameterType.Name} cannot be typed.");
+                return false;
+            }
+        return true;
+    }
+
+    /// <summary>Runs one line and returns what happened, as a message; never throws.</summary>
+    public string Run(string? line)
+    {
+        try { return RunCore(line ?? ""); }
+        catch (Exception e) { return $"Error: {e.GetType().Name}: {e.Message}"; }
+    }
+
+    string RunCore(string line)
+    {
+        var words = CommandLine.Split(line, out var splitError);
+        if (words == null) return splitError!;
+        if (words.Count == 0) return "";
+        var name = words[0];
+        if (string.Equals(name, HelpCommand, StringComparison.OrdinalIgnoreCase))
+            return words.Count switch
+            {
+                1 => HelpAll(),
+                2 => HelpFor(words[1]),
+                _ => "help takes no argument or one command name. Usage: help [command]",
+            };
+
+        var command = Find(name);
+        if (command == null) return $"Unknown command '{name}'. Type help to list the commands.";
+
+        int given = words.Count - 1, total = command.Parameters.Count;
+        if (given < command.RequiredCount || given > total)
+        {
+            string expected = command.RequiredCount == total ? Count(total) : $"{command.RequiredCount} to {total} arguments";
+            return $"{command.Name} takes {expected}, got {given}. Usage: {command.Usage}";
+        }
+
+        var args = new object?[total];
+        for (int i = 0; i < total; i++)
+        {
+            var p = command.Parameters[i];
+            if (i >= given) { args[i] = p.DefaultValue; continue; }
+            if (!ArgumentParser.TryParse(words[i + 1], p.ParameterType, out args[i], out var error))
+                return $"{command.Name}: argument {p.Name}: {error} Usage: {command.Usage}";
+        }
+
+        object? result;
+        try { result = command.Method.Invoke(null, args); }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            Log.Error($"Console: {command.Name} failed: {e.InnerException}");
+            return $"{command.Name} failed: {e.InnerException.GetType().Name}: {e.InnerException.Message}";
+        }
+        return result == null || command.Method.ReturnType == typeof(void) ? $"Ran {command.Name}." : Format(result);
+    }
+
+    static string Count(int n) => n == 1 ? "1 argument" : $"{n} arguments";
+
+    static string Format(object value) => value is IFormattable f
+        ? f.ToString(null, System.Globalization.CultureInfo.InvariantCulture)
+        : value.ToString() ?? "";
+
+    string HelpAll()
+    {
+        var sb = new StringBuilder();
+        sb.Append("Commands (help COMMAND for details):");
+        sb.Append('\n').Append("help [command]");
+        foreach (var c in _commands) sb.Append('\n').Append(c.Usage);
+        return sb.ToString();
+    }
+
+    string HelpFor(string name)
+    {
+        if (string.Equals(name, HelpCommand, StringComparison.OrdinalIgnoreCase))
+            return "help [command]\nLists the commands, or shows how to use one.";
+        var command = Find(name);
+        if (command == null) return $"Unknown command '{name}'. Type help to list the commands.";
+        var sb = new StringBuilder(command.Usage);
+        if (command.Description.Length > 0) sb.Append('\n').Append(command.Description);
+        foreach (var p in command.Parameters)
+            if (p.ParameterType.IsEnum)
+                sb.Append('\n').Append(p.Name).Append(": ").Append(ArgumentParser.MemberList(p.ParameterType));
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Candidates for the word being typed at the end of <paramref name="line"/>: command names for the first
+    /// word, enum member names for an enum argument; each candidate is the whole line completed.
+    /// </summary>
+    public List<string> Complete(string line)
+    {
+        var result = new List<string>();
+        var words = CommandLine.Split(line, out _);
+        if (words == null) return result;
+        bool endsWithBlank = line.Length > 0 && char.IsWhiteSpace(line[^1]);
+        if (words.Count == 0 || (words.Count == 1 && !endsWithBlank))
+        {
+            string prefix = words.Count == 0 ? "" : words[0];
+            if (HelpCommand.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) result.Add(HelpCommand);
+            foreach (var c in _commands)
+                if (c.Name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) result.Add(c.Name);
+            return result;
+        }
+
+        int argIndex = endsWithBlank ? words.Count - 1 : words.Count - 2;
+        string partial = endsWithBlank ? "" : words[^1];
+        var head = new StringBuilder();
+        int keep = endsWithBlank ? words.Count : words.Count - 1;
+        for (int i = 0; i < keep; i++) head.Append(CommandLine.Quote(words[i])).Append(' ');
+
+        if (string.Equals(words[0], HelpCommand, StringComparison.OrdinalIgnoreCase))
+        {
+            if (argIndex == 0)
+                foreach (var c in _commands)
+                    if (c.Name.StartsWith(partial, StringComparison.OrdinalIgnoreCase)) result.Add(head + c.Name);
+            return result;
+        }
+        var command = Find(words[0]);
+        if (command == null || argIndex >= command.Parameters.Count) return result;
+        var type = command.Parameters[argIndex].ParameterType;
+        IEnumerable<string> options = type.IsEnum ? Enum.GetNames(type) : type == typeof(bool) ? ["true", "false"] : [];
+        foreach (var o in options)
+            if (o.StartsWith(partial, StringComparison.OrdinalIgnoreCase)) result.Add(head + o);
+        return result;
+    }
+}

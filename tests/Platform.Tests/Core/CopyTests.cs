@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Platform.Tests.Core;
+
+public class CopyTests
+{
+    [Fact]
+    public void A_copy_remaps_references_inside_the_tree_and_keeps_those_outside()
+    {
+        using var host = TestHost.Create();
+        var outside = new SceneObject("outside");
+        var root = SceneObject.CreateTemplate("root");
+        var child = SceneObject.CreateTemplate("child");
+        child.transform.SetParent(root.transform, false);
+        child.transform.localPosition = new Vector3(1, 2, 3);
+        var rp = root.AddComponent<Probe>();
+        var cp = child.AddComponent<Probe>();
+        rp.linked = child;
+        rp.peer = cp;
+        rp.targets.Add(child);
+        rp.targets.Add(outside);
+        rp.label = "root";
+
+        // Templates do not run.
+        host.StepFrames(2);
+        Assert.Empty(rp.journal);
+
+        var copy = SceneObject.Instantiate(root, new Vector3(10, 0, 0));
+        var copyProbe = copy.GetComponent<Probe>()!;
+        var copyChild = copy.transform.GetChild(0).sceneObject;
+
+        Assert.NotSame(root, copy);
+        Assert.Same(copyChild, copyProbe.linked);
+        Assert.Same(copyChild.GetComponent<Probe>(), copyProbe.peer);
+        Assert.NotSame(rp.targets, copyProbe.targets);
+        Assert.Same(copyChild, copyProbe.targets[0]);
+        Assert.Same(outside, copyProbe.targets[1]);
+        Assert.Equal("root", copyProbe.label);
+        Assert.Equal(new Vector3(11, 2, 3), copyChild.transform.position);
+        // The copy's own journal list is a fresh clone holding what the original had.
+        Assert.Contains("root:created", copyProbe.journal);
+        Assert.DoesNotContain("root:created", rp.journal);
+    }
+
+    [Fact]
+    public void Copies_of_inactive_objects_stay_inactive_and_parent_under_the_given_transform()
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("parent");
+        var original = new SceneObject("o") { tag = "Player", layer = 3 };
+        original.SetActive(false);
+        var copy = SceneObject.Instantiate(original, parent.transform);
+        Assert.False(copy.activeSelf);
+        Assert.Equal("Player", copy.tag);
+        Assert.Equal(3, copy.layer);
+        Assert.Same(parent.transform, copy.transform.parent);
+    }
+
+    [Fact]
+    public void Copying_a_component_returns_the_matching_component_of_the_copy()
+    {
+        using var host = TestHost.Create();
+        var o = new SceneObject("o");
+        o.AddComponent<Probe>();
+        var second = o.AddComponent<Probe>();
+        second.label = "second";
+        var copy = SceneObject.Instantiate(second);
+        Assert.Equal("second", copy.label);
+        Assert.NotSame(second, copy);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Platform;
+
+namespace Platform.Tests.Rendering;
+
+public class MeshTests
+{
+    public static TheoryData<string, float, float> Primitives => new()
+    {
+        // name, expected lowest and highest y
+        { "Box", -0.5f, 0.5f },
+        { "Sphere", -0.5f, 0.5f },
+        { "Cylinder", -1f, 1f },
+        { "Capsule", -1f, 1f },
+        { "Cone", -0.5f, 0.5f },
+        { "Plane", 0f, 0f },
+        { "Quad", -0.5f, 0.5f },
+    };
+
+    static Mesh Get(string name) => name switch
+    {
+        "Box" => Mesh.Box, "Sphere" => Mesh.Sphere, "Cylinder" => Mesh.Cylinder, "Capsule" => Mesh.Capsule,
+        "Cone" => Mesh.Cone, "Plane" => Mesh.Plane, _ => Mesh.Quad,
+    };
+
+    /// <summary>Every triangle faces the way its vertex normals say (clockwise from the front), none degenerate.</summary>
+    static void AssertFacesAgreeWithNormals(Mesh m)
+    {
+        for (int t = 0; t < m.triangles.Length; t += 3)
+        {
+            int a = m.triangles[t], b = m.triangles[t + 1], c = m.triangles[t + 2];
+            var face = Vector3.Cross(m.vertices[b] - m.vertices[a], m.vertices[c] - m.vertices[a]);
+            Assert.True(face.Length() > 1e-7f, $"{m.name}: degenerate triangle {t / 3}");
+            var avg = m.normals[a] + m.normals[b] + m.normals[c];
+            Assert.True(Vector3.Dot(face, avg) > 0, $"{m.name}: triangle {t / 3} faces inward");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void Primitives_face_outward_and_have_their_documented_size(string name, float minY, float maxY)
+    {
+        var m = Get(name);
+        Assert.Same(m, Get(name));
+        AssertFacesAgreeWithNormals(m);
+        Assert.Equal(minY, m.boundsMin.Y, 3);
+        Assert.Equal(maxY, m.boundsMax.Y, 3);
+        foreach (var n in m.normals) Assert.Equal(1f, n.Length(), 3);
+        // Round and boxy solids are 1 across.
+        Assert.Equal(1f, m.boundsMax.X - m.boundsMin.X, 2);
+        if (name == "Sphere")
+            foreach (var v in m.vertices) Assert.Equal(0.5f, v.Length(), 3);
+    }
+
+    [Fact]
+    public void Merging_bakes_transforms_and_colours_and_keeps_mirrored_pieces_outward()
+    {
+        var red = new Color(1, 0, 0, 1);
+        var pieces = new[]
+        {
+            new MeshPiece(Mesh.Box, Matrix4x4.CreateTranslation(10, 0, 0), red),
+            new MeshPiece(Mesh.Box, Matrix4x4.CreateScale(-2, 1, 1) * Matrix4x4.CreateTranslation(-10, 0, 0), Color.White),
+        };
+        var merged = MeshMerger.Merge("Course", pieces);
+        var m = Assert.Single(merged);
+        Assert.Equal(48, m.vertexCount);
+        AssertFacesAgreeWithNormals(m);
+        Assert.Equal(-11f, m.boundsMin.X, 4);
+        Assert.Equal(10.5f, m.boundsMax.X, 4);
+        Assert.NotNull(m.colors);
+        Assert.Equal(new Color32(255, 0, 0, 255), m.colors![0]);
+        Assert.Equal(new Color32(255, 255, 255, 255), m.colors[47]);
+        // Normals of the mirrored box still point away from its centre.
+        for (int i = 24; i < 48; i++)
+            Assert.True(Vector3.Dot(m.normals[i], m.vertices[i] - new Vector3(-10, 0, 0)) > 0);
+    }
+
+    [Fact]
+    public void Merging_splits_at_the_vertex_limit()
+    {
+        int perSphere = Mesh.Sphere.vertexCount;
+        int count = Mesh.MaxVertices / perSphere + 2;
+        var merged = MeshMerger.Merge("Many", Enumerable.Range(0, count)
+            .Select(i => new MeshPiece(Mesh.Sphere, Matrix4x4.CreateTranslation(i, 0, 0), Color.White)));
+        Assert.Equal(2, merged.Count);
+        Assert.Equal(count * perSphere, merged.Sum(x => x.vertexCount));
+        Assert.All(merged, x => Assert.True(x.vertexCount <= Mesh.MaxVertices));
+    }
+
+    [Fact]
+    public void Bad_mesh_arrays_are_refused()
+    {
+        var v = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY };
+        var n = new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ };
+        Assert.Throws<ArgumentException>(() => new Mesh("x", v, n[..2], [0, 1, 2]));
+        Assert.Throws<ArgumentException>(() => new Mesh("x", v, n, [0, 1]));
+        Assert.Throws<ArgumentException>(() => new Mesh("x", v, n, [0, 1, 3]));
+        Assert.Throws<ArgumentException>(() => new Mesh("x", v, n, [0, 1, 2], new Color32[2]));
+    }
+}

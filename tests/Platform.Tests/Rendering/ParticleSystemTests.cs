@@ -1,0 +1,92 @@
+using System.Numerics;
+using Platform;
+
+namespace Platform.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    static Host NewHost()
+    {
+        var host = new Host();
+        host.Scenes.Register(0, "S", () => { });
+        host.Start(0);
+        return host;
+    }
+
+    static ParticleSystem MakeSystem(Action<ParticleSystem> configure)
+    {
+        var o = new SceneObject("Fx");
+        o.transform.position = new Vector3(0, 5, 0);
+        var ps = o.AddComponent<ParticleSystem>();
+        configure(ps);
+        return ps;
+    }
+
+    [Fact]
+    public void A_burst_plays_on_its_first_frame_then_dies_out_within_its_lifetimes()
+    {
+        using var host = NewHost();
+        var ps = MakeSystem(p => { p.burstCount = 30; p.lifetime = 1; p.lifetimeRandomness = 0.5f; });
+        Assert.False(ps.isPlaying);
+        host.StepFrames(1);
+        Assert.True(ps.isPlaying);
+        Assert.Equal(30, ps.particleCount);
+        host.StepSeconds(1.4f);
+        Assert.InRange(ps.particleCount, 1, 29); // lifetimes spread between 0.5 and 1.5 s
+        host.StepSeconds(0.2f);
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.isPlaying);
+    }
+
+    [Fact]
+    public void Gravity_pulls_particles_down_and_colour_and_size_follow_their_life()
+    {
+        using var host = NewHost();
+        var ps = MakeSystem(p =>
+        {
+            p.playOnStart = false; p.speed = 0; p.shapeRadius = 0; p.gravity = 1; p.lifetime = 2; p.lifetimeRandomness = 0;
+            p.sizeRandomness = 0; p.startSize = 1; p.endSize = 0; p.startColor = Color.White; p.endColor = new Color(1, 1, 1, 0);
+            p.palette = [Color.Red];
+        });
+        ps.Play();
+        host.StepSeconds(1f);
+        var particle = ps.Particles[0];
+        Assert.True(particle.position.Y < 5 - 4, $"fell only to {particle.position.Y}");
+        Assert.Equal(0.5f, ps.SizeOf(particle), 2);
+        var c = ps.ColorOf(particle);
+        Assert.Equal(1f, c.r, 3);
+        Assert.Equal(0f, c.g, 3);
+        Assert.Equal(0.5f, c.a, 2);
+    }
+
+    [Fact]
+    public void A_stream_emits_its_rate_for_its_duration_and_respects_the_cap()
+    {
+        using var host = NewHost();
+        var ps = MakeSystem(p => { p.burstCount = 0; p.emissionRate = 60; p.duration = 0.5f; p.lifetime = 10; p.lifetimeRandomness = 0; });
+        host.StepSeconds(2f);
+        Assert.InRange(ps.particleCount, 28, 31);
+        Assert.False(ps.isEmitting);
+
+        var capped = MakeSystem(p => { p.burstCount = 500; p.maxParticles = 50; });
+        host.StepFrames(1);
+        Assert.Equal(50, capped.particleCount);
+        capped.Stop(clear: true);
+        Assert.False(capped.isPlaying);
+    }
+
+    [Fact]
+    public void A_copy_of_a_playing_effect_starts_empty_and_plays_on_its_own()
+    {
+        using var host = NewHost();
+        var ps = MakeSystem(p => { p.burstCount = 10; p.lifetime = 5; });
+        host.StepFrames(1);
+        var copy = SceneObject.Instantiate(ps);
+        Assert.Equal(0, copy.particleCount);
+        copy.playOnStart = false;
+        copy.Play();
+        ps.Stop(clear: true);
+        Assert.Equal(10, copy.particleCount);
+        Assert.Equal(0, ps.particleCount);
+    }
+}
