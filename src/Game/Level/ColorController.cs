@@ -22,12 +22,12 @@ public class ColorController : Component
     /// <summary>Makes a copy of the scene's sky material with the scheme's colours; the shared asset is never changed.</summary>
     public void SetColor(ColorScheme colorScheme)
     {
-        var current = Sky.material;
-        var sky = current != null ? new Material(current) : new Material();
+        var current = RenderSettings.skybox;
+        var sky = current != null ? new Material(current) : RenderSettings.CreateSkyMaterial(colorScheme.skyTopColor, colorScheme.skyHorizonColor, colorScheme.skyBottomColor);
         sky.SetColor("_SkyColor1", colorScheme.skyTopColor);
         sky.SetColor("_SkyColor2", colorScheme.skyHorizonColor);
         sky.SetColor("_SkyColor3", colorScheme.skyBottomColor);
-        Sky.material = sky;
+        RenderSettings.skybox = sky;
     }
 
     public void SetTriangleColor(int index)

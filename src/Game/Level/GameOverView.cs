@@ -24,7 +24,7 @@ public class GameOverView : UIView
         }
     }
 
-    public void Initialize() => StartButton.onClick.AddListener(StartButtonClicked);
+    public void Initialize() => StartButton.onClick += StartButtonClicked;
 
     public void StartButtonClicked() => GameController.ReloadScene();
 }

@@ -13,7 +13,7 @@ public class GameView : UIView
 
     protected override void OnFirstFrame()
     {
-        retryButton.onClick.AddListener(RetryButtonClicked);
+        retryButton.onClick += RetryButtonClicked;
         levelIndex.text = (GameController.Instance.currentLevelIndex + 1).ToString();
         fillerBig.transform.localScale = Vector3.Zero;
         fillerSmall.transform.localScale = Vector3.Zero;

@@ -28,7 +28,7 @@ public class StartView : UIView
 
     public void Initialize()
     {
-        startButton.onClick.AddListener(StartButtonClicked);
+        startButton.onClick += StartButtonClicked;
         if (dropdown != null) dropdown.OnOptionMenuCollapse += ToggleVersionInfo;
         if (versionInfo != null && BuildManifestController.Instance != null)
             versionInfo.text = BuildManifestController.Instance.GetVersionInfo();

@@ -11,7 +11,7 @@ public class WinView : UIView
     public void Initialize()
     {
         levelComplete.text = "Level  " + (GameController.Instance.currentLevelIndex + 1) + "   Completed!";
-        StartButton.onClick.AddListener(NextLevel);
+        StartButton.onClick += NextLevel;
     }
 
     public void NextLevel()
