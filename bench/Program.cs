@@ -7,6 +7,8 @@ public static class Program
     {
         ["settings-crash"] = ("kill a settings writer at random moments; every acknowledged write must survive (--kills N)",
             Settings.SettingsCrashTest.Run),
+        ["motion-alloc"] = ("managed bytes per frame of 120 running tweens and 24 animators once warmed up ([frames])",
+            Motion.MotionAllocationBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

@@ -46,8 +46,11 @@ public static class SettingsCrashTest
             child.WaitForExit();
             // Lines already in the pipe were acknowledged before the kill too.
             string? rest;
-            while ((rest = SafeRead(reader)) != null)
+            while ((rest = SafeResult(readTask)) != null)
+            {
                 if (rest.StartsWith("ack ", StringComparison.Ordinal)) acknowledged = long.Parse(rest[4..]);
+                readTask = reader.ReadLineAsync();
+            }
 
             using var store = new SqliteSettingsStore(path);
             if (store.MovedAsidePath != null)
@@ -73,10 +76,10 @@ public static class SettingsCrashTest
         return failures == 0 ? 0 : 1;
     }
 
-    static string? SafeRead(StreamReader r)
+    static string? SafeResult(Task<string?> pending)
     {
-        try { return r.ReadLine(); }
-        catch (IOException) { return null; }
+        try { return pending.Result; }
+        catch (AggregateException) { return null; }
     }
 
     /// <summary>The child: writes keys in order, acknowledging each on standard output once the store returned.</summary>

@@ -1,38 +1,49 @@
 using Platform;
 
-/// <summary>Colours the sky from a list of schemes, cycling with the level unless a fixed scheme is chosen.</summary>
-public class ColorController : Component
+/// <summary>Colours the sky from a list of schemes (per level, or one fixed scheme) and the course's glowing triangles.</summary>
+public sealed class ColorController : Component
 {
     public static ColorController? Instance { get; private set; }
 
+    /// <summary>One colour per triangle colour index: red, yellow, green, blue.</summary>
     public List<Color> triangleColor = new();
     public List<SpriteRenderer> glowingTriangles = new();
+    /// <summary>In sky-scheme index order.</summary>
     public List<ColorScheme> colorSchemes = new();
 
     protected override void OnCreated() => Instance = this;
 
-    public void SetSkyBoxColor()
+    protected override void OnDestroyed()
     {
-        var game = GameController.Instance;
-        if (game.dontChangeColor || colorSchemes.Count == 0) return;
-        int i = ((game.currentLevelIndex % colorSchemes.Count) + colorSchemes.Count) % colorSchemes.Count;
-        SetColor(colorSchemes[i]);
+        if (Instance == this) Instance = null;
     }
 
-    /// <summary>Makes a copy of the scene's sky material with the scheme's colours; the shared asset is never changed.</summary>
+    /// <summary>The scheme of a level: the schemes cycle with the level index (a negative index wraps too).</summary>
+    public static int SchemeIndexForLevel(int levelIndex, int schemeCount)
+    {
+        if (schemeCount <= 0) return -1;
+        int k = levelIndex % schemeCount;
+        return k < 0 ? k + schemeCount : k;
+    }
+
+    /// <summary>Paints a copy of the scene's sky material; the shared material is never changed.</summary>
     public void SetColor(ColorScheme colorScheme)
     {
-        var current = RenderSettings.skybox;
-        var sky = current != null ? new Material(current) : RenderSettings.CreateSkyMaterial(colorScheme.skyTopColor, colorScheme.skyHorizonColor, colorScheme.skyBottomColor);
-        sky.SetColor("_SkyColor1", colorScheme.skyTopColor);
-        sky.SetColor("_SkyColor2", colorScheme.skyHorizonColor);
-        sky.SetColor("_SkyColor3", colorScheme.skyBottomColor);
+        var sky = RenderSettings.skybox?.Clone() ?? new Material("Sky") { unlit = true };
+        sky.SetColor(RenderSettings.SkyTop, colorScheme.skyTopColor);
+        sky.SetColor(RenderSettings.SkyHorizon, colorScheme.skyHorizonColor);
+        sky.SetColor(RenderSettings.SkyBottom, colorScheme.skyBottomColor);
         RenderSettings.skybox = sky;
     }
 
     public void SetTriangleColor(int index)
     {
-        if (index < 0 || index >= triangleColor.Count) return;
-        foreach (var r in glowingTriangles) r.color = triangleColor[index];
+        if (index < 0 || index >= triangleColor.Count)
+        {
+            Log.Warning($"Triangle colour {index} is out of range.");
+            return;
+        }
+        foreach (var r in glowingTriangles)
+            if (r != null && !r.IsDestroyed) r.color = triangleColor[index];
     }
 }

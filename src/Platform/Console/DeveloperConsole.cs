@@ -66,6 +66,7 @@ public sealed partial class DeveloperConsole : Component
     {
         foreach (var part in text.Split('\n')) _output.Add(part);
         if (_output.Count > MaxOutputLines) _output.RemoveRange(0, _output.Count - MaxOutputLines);
+        _scrollToEnd = true;
     }
 
     public void ClearOutput() => _output.Clear();
@@ -75,11 +76,13 @@ public sealed partial class DeveloperConsole : Component
     {
         _input = text ?? "";
         _history.ResetCursor();
+        _focusInput = true;
     }
 
     public void Open()
     {
         _isOpen = true;
+        _focusInput = true;
     }
 
     public void Close() => _isOpen = false;

@@ -47,6 +47,12 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     /// <summary>Called on the copy once every field has been copied and remapped.</summary>
     protected internal virtual void OnCopied() { }
+    /// <summary>Another collider started touching a trigger volume of this object (or of its rigid body).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Once per fixed step while the two stay in touch, after the step that raised enter.</summary>
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    /// <summary>The two stopped touching, or one side was disabled, deactivated or destroyed.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

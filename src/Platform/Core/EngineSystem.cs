@@ -10,6 +10,8 @@ public abstract class EngineSystem
     public virtual int Order => 0;
     public virtual void ComponentAdded(Component c) { }
     public virtual void ComponentRemoved(Component c) { }
+    /// <summary>Right after input is sampled, before fixed steps and per-frame steps: interface input is routed here.</summary>
+    public virtual void BeforeFrame() { }
     /// <summary>After the fixed-step callbacks of one fixed step.</summary>
     public virtual void FixedStep(float dt) { }
     /// <summary>After routines resume: tweens advance here.</summary>

@@ -59,9 +59,12 @@ public sealed class Host : IDisposable
         Input.Reset();
         Application.Reset();
         Resources.Clear();
+        Physics.Reset();
+        ServiceClients.Reset();
         RenderSettings.Reset();
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
+        AddSystem(new ImmediateGuiSystem()); // components with an immediate interface may appear at any time
     }
 
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -148,6 +151,7 @@ public sealed class Host : IDisposable
 
         Input.Sample(Devices);
         Interface.Clear();
+        foreach (var s in _systems) s.BeforeFrame();
         FixedSteps(scaled);
         FirstFrames();
         Each(_frame, static c => c.OnFrame());

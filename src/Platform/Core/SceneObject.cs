@@ -180,11 +180,11 @@ public sealed class SceneObject
         var t = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
         t._owner = this;
         t._created = old._created;
-        t.CopyPoseFrom(old);
         var parent = old.parent;
         int index = parent?.children.IndexOf(old) ?? -1;
         foreach (var child in old.children.ToArray()) child.ReparentRaw(t);
         if (parent != null) { parent.children[index] = t; t.SetParentRaw(parent); }
+        t.CopyPoseFrom(old);
         _components[0] = t;
         transform = t;
         if (old._created) { Host.Current?.Unregister(old); Host.Current?.Register(t); }

@@ -40,8 +40,14 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(); LocalPositionWritten(); }
     }
+
+    /// <summary>Told after the local position is written, so subclasses can keep derived values in step.</summary>
+    internal virtual void LocalPositionWritten() { }
+
+    /// <summary>Told after the parent changed through <see cref="SetParent"/>.</summary>
+    internal virtual void ParentChanged(bool worldPositionStays) { }
 
     public Quaternion localRotation
     {
@@ -146,6 +152,7 @@ public class Transform : Component
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
+        ParentChanged(worldPositionStays);
     }
 
     internal void SetParentRaw(Transform? p) { _parent = p; MarkDirtyForce(); }
@@ -188,8 +195,12 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Counts pose changes of any transform, so queries know when cached poses are stale.</summary>
+    internal static int changeCount;
+
     void MarkDirty()
     {
+        changeCount++;
         if (_dirty) return;
         _dirty = true;
         foreach (var c in children) c.MarkDirty();
@@ -221,5 +232,6 @@ public class Transform : Component
         _localScale = other._localScale;
         MarkDirty();
         _dirty = true;
+        LocalPositionWritten();
     }
 }

@@ -77,3 +77,31 @@ public class AmbientMotionTests
         Assert.Equal(5 + 18f, prop.transform.position.Z, 3);
     }
 }
+
+public class BackandForthTests
+{
+    [Fact]
+    public void Each_leg_takes_speed_seconds_and_eases_at_both_ends()
+    {
+        using var f = new SceneFixture();
+        var root = new SceneObject("Mover");
+        root.AddComponent<BackandForth>().speed = 2;
+        var cube = new SceneObject("Cube", root.transform);
+        new SceneObject("A", root.transform).transform.position = new Vector3(-3, 0, 0);
+        new SceneObject("B", root.transform).transform.position = new Vector3(3, 0, 0);
+        cube.transform.position = new Vector3(50, 50, 50);
+
+        float dt = 1f / 60f;
+        f.Host.Step(dt);
+        Assert.Equal(-3, cube.transform.position.X, 3);
+        var xs = new List<float>();
+        for (int i = 0; i < 240; i++) { f.Host.Step(dt); xs.Add(cube.transform.position.X); }
+
+        Assert.Equal(3, xs[119], 1);   // 2 s: at the end marker
+        Assert.Equal(-3, xs[239], 1);  // 4 s: back at the start
+        Assert.Equal(0, xs[59], 1);    // half a leg: half way
+        float startStep = xs[1] - xs[0], middleStep = xs[60] - xs[59];
+        Assert.True(startStep < middleStep / 4, "the leg should ease in");
+        Assert.True(xs[118] > 2.99f && xs[120] > 2.99f, "the turn at the end marker should be gentle");
+    }
+}

@@ -123,3 +123,28 @@ public class AnimationHelperTests
         Assert.InRange(endedAt, 0.55f, 0.75f);
     }
 }
+
+public class AnimationHelperInterfaceTests
+{
+    [Fact]
+    public void Colours_stop_at_their_end_while_sizes_overshoot_with_the_curve()
+    {
+        using var env = new UtilityHost();
+        var peak = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.5f, 1.2f), new Keyframe(1, 1));
+        var o = new SceneObject("img");
+        var image = o.AddComponent<Image>();
+        var rect = (RectTransform)o.transform;
+        float maxRed = 0, maxWidth = 0;
+        env.Runner.StartRoutine(AnimationHelper.AnimateImageColor(1, image, Color.Black, Color.White, peak));
+        env.Runner.StartRoutine(AnimationHelper.AnimateSizeDelta(1, rect, new System.Numerics.Vector2(100, 10), new System.Numerics.Vector2(200, 10), peak));
+        for (int i = 0; i < 30; i++)
+        {
+            env.Host.Step(0.05f);
+            maxRed = MathF.Max(maxRed, image.color.r);
+            maxWidth = MathF.Max(maxWidth, rect.sizeDelta.X);
+        }
+        Assert.Equal(1f, maxRed);
+        Assert.InRange(maxWidth, 219f, 221f);
+        Assert.Equal(200f, rect.sizeDelta.X, 3);
+    }
+}

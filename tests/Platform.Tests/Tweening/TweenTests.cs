@@ -293,6 +293,26 @@ public class TweenTests : IDisposable
         Assert.True(Log.Contains("target is missing"));
     }
 
+    [Fact]
+    public void A_completion_callback_may_bring_in_a_new_engine_layer_mid_frame()
+    {
+        // The first animator of a run adds the animator layer while the tween layer's pass is still going.
+        Animator? made = null;
+        var controller = new AnimatorController("C");
+        controller.AddState("Only", new AnimationClip("Only", 1f, true, null));
+        Tween.LocalMoveX(Make().transform, 1, 0.25f).OnComplete(() =>
+        {
+            made = new SceneObject("Late").AddComponent<Animator>();
+            made.runtimeController = controller;
+        });
+
+        _host.StepFrames(16, Dt);
+        Assert.NotNull(made);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        _host.StepFrames(4, Dt);
+        Assert.Equal(4 * Dt, made!.CurrentStateTime, 5);
+    }
+
     sealed class StartsTweenOnFirstFrame : Component
     {
         public Action<Transform>? start;

@@ -1,0 +1,22 @@
+using Platform;
+
+namespace PelkoModules.SaveData;
+
+/// <summary>The save data store's developer commands; both quit the app afterwards.</summary>
+public class SaveDataCommandHandler
+{
+    /// <summary>Wipes every entry of the settings store, the game's settings included.</summary>
+    [ConsoleCommand]
+    public static void ClearSettingsStore()
+    {
+        Settings.DeleteAll();
+        Application.Quit();
+    }
+
+    [ConsoleCommand]
+    public static void DeleteAllSaveData()
+    {
+        SaveDataController.Instance?.DeleteAll();
+        Application.Quit();
+    }
+}

@@ -1,0 +1,36 @@
+namespace Platform;
+
+/// <summary>
+/// Keeps the playback state of every audio source (playing, position, one-shots still sounding) and forwards it to
+/// the audio device. State advances in real (unscaled) time, as sound does.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    readonly List<AudioSource> _sources = new();
+    IAudioDevice _device = new SilentAudioDevice();
+
+    /// <summary>The window host sets its device here; the default is silent.</summary>
+    public IAudioDevice Device
+    {
+        get => _device;
+        set => _device = value ?? new SilentAudioDevice();
+    }
+
+    public static AudioSystem Current => Host.RequireCurrent().GetSystem<AudioSystem>();
+
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    internal void Add(AudioSource s)
+    {
+        if (!_sources.Contains(s)) _sources.Add(s);
+    }
+
+    internal void Remove(AudioSource s) => _sources.Remove(s);
+
+    public override void EndOfFrame()
+    {
+        float dt = Time.unscaledDeltaTime;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Advance(dt);
+        _device.Update();
+    }
+}

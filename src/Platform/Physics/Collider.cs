@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform;
+
+/// <summary>
+/// A collision volume. Solid colliders take part in the rigid-body simulation; triggers only report who is inside
+/// them. The volume follows its transform's world pose and scale.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Reports overlaps instead of colliding.</summary>
+    public bool isTrigger;
+
+    // Engine state below is rebuilt for every copy.
+    [NotCopied] internal PhysicsSystem? _system;
+    [NotCopied] internal RigidBodyShape? _shape;
+    [NotCopied] internal int _shapeVersion;
+    [NotCopied] Vector3 _builtScale;
+    [NotCopied] bool _shapeFailed;
+    [NotCopied] internal JVector _pos;
+    [NotCopied] internal JQuaternion _rot;
+    [NotCopied] internal JBoundingBox _box;
+    /// <summary>Active, enabled and with a valid shape as of the last sync.</summary>
+    [NotCopied] internal bool _live;
+    /// <summary>The live body this collider belonged to at the last sync.</summary>
+    [NotCopied] internal Rigidbody? _body;
+    [NotCopied] internal JBody? _jitterBody;
+    [NotCopied] internal RigidBodyShape? _jitterShape;
+    [NotCopied] internal int _jitterVersion;
+    [NotCopied] internal JBody? _ownStatic;
+    [NotCopied] internal JVector _relPos;
+    [NotCopied] internal JQuaternion _relRot;
+    /// <summary>Trigger pairs this collider owns (the trigger side, or the earlier of two triggers).</summary>
+    [NotCopied] internal List<TriggerContact>? _contacts;
+
+    /// <summary>The rigid body on this object or the nearest parent, if any.</summary>
+    public Rigidbody? attachedRigidbody => _owner == null ? null : sceneObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world-space axis-aligned box around the volume.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (!UpdatePose()) return new Bounds(transform.position, Vector3.Zero);
+            return Bounds.FromMinMax(_box.Min, _box.Max);
+        }
+    }
+
+    /// <summary>Centre of the volume in local coordinates.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>Extra rotation of the underlying shape relative to the transform (capsule axis).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    /// <summary>Builds the shape for an absolute world scale; null when the volume is degenerate.</summary>
+    internal abstract RigidBodyShape? BuildShape(Vector3 absScale);
+
+    /// <summary>Call when a dimension changes: the shape is rebuilt at the next sync.</summary>
+    protected void ShapeChanged()
+    {
+        _shape = null;
+        _shapeFailed = false;
+        _system?.Invalidate();
+    }
+
+    protected internal override void OnCreated() => Host.Current?.GetSystem<PhysicsSystem>();
+
+    protected internal override void OnEnabledChanged(bool enabled)
+    {
+        // A collider switched off during trigger callbacks must stop reporting at once.
+        if (!enabled) _live = false;
+    }
+
+    /// <summary>Recomputes the world pose and box from the transform; false when there is no valid shape.</summary>
+    internal bool UpdatePose()
+    {
+        if (_owner == null) return false;
+        var t = transform;
+        var scale = Vector3.Abs(t.lossyScale);
+        if (_shape == null || scale != _builtScale)
+        {
+            if (_shapeFailed && scale == _builtScale) return false;
+            _builtScale = scale;
+            _shape = null;
+            try { _shape = BuildShape(scale); }
+            catch (ArgumentException e) { Log.Warning($"{this}: no collision shape ({e.Message})."); }
+            _shapeFailed = _shape == null;
+            _shapeVersion++;
+            if (_shape == null) return false;
+        }
+        _rot = t.rotation * ShapeRotation;
+        _pos = t.TransformPoint(LocalCenter);
+        _shape.CalculateBoundingBox(in _rot, in _pos, out _box);
+        return true;
+    }
+
+    internal static float AtLeast(float v) => MathF.Max(v, 1e-4f);
+}

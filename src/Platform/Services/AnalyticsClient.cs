@@ -1,0 +1,100 @@
+using System.Text.Json;
+
+namespace Platform;
+
+public enum ProgressionStatus { Start, Fail, Complete }
+
+/// <summary>The outcome handlers of the operating system's tracking-consent prompt.</summary>
+public interface ITrackingConsentListener
+{
+    void ConsentNotDetermined();
+    void ConsentRestricted();
+    void ConsentDenied();
+    void ConsentAuthorized();
+}
+
+/// <summary>
+/// The analytics client: records progression events (a status and a two-level path) and design events (a name and
+/// an optional value) as JSON lines in the user's data directory. Events reported before <see cref="Initialize"/>
+/// are kept and written, in order, when it runs. Its component carries the client's settings in a template.
+/// </summary>
+public sealed class AnalyticsClient : Component
+{
+    /// <summary>The client's name, which begins the game's analytics log lines.</summary>
+    public const string ClientName = "AnalyticsClient";
+    public const string DefaultFileName = "analytics-events.jsonl";
+
+    /// <summary>The file the events go to, set in the client's template.</summary>
+    public string eventFileName = DefaultFileName;
+
+    static readonly List<(DateTime at, Action<Utf8JsonWriter> write)> _pending = new();
+    static string _fileName = DefaultFileName;
+
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>Events reported but not yet written (waiting for initialisation).</summary>
+    public static int PendingCount => _pending.Count;
+
+    public static string EventFilePath => EventFile.PathOf(_fileName);
+
+    protected internal override void OnCreated()
+    {
+        _fileName = string.IsNullOrWhiteSpace(eventFileName) ? DefaultFileName : Path.GetFileName(eventFileName);
+    }
+
+    /// <summary>Starts the client; later calls are ignored with a log line.</summary>
+    public static void Initialize()
+    {
+        if (IsInitialized)
+        {
+            Log.Warning($"{ClientName}: already initialised.");
+            return;
+        }
+        IsInitialized = true;
+        Log.Info($"{ClientName}: initialised, writing to {_fileName}.");
+        foreach (var (at, write) in _pending) EventFile.Append(_fileName, at, write);
+        _pending.Clear();
+    }
+
+    public static void AddProgressionEvent(ProgressionStatus status, string progression1, string progression2)
+    {
+        Report(w =>
+        {
+            w.WriteString("kind", "progression");
+            w.WriteString("status", status.ToString());
+            w.WriteStartArray("path");
+            w.WriteStringValue(progression1);
+            w.WriteStringValue(progression2);
+            w.WriteEndArray();
+        });
+    }
+
+    public static void AddDesignEvent(string eventName) => Report(w =>
+    {
+        w.WriteString("kind", "design");
+        w.WriteString("name", eventName);
+    });
+
+    public static void AddDesignEvent(string eventName, float value) => Report(w =>
+    {
+        w.WriteString("kind", "design");
+        w.WriteString("name", eventName);
+        if (float.IsFinite(value)) w.WriteNumber("value", value);
+        else w.WriteString("value", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    });
+
+    static void Report(Action<Utf8JsonWriter> write)
+    {
+        var now = DateTime.UtcNow;
+        if (IsInitialized) EventFile.Append(_fileName, now, write);
+        else _pending.Add((now, write));
+    }
+
+    /// <summary>Forgets the run's state (a new host, a test).</summary>
+    internal static void ResetClient()
+    {
+        IsInitialized = false;
+        _pending.Clear();
+        _fileName = DefaultFileName;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Platform;
+
+/// <summary>Forgets the service clients' per-run state when a new host starts.</summary>
+internal static class ServiceClients
+{
+    public static void Reset()
+    {
+        AnalyticsClient.ResetClient();
+        AttributionClient.ResetClient();
+        HapticsPlugin.ResetPlugin();
+        PlayableCaptureRuntime.ResetRuntime();
+    }
+}

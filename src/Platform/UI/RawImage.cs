@@ -1,0 +1,7 @@
+namespace Platform;
+
+/// <summary>Shows what a camera drew into a render texture.</summary>
+public sealed class RawImage : Graphic
+{
+    public RenderTexture? texture;
+}

@@ -1,0 +1,158 @@
+using Platform;
+using Platform.Tests.Imgui;
+
+namespace Platform.Tests.Console;
+
+public class DeveloperConsoleTests
+{
+    public enum Pick { random, player, ai }
+
+    sealed class Commands
+    {
+        public static string last = "";
+        [ConsoleCommand] public static void SpinToPlayer(Pick whoToPick) => last = "spin " + whoToPick;
+        [ConsoleCommand] public static void StartStompScene() => last = "stomp";
+        [ConsoleCommand] public static void StartingPoint(int phase) => last = "start " + phase;
+    }
+
+    static DeveloperConsole NewConsole()
+    {
+        var console = new SceneObject("console").AddComponent<DeveloperConsole>();
+        console.RegisterCommands<Commands>();
+        Commands.last = "";
+        return console;
+    }
+
+    static void Keys(GuiHost g, params Key[] keys)
+    {
+        foreach (var k in keys) g.host.Devices.PressKey(k);
+        g.Frame();
+    }
+
+    [Fact]
+    public void Backquote_opens_and_closes_the_window_and_types_nothing()
+    {
+        using var g = new GuiHost();
+        var console = NewConsole();
+        g.Frame();
+        Assert.Empty(g.Texts(DeveloperConsole.Title));
+
+        g.host.Devices.Type("`");
+        Keys(g, Key.BackQuote);
+        Assert.True(console.IsOpen);
+        g.Frame();
+        Assert.Single(g.Texts(DeveloperConsole.Title));
+        Assert.Equal("", console.InputText);
+
+        g.host.Devices.Type("`");
+        Keys(g, Key.BackQuote);
+        Assert.False(console.IsOpen);
+        Assert.Empty(g.Texts(DeveloperConsole.Title));
+    }
+
+    [Fact]
+    public void Typing_a_line_and_pressing_enter_runs_it_and_shows_it_then_history_brings_it_back()
+    {
+        using var g = new GuiHost();
+        var console = NewConsole();
+        console.Open();
+        g.Frame();
+        g.host.Devices.Type("SpinToPlayer ai");
+        g.Frame();
+        Assert.Equal("SpinToPlayer ai", console.InputText);
+        Keys(g, Key.Enter);
+        Assert.Equal("spin ai", Commands.last);
+        Assert.Equal("", console.InputText);
+        Assert.Equal(["> SpinToPlayer ai", "Ran SpinToPlayer."], console.Output);
+        Assert.Single(g.Texts("> SpinToPlayer ai"));
+
+        g.host.Devices.Type("StartStompScene");
+        Keys(g, Key.Enter);
+        g.host.Devices.Type("SpinToPlayer ai");
+        Keys(g, Key.Enter);
+        Assert.Equal(["StartStompScene", "SpinToPlayer ai"], console.History.Lines); // the repeat is stored once
+
+        Keys(g, Key.UpArrow);
+        Assert.Equal("SpinToPlayer ai", console.InputText);
+        Keys(g, Key.UpArrow);
+        Assert.Equal("StartStompScene", console.InputText);
+        Keys(g, Key.UpArrow);
+        Assert.Equal("StartStompScene", console.InputText); // the oldest stays
+        Keys(g, Key.DownArrow);
+        Assert.Equal("SpinToPlayer ai", console.InputText);
+        Keys(g, Key.DownArrow);
+        Assert.Equal("", console.InputText);
+    }
+
+    [Fact]
+    public void Tab_completes_names_and_enum_members_and_suggestion_buttons_fill_the_line()
+    {
+        using var g = new GuiHost();
+        var console = NewConsole();
+        console.Open();
+        g.Frame();
+        g.host.Devices.Type("st");
+        Keys(g, Key.Tab);
+        Assert.Equal("Start", console.InputText); // two candidates share "Start"
+        g.host.Devices.Type("S");
+        Keys(g, Key.Tab);
+        Assert.Equal("StartStompScene ", console.InputText);
+
+        console.SetInputText("spintoplayer p");
+        Keys(g, Key.Tab);
+        Assert.Equal("spintoplayer player ", console.InputText);
+
+        console.SetInputText("SpinToPlayer ");
+        g.Frame();
+        Assert.Equal(["SpinToPlayer random", "SpinToPlayer player", "SpinToPlayer ai"], console.Suggestions);
+        var ai = g.Texts("ai").Single().rect;
+        g.Click(ai.center.X, ai.center.Y);
+        Assert.Equal("SpinToPlayer ai ", console.InputText);
+        Assert.Equal("", Commands.last); // filled, not run
+    }
+
+    [Fact]
+    public void The_open_window_takes_presses_on_it_and_the_closed_one_takes_none()
+    {
+        using var g = new GuiHost();
+        var console = NewConsole();
+        var probe = new SceneObject("game").AddComponent<GamePressProbe>();
+        g.Frame();
+        g.Click(200, 100);
+        Assert.Equal(1, probe.presses);
+
+        console.Open();
+        g.Frame();
+        g.Click(200, 100);                    // on the window
+        Assert.Equal(1, probe.presses);
+        g.Click(200, console.Height + 50);    // below it
+        Assert.Equal(2, probe.presses);
+    }
+
+    [Fact]
+    public void Execute_runs_on_the_live_console_and_says_so_when_there_is_none()
+    {
+        using (var g = new GuiHost())
+        {
+            var console = NewConsole();
+            Assert.Equal("Ran StartingPoint.", DeveloperConsole.Execute("StartingPoint 2"));
+            Assert.Equal("start 2", Commands.last);
+            SceneObject.Destroy(console.sceneObject);
+            g.Frame();
+        }
+        Assert.Equal("No developer console is running.", DeveloperConsole.Execute("StartingPoint 2"));
+    }
+
+    [Fact]
+    public void History_keeps_a_repeated_line_once_at_its_newest_place_and_drops_the_oldest_past_capacity()
+    {
+        var h = new CommandHistory(capacity: 3);
+        foreach (var line in new[] { "a", "b", "a", " ", "c", "d" }) h.Add(line);
+        Assert.Equal(["a", "c", "d"], h.Lines);
+        Assert.Equal("d", h.Older());
+        Assert.Equal("c", h.Older());
+        Assert.Equal("d", h.Newer());
+        Assert.Equal("", h.Newer());
+        Assert.Equal("", h.Newer());
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Platform;
+
+namespace Platform.Tests.Imgui;
+
+/// <summary>A component whose immediate interface is whatever the test gives it.</summary>
+sealed class TestGui : Component, IImmediateGui
+{
+    public Action? body;
+    public void OnImmediateGui() => body?.Invoke();
+}
+
+/// <summary>Records whether the game saw a pointer press in its per-frame step.</summary>
+sealed class GamePressProbe : Component
+{
+    public int presses;
+    protected internal override void OnFrame()
+    {
+        if (Input.GetMouseButtonDown(0)) presses++;
+    }
+}
+
+/// <summary>A headless host on a 540x960 screen with helpers to press at interface coordinates (origin top left).</summary>
+sealed class GuiHost : IDisposable
+{
+    public readonly Host host;
+
+    public GuiHost()
+    {
+        Screen.width = 540;
+        Screen.height = 960;
+        host = new Host();
+        host.Scenes.Register(0, "S", () => { });
+        host.Start(0);
+    }
+
+    public TestGui Add(Action body, string name = "gui")
+    {
+        var gui = new SceneObject(name).AddComponent<TestGui>();
+        gui.body = body;
+        return gui;
+    }
+
+    public void MoveTo(float x, float yTop) => host.Devices.pointerPosition = new Vector2(x, Screen.height - yTop);
+
+    public void Down(float x, float yTop) { MoveTo(x, yTop); host.Devices.pointerHeld = true; host.Step(1f / 60); }
+    public void Up(float x, float yTop) { MoveTo(x, yTop); host.Devices.pointerHeld = false; host.Step(1f / 60); }
+    public void Click(float x, float yTop) { Down(x, yTop); Up(x, yTop); }
+    public void Frame() => host.Step(1f / 60);
+
+    public List<UiCommand> Texts(string text) =>
+        host.Interface.Commands.Where(c => c.kind == UiCommandKind.Text && c.text == text).ToList();
+
+    public void Dispose() => host.Dispose();
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Platform.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void A_body_switched_from_kinematic_to_dynamic_falls()
+    {
+        using var scene = new PhysicsScene();
+        var giant = PhysicsScene.Box("Giant", new Vector3(0, 10, 0), Vector3.One);
+        var rb = PhysicsScene.Body(giant, kinematic: true, gravity: true);
+        scene.Steps(100); // long enough for a resting body to be put to sleep
+        Assert.Equal(10f, giant.transform.position.Y);
+
+        rb.isKinematic = false;
+        scene.Steps(25); // 0.5 s of free fall: 0.5 * 9.81 * 0.25 = 1.23
+        Assert.InRange(10f - giant.transform.position.Y, 1.0f, 1.4f);
+        Assert.True(rb.velocity.Y < -4f, $"velocity {rb.velocity}");
+    }
+
+    [Fact]
+    public void A_dynamic_body_without_gravity_stays_until_pushed()
+    {
+        using var scene = new PhysicsScene();
+        var piece = PhysicsScene.Box("Piece", new Vector3(0, 5, 0), Vector3.One);
+        var rb = PhysicsScene.Body(piece, kinematic: false, gravity: false);
+        scene.Steps(20);
+        Assert.Equal(new Vector3(0, 5, 0), piece.transform.position);
+
+        rb.useGravity = true;
+        scene.Steps(20);
+        Assert.True(piece.transform.position.Y < 4.5f, $"y = {piece.transform.position.Y}");
+    }
+
+    [Fact]
+    public void An_explosion_pushes_near_pieces_harder_than_far_ones_and_leaves_pieces_outside_alone()
+    {
+        using var scene = new PhysicsScene();
+        var centre = new Vector3(0, 1, 0);
+        Rigidbody Piece(Vector3 at, bool kinematic = false)
+        {
+            var o = PhysicsScene.Box("Piece", at, new Vector3(0.2f, 0.2f, 0.2f));
+            return PhysicsScene.Body(o, kinematic, gravity: false);
+        }
+        var near = Piece(centre + new Vector3(1, 0, 0));
+        var far = Piece(centre + new Vector3(0, 0, -3));
+        var outside = Piece(centre + new Vector3(0, 0, 6));
+        var pinned = Piece(centre + new Vector3(-1, 0, 0), kinematic: true);
+        scene.Steps(1);
+
+        foreach (var rb in new[] { near, far, outside, pinned }) rb.AddExplosionForce(125f, centre, 5f);
+
+        // Unit mass: the velocity change is 125 * (1 - d / 5) away from the centre.
+        AssertClose(new Vector3(100, 0, 0), near.velocity);
+        AssertClose(new Vector3(0, 0, -50), far.velocity);
+        Assert.Equal(Vector3.Zero, outside.velocity);
+        Assert.Equal(Vector3.Zero, pinned.velocity);
+
+        scene.Steps(5);
+        Assert.True(near.transform.position.X > centre.X + 1 + 5, $"near at {near.transform.position}");
+        Assert.Equal(centre + new Vector3(0, 0, 6), outside.transform.position);
+    }
+
+    [Fact]
+    public void Heavier_bodies_gain_less_speed_from_the_same_explosion()
+    {
+        using var scene = new PhysicsScene();
+        var o = PhysicsScene.Box("Heavy", new Vector3(2, 0, 0), Vector3.One);
+        var rb = PhysicsScene.Body(o, kinematic: false, gravity: false);
+        rb.mass = 4f;
+        scene.Steps(1);
+        rb.AddExplosionForce(125f, Vector3.Zero, 5f);
+        AssertClose(new Vector3(125f * 0.6f / 4f, 0, 0), rb.velocity);
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-2f, $"expected {expected}, got {actual}");
+}

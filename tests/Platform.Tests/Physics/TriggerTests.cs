@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    public enum Setup
+    {
+        KinematicCapsuleStaticTriggerBox,
+        TwoKinematicBodies,
+        CapsuleOnChildOfItsBody,
+        TwoTriggers,
+    }
+
+    // The capsule (radius 0.5) starts at x = -3.05 and moves 0.1 per step across a unit box at the origin; they
+    // touch while |x| < 1, that is on 20 steps.
+    const int StepsInside = 20;
+
+    [Theory]
+    [InlineData(Setup.KinematicCapsuleStaticTriggerBox)]
+    [InlineData(Setup.TwoKinematicBodies)]
+    [InlineData(Setup.CapsuleOnChildOfItsBody)]
+    [InlineData(Setup.TwoTriggers)]
+    public void Capsule_crossing_a_trigger_box_enters_once_stays_every_step_and_exits_once(Setup setup)
+    {
+        using var scene = new PhysicsScene();
+        var box = PhysicsScene.Box("Box", Vector3.Zero, Vector3.One, trigger: true);
+        if (setup == Setup.TwoKinematicBodies) PhysicsScene.Body(box, kinematic: true);
+        var boxLog = box.AddComponent<TriggerLog>();
+
+        var root = new SceneObject("Runner");
+        root.transform.position = new Vector3(-3.05f, 0, 0);
+        PhysicsScene.Body(root, kinematic: true);
+        root.AddComponent<Mover>().perStep = new Vector3(0.1f, 0, 0);
+        var colliderObject = setup == Setup.CapsuleOnChildOfItsBody ? new SceneObject("Collider", root.transform) : root;
+        var capsule = colliderObject.AddComponent<CapsuleCollider>();
+        capsule.isTrigger = setup == Setup.TwoTriggers;
+        var capsuleLog = colliderObject.AddComponent<TriggerLog>();
+        var rootLog = colliderObject == root ? null : root.AddComponent<TriggerLog>();
+
+        scene.Steps(70);
+
+        AssertCrossing(boxLog, capsule);
+        AssertCrossing(capsuleLog, box.GetComponent<BoxCollider>()!);
+        if (rootLog != null) AssertCrossing(rootLog, box.GetComponent<BoxCollider>()!);
+    }
+
+    static void AssertCrossing(TriggerLog log, Collider other)
+    {
+        var e = log.events;
+        Assert.Equal(StepsInside + 1, e.Count); // enter on the first step inside, stays on the others, exit after
+        Assert.Equal("enter", e[0].phase);
+        Assert.All(e.Skip(1).Take(StepsInside - 1), x => Assert.Equal("stay", x.phase));
+        Assert.Equal("exit", e[^1].phase);
+        for (int k = 0; k < e.Count; k++)
+        {
+            Assert.Equal(e[0].step + k, e[k].step); // one call per fixed step, none skipped
+            Assert.Same(other, e[k].other);
+        }
+    }
+
+    [Fact]
+    public void Two_static_colliders_never_report()
+    {
+        using var scene = new PhysicsScene();
+        var box = PhysicsScene.Box("Box", Vector3.Zero, Vector3.One, trigger: true);
+        var boxLog = box.AddComponent<TriggerLog>();
+        var mover = new SceneObject("Static mover");
+        mover.transform.position = new Vector3(-3.05f, 0, 0);
+        mover.AddComponent<CapsuleCollider>();
+        mover.AddComponent<Mover>().perStep = new Vector3(0.1f, 0, 0);
+        var moverLog = mover.AddComponent<TriggerLog>();
+        var resting = PhysicsScene.Box("Inside", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        var restingLog = resting.AddComponent<TriggerLog>();
+
+        scene.Steps(70);
+
+        Assert.Empty(boxLog.events);
+        Assert.Empty(moverLog.events);
+        Assert.Empty(restingLog.events);
+    }
+
+    public enum Removal { DisableCapsule, DeactivateCapsuleObject, DestroyCapsuleObject, DisableTriggerBox }
+
+    [Theory]
+    [InlineData(Removal.DisableCapsule)]
+    [InlineData(Removal.DeactivateCapsuleObject)]
+    [InlineData(Removal.DestroyCapsuleObject)]
+    [InlineData(Removal.DisableTriggerBox)]
+    public void Switching_a_collider_off_inside_the_volume_raises_exit(Removal removal)
+    {
+        using var scene = new PhysicsScene();
+        var box = PhysicsScene.Box("Box", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var boxLog = box.AddComponent<TriggerLog>();
+        var runner = new SceneObject("Runner");
+        PhysicsScene.Body(runner, kinematic: true);
+        var capsule = runner.AddComponent<CapsuleCollider>();
+        var runnerLog = runner.AddComponent<TriggerLog>();
+        scene.Steps(5);
+        Assert.Equal("enter,stay", boxLog.Phases);
+
+        switch (removal)
+        {
+            case Removal.DisableCapsule: capsule.enabled = false; break;
+            case Removal.DeactivateCapsuleObject: runner.SetActive(false); break;
+            case Removal.DestroyCapsuleObject: SceneObject.Destroy(runner); break;
+            case Removal.DisableTriggerBox: box.GetComponent<BoxCollider>()!.enabled = false; break;
+        }
+        scene.Steps(5);
+
+        // The side that is still live hears the exit once, and nothing after it.
+        var survivor = removal == Removal.DisableTriggerBox ? runnerLog : boxLog;
+        var exits = survivor.events.FindAll(x => x.phase == "exit");
+        Assert.Single(exits);
+        Assert.Equal("exit", survivor.events[^1].phase);
+        // Destroying takes effect at the end of the next frame, after that frame's physics step.
+        Assert.Equal(removal == Removal.DestroyCapsuleObject ? 7 : 6, exits[0].step);
+
+        // Switched back on, it enters again.
+        if (removal == Removal.DisableCapsule)
+        {
+            capsule.enabled = true;
+            scene.Steps(1);
+            Assert.Equal("enter", boxLog.events[^1].phase);
+        }
+    }
+
+    [Fact]
+    public void Callbacks_switching_colliders_off_stop_later_reports_in_the_same_step()
+    {
+        // Two trigger volumes take the same runner in one step; the first disables the runner's collider, so the
+        // second never hears of it (a runner cannot be taken twice).
+        using var scene = new PhysicsScene();
+        var first = PhysicsScene.Box("First", Vector3.Zero, Vector3.One, trigger: true);
+        first.AddComponent<DisableOnEnter>();
+        var second = PhysicsScene.Box("Second", Vector3.Zero, Vector3.One, trigger: true);
+        var secondLog = second.AddComponent<TriggerLog>();
+        var runner = new SceneObject("Runner");
+        PhysicsScene.Body(runner, kinematic: true);
+        runner.AddComponent<SphereCollider>();
+
+        scene.Steps(3);
+
+        Assert.False(runner.GetComponent<SphereCollider>()!.enabled);
+        Assert.Empty(secondLog.events);
+    }
+
+    sealed class DisableOnEnter : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => other.enabled = false;
+    }
+
+    [Theory]
+    [InlineData(true, -5f)]   // a trigger floor lets the body fall through
+    [InlineData(false, 1f)]   // a solid floor (a unit box scaled 10, top at y = 0.5) holds it
+    public void Triggers_never_collide(bool floorIsTrigger, float expectedY)
+    {
+        using var scene = new PhysicsScene();
+        var floor = PhysicsScene.Box("Floor", Vector3.Zero, Vector3.One, trigger: floorIsTrigger);
+        floor.transform.localScale = new Vector3(10, 1, 10);
+        var falling = PhysicsScene.Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        PhysicsScene.Body(falling, kinematic: false);
+
+        scene.Steps(100);
+
+        if (floorIsTrigger) Assert.True(falling.transform.position.Y < expectedY, $"y = {falling.transform.position.Y}");
+        else Assert.InRange(falling.transform.position.Y, expectedY - 0.05f, expectedY + 0.05f);
+    }
+}

@@ -1,0 +1,31 @@
+using Platform;
+
+namespace Platform.Tests.Services;
+
+/// <summary>A headless host with an empty scene and a private data directory.</summary>
+internal sealed class ServiceFixture : IDisposable
+{
+    public readonly Host Host;
+    public readonly string DataDirectory;
+
+    public ServiceFixture(string? dataDirectory = null)
+    {
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "stompede-tests-" + Guid.NewGuid().ToString("N"));
+        DataPaths.OverrideDataDirectory(DataDirectory);
+        Host = new Host();
+        Host.Scenes.Register(0, "Test", () => { });
+        Host.Start(0);
+        Log.Clear();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        DataPaths.OverrideDataDirectory(null);
+    }
+
+    public static void DeleteDirectory(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
