@@ -12,6 +12,9 @@ public class CommandHandlerController : Component
     /// <summary>The console that the template carries (remapped to the copy's own console).</summary>
     public DeveloperConsole? debugConsoleTemplate;
 
+    /// <summary>The custom command window over this registry's console.</summary>
+    [NotCopied] public CustomPelkoWindowController? customPelkoWindowController;
+
     public static CommandHandlerController Create()
     {
         var template = Resources.Load<SceneObject>(TemplateName);
@@ -40,6 +43,8 @@ public class CommandHandlerController : Component
         SceneObject.DontDestroyOnLoad(sceneObject);
         Instance = this;
         if (debugConsoleTemplate == null) debugConsoleTemplate = GetComponentInChildren<DeveloperConsole>(true);
+        // The command window must exist before any command is registered, and it needs this console: made here.
+        if (debugConsoleTemplate != null) customPelkoWindowController = CustomPelkoWindowController.Create(debugConsoleTemplate);
     }
 
     /// <summary>Publishes every command of <typeparamref name="T"/> in the console (a static class: use the other overload).</summary>

@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+using static PelkoModules.Tutorial.TutorialHandAnimationInfos;
+
+namespace PelkoModules.Tutorial;
+
+/// <summary>
+/// An animated pointing hand that teaches a gesture: it fades in, loops its authored steps, and fades out on a touch
+/// (when asked to) or when stopped; after a touch it can come back by itself after a pause.
+/// </summary>
+public class TutorialHand : Component
+{
+    const float FadeSeconds = 0.2f;
+
+    public Animator? animator;
+    public RectTransform? handContainer;
+    public List<TutorialHandAnimationInfo> animationInfos = new();
+    public CanvasGroup? canvasGroup;
+    [NotCopied] public Routine? appearRoutine;
+    [NotCopied] public Routine? disappearRoutine;
+    public float whenToShowAgain;
+    public bool handIsActive;
+    public bool hideHandOnPress;
+
+    protected override void OnCreated()
+    {
+        canvasGroup = GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();
+        canvasGroup.alpha = 0;
+    }
+
+    public void StartShowingHand(bool shouldHideHandOnPress, float whenToShowHandAgain)
+    {
+        whenToShowAgain = whenToShowHandAgain;
+        hideHandOnPress = shouldHideHandOnPress;
+        handIsActive = true;
+        StartRoutine(Animate());
+        appearRoutine = StartRoutine(Appear());
+    }
+
+    public void StopShowingHand()
+    {
+        handIsActive = false;
+        Disappear();
+    }
+
+    protected override void OnFrame()
+    {
+        if (handIsActive && hideHandOnPress && PrimaryPointerWentDown()) Disappear();
+    }
+
+    static bool PrimaryPointerWentDown() =>
+        Input.GetMouseButtonDown(0) || (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began);
+
+    IEnumerator Appear() => FadeTo(1);
+
+    void Disappear()
+    {
+        if (disappearRoutine != null) StopRoutine(disappearRoutine);
+        disappearRoutine = StartRoutine(DisappearCr());
+    }
+
+    IEnumerator DisappearCr()
+    {
+        if (appearRoutine != null)
+        {
+            StopRoutine(appearRoutine);
+            appearRoutine = null;
+        }
+        yield return FadeTo(0);
+        if (!handIsActive || whenToShowAgain <= 0) yield break;
+        yield return Wait.Seconds(whenToShowAgain);
+        appearRoutine = StartRoutine(Appear());
+    }
+
+    IEnumerator FadeTo(float end)
+    {
+        var group = canvasGroup!;
+        float start = group.alpha;
+        return AnimationHelper.Animate(FadeSeconds, e => group.alpha = start + (end - start) * e,
+            AnimationCurve.EaseInOut());
+    }
+
+    /// <summary>The step sequence: runs the steps in order, returns to rest, and starts over.</summary>
+    public IEnumerator Animate()
+    {
+        if (handContainer == null) yield break;
+        var restPosition = handContainer.localPosition;
+        var restRotation = handContainer.localRotation;
+        if (animationInfos.Count == 0) yield break;
+        while (animationInfos.Count > 0)
+        {
+            for (int i = 0; i < animationInfos.Count; i++)
+            {
+                var step = animationInfos[i];
+                switch (step.type)
+                {
+                    case TutorialHandActionType.Move:
+                        var target = restPosition + new Vector3(step.localPosition.X, step.localPosition.Y, 0);
+                        yield return AnimationHelper.AnimateLocalPosition(step.duration, handContainer,
+                            handContainer.localPosition, target, step.curve);
+                        break;
+                    case TutorialHandActionType.Press:
+                        yield return PlayTrigger("Press");
+                        break;
+                    case TutorialHandActionType.Release:
+                        yield return PlayTrigger("Release");
+                        break;
+                    case TutorialHandActionType.Wait:
+                        yield return Wait.Seconds(step.duration);
+                        break;
+                    case TutorialHandActionType.CustomAnimation:
+                        yield return PlayTrigger(step.triggerName ?? "", step.duration);
+                        break;
+                }
+            }
+            animator?.Rebind();
+            handContainer.localPosition = restPosition;
+            handContainer.localRotation = restRotation;
+        }
+    }
+
+    /// <summary>Fires a trigger (optionally setting the playback speed, which stays) and waits for the state.</summary>
+    IEnumerator PlayTrigger(string trigger, float? speed = null)
+    {
+        animator?.SetTrigger(trigger);
+        if (animator != null && speed.HasValue) animator.speed = speed.Value;
+        yield return null;
+        yield return Wait.Seconds(animator != null ? animator.GetCurrentStateLength() : 0);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+using Platform;
+
+namespace PelkoModules.UI;
+
+/// <summary>
+/// The base of every full-screen view. The view's root object carries a canvas group, which carries its opacity,
+/// whether its controls react and whether it blocks the pointer; showing fades it in, closing fades it out and
+/// then destroys the view's whole object.
+/// </summary>
+public abstract class UIView : Component
+{
+    protected CanvasGroup canvasGroup = null!;
+
+    protected override void OnCreated() => canvasGroup = GetComponent<CanvasGroup>()!;
+
+    /// <summary>Fades the view in over <paramref name="animationTime"/> seconds.</summary>
+    public virtual void showView(float animationTime) => StartRoutine(showCanvasCr(true, animationTime));
+
+    /// <summary>Fades the view out over <paramref name="animationTime"/> seconds, then destroys it.</summary>
+    public virtual void closeView(float animationTime) => StartRoutine(showCanvasCr(false, animationTime));
+
+    /// <summary>
+    /// The fade: input is switched at once, then the opacity runs from 0 to 1 (showing) or from 1 to 0 (hiding) in
+    /// scaled time; a hidden view destroys itself when the fade has ended.
+    /// </summary>
+    public virtual IEnumerator showCanvasCr(bool show, float animationTime)
+    {
+        canvasGroup.interactable = show;
+        canvasGroup.blocksRaycasts = show;
+        yield return AnimationHelper.Animate(animationTime, value => canvasGroup.alpha = value, null,
+            show ? 0 : 1, show ? 1 : -1);
+        if (!show) SceneObject.Destroy(sceneObject);
+    }
+}
