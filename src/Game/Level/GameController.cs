@@ -71,7 +71,7 @@ public partial class GameController : Component
     float highestValue;
     float bigFiller;
     bool readyToShow;
-    bool skip;
+    internal bool skip;
     SceneObject? frontRunner;
     public List<SceneObject> notFront = new();
     public float amountKilled;
@@ -96,7 +96,6 @@ public partial class GameController : Component
         LayOutScene();
         DressRunners();
         DressStompCharacters();
-        _ = skip;
     }
 
     void ReadSettings()

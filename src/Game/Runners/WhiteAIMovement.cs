@@ -85,7 +85,7 @@ public class WhiteAIMovement : Component
 
     public bool CastCollisionRay(Vector3 _direction, Vector3 _origin, float _distance)
     {
-        if (Physics.Raycast(_origin, _direction, out var hit, _distance) && hit.collider.CompareTag("Obstacle"))
+        if (Physics.Raycast(_origin, _direction, out var hit, _distance) && hit.collider!.sceneObject.CompareTag("Obstacle"))
         {
             CollisionCollider = hit.collider;
             return true;

@@ -83,7 +83,7 @@ public class WhitePlayerMovement : Component
 
     public bool CastCollisionRay(Vector3 _direction, Vector3 _origin, float _distance)
     {
-        if (Physics.Raycast(_origin, _direction, out var hit, _distance) && hit.collider.CompareTag("Obstacle"))
+        if (Physics.Raycast(_origin, _direction, out var hit, _distance) && hit.collider!.sceneObject.CompareTag("Obstacle"))
         {
             CollisionCollider = hit.collider;
             return true;

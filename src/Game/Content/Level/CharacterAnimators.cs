@@ -9,7 +9,7 @@ internal static class CharacterAnimators
     public const string Small = "Animations/SmallNormal";
     public const string Big = "Animations/BigNormal";
 
-    public static AnimatorController For(string name) => AnimatorController.Load(name) ?? Plain(name);
+    public static AnimatorController For(string name) => (Resources.Exists(name) ? AnimatorController.Load(name) : null) ?? Plain(name);
 
     static AnimatorController Plain(string name)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using PelkoModules.GameFeedback;
 using PelkoModules.UI;
 
 /// <summary>
@@ -42,13 +43,21 @@ internal static class ViewTemplates
         dropdownImage.sceneObject.tag = "Dropdown";
         var icon = Ui.Panel(dropdownImage.transform, "Icon", Centre, Vector2.Zero, new Vector2(56, 56), Color.FromHex("#2B2D42"), 10);
         icon.raycastTarget = false;
-        var menu = Ui.Panel(dropdownImage.transform, "Menu", new Vector2(0.5f, 0), new Vector2(-260, -40), new Vector2(560, 120), new Color(0.1f, 0.12f, 0.2f, 0.85f), 24);
-        menu.rectTransform.pivot = new Vector2(0.5f, 1);
+        var menu = Ui.Panel(dropdownImage.transform, "Menu", new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(110, 230), new Color(1, 1, 1, 0.9f), 30);
+        var grid = menu.sceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(96, 96);
+        grid.spacing = new Vector2(0, 12);
+        grid.constraintCount = 1;
+        menu.sceneObject.AddComponent<ContentSizeFitter>();
+        var sound = Ui.Button(menu.transform, "SoundButton", Centre, Vector2.Zero, new Vector2(96, 96), "S", Ui.ButtonGreen);
+        sound.sceneObject.AddComponent<SoundToggle>().toggleButton = sound;
+        var vibration = Ui.Button(menu.transform, "VibrationButton", Centre, Vector2.Zero, new Vector2(96, 96), "V", Ui.ButtonOrange);
+        vibration.sceneObject.AddComponent<VibrationToggle>().toggleButton = vibration;
         var dropdown = dropdownImage.sceneObject.AddComponent<Dropdown>();
         dropdown.dropdownRectTransform = menu.rectTransform;
         dropdown.dropdownIconRectTransform = icon.rectTransform;
         view.dropdown = dropdown;
-        view.versionInfo = Ui.Label(menu.transform, "VersionInfo", Centre, Vector2.Zero, new Vector2(540, 100), "", 34);
+        view.versionInfo = Ui.Label(t, "VersionInfo", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 60), "", 30);
         return view;
     }
 
