@@ -9,6 +9,8 @@ public static class Program
             Settings.SettingsCrashTest.Run),
         ["motion-alloc"] = ("managed bytes per frame of 120 running tweens and 24 animators once warmed up ([frames])",
             Motion.MotionAllocationBench.Run),
+        ["console-alloc"] = ("managed bytes per frame of the command registry, console and command window, closed and open ([frames])",
+            DevConsole.ConsoleAllocationBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

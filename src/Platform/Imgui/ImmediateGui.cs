@@ -68,6 +68,18 @@ public static partial class ImmediateGui
 
     // ---- Passes (driven by ImmediateGuiSystem) ----
 
+    /// <summary>A new host starts with no captured pointer, no keyboard focus and nothing drawn.</summary>
+    internal static void ResetState()
+    {
+        _hotOwner = _focusOwner = _owner = null;
+        _hotId = _focusId = 0;
+        _focusNextField = false;
+        DrawnAreas.Clear();
+        PointerOverInterface = PointerUsedThisFrame = false;
+        LastRect = default;
+        Depth = 0;
+    }
+
     internal static void BeginPass(object owner, LayoutTree tree, ImmediateEventKind kind)
     {
         _owner = owner;

@@ -40,6 +40,8 @@ public sealed class ImmediateGuiSystem : EngineSystem
     /// </summary>
     public override int Order => -200;
 
+    public ImmediateGuiSystem() => ImmediateGui.ResetState();
+
     public override void ComponentAdded(Component c)
     {
         if (c is IImmediateGui gui) _clients.Add(new Client { gui = gui, component = c, order = _nextOrder++ });
@@ -116,11 +118,21 @@ public sealed class ImmediateGuiSystem : EngineSystem
         return used;
     }
 
+    /// <summary>Front-most first. An insertion sort: few clients, and the library sort allocates a delegate per call.</summary>
     void Sort()
     {
         _sorted.Clear();
-        _sorted.AddRange(_clients);
-        _sorted.Sort(_frontFirst);
+        foreach (var c in _clients)
+        {
+            int j = _sorted.Count;
+            _sorted.Add(c);
+            while (j > 0 && _frontFirst.Compare(_sorted[j - 1], c) > 0)
+            {
+                _sorted[j] = _sorted[j - 1];
+                j--;
+            }
+            _sorted[j] = c;
+        }
     }
 
     static Vector2 PointerOnInterface()

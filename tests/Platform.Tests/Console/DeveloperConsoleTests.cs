@@ -130,6 +130,24 @@ public class DeveloperConsoleTests
     }
 
     [Fact]
+    public void A_press_on_the_open_window_does_not_click_a_widget_under_it()
+    {
+        using var ui = new Platform.Tests.UI.UiFixture();
+        var canvas = Platform.Tests.UI.UiFixture.MakeCanvas();
+        var under = Platform.Tests.UI.UiFixture.MakeButton(canvas.transform, "Under", new System.Numerics.Vector2(540, 960));
+        int clicks = 0;
+        under.onClick += () => clicks++;
+        var console = NewConsole();
+        console.Open();
+        ui.Host.Step(1f / 60);
+
+        ui.Click(new System.Numerics.Vector2(200, 960 - 100)); // on the window (origin bottom left)
+        Assert.Equal(0, clicks);
+        ui.Click(new System.Numerics.Vector2(200, 100));       // below it
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Execute_runs_on_the_live_console_and_says_so_when_there_is_none()
     {
         using (var g = new GuiHost())

@@ -1,0 +1,17 @@
+using Platform;
+
+namespace PelkoModules.RecordingTools;
+
+/// <summary>The recording service's developer command.</summary>
+public class ResolutionCommandHandler
+{
+    /// <summary>Switches the picture shape and reloads the scene so it applies from a clean start.</summary>
+    [ConsoleCommand]
+    public static void SetResolutionType(ResolutionType resolutionType)
+    {
+        ResolutionController.Instance?.ChangeResolution(resolutionType);
+        ReloadScene();
+    }
+
+    public static void ReloadScene() => SceneManager.LoadScene(SceneManager.activeScene.name);
+}

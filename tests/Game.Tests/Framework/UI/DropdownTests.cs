@@ -1,0 +1,224 @@
+using System.Numerics;
+using PelkoModules.UI;
+using Platform;
+
+namespace Game.Tests.Framework.UI;
+
+/// <summary>
+/// A settings control (100x100, centred) with an icon and a list of three 160x50 options (padding 5, gap 10, so
+/// 170x180 open) hanging below it, and an unrelated button at the bottom of the screen. Option 0 carries the
+/// "Dropdown" tag; option 1 does not.
+/// </summary>
+sealed class DropdownScene : IDisposable
+{
+    public const float Frame = 1f / 60;
+    public static readonly Vector2 Control = new(270, 480);
+    public static readonly Vector2 KeepOption = new(270, 430 - 5 - 25);
+    public static readonly Vector2 PlainOption = new(270, 430 - 5 - 50 - 10 - 25);
+    public static readonly Vector2 OtherButton = new(270, 60);
+    public static readonly Vector2 Nowhere = new(20, 900);
+
+    public readonly FrameworkFixture Fx = new();
+    public readonly Dropdown Dropdown;
+    public readonly RectTransform List, Icon;
+    public readonly Image MaskImage;
+    public readonly List<bool> Calls = new();
+    public static readonly Color MaskColor = new(0.2f, 0.3f, 0.4f, 0.9f);
+
+    public DropdownScene()
+    {
+        new SceneObject("Events").AddComponent<StandardInputModule>();
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+
+        var other = new SceneObject("Other", canvas.transform).UseTransform<RectTransform>();
+        other.sizeDelta = new Vector2(200, 80);
+        other.anchoredPosition = new Vector2(0, OtherButton.Y - 480);
+        other.sceneObject.AddComponent<Image>();
+        other.sceneObject.AddComponent<Button>();
+
+        var template = SceneObject.CreateTemplate("Settings");
+        template.tag = Dropdown.DropdownTag;
+        template.UseTransform<RectTransform>().sizeDelta = new Vector2(100, 100);
+        template.AddComponent<Image>();
+        var icon = new SceneObject("Icon", template.transform).UseTransform<RectTransform>();
+        icon.sizeDelta = new Vector2(60, 60);
+        icon.sceneObject.AddComponent<Image>().raycastTarget = false;
+        var list = new SceneObject("List", template.transform).UseTransform<RectTransform>();
+        list.sizeDelta = new Vector2(10, 10);
+        list.pivot = new Vector2(0.5f, 1);
+        list.anchorMin = list.anchorMax = new Vector2(0.5f, 0);
+        var grid = list.sceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(160, 50);
+        grid.spacing = new Vector2(0, 10);
+        grid.padding = new Padding(5, 5, 5, 5);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 1;
+        grid.startAxis = GridLayoutGroup.Axis.Vertical;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        var fitter = list.sceneObject.AddComponent<ContentSizeFitter>();
+        fitter.horizontalFit = ContentSizeFitter.FitMode.MinSize;
+        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        list.sceneObject.AddComponent<Image>().color = MaskColor;
+        list.sceneObject.AddComponent<Mask>();
+        for (int i = 0; i < 3; i++)
+        {
+            var option = new SceneObject("Option" + i, list.transform);
+            option.UseTransform<RectTransform>();
+            if (i == 0) option.tag = Dropdown.DropdownTag;
+            option.AddComponent<Image>();
+            option.AddComponent<Button>();
+        }
+        var control = template.AddComponent<Dropdown>();
+        control.dropdownRectTransform = list;
+        control.dropdownIconRectTransform = icon;
+
+        Dropdown = SceneObject.Instantiate(control, canvas.transform);
+        List = Dropdown.dropdownRectTransform!;
+        Icon = Dropdown.dropdownIconRectTransform!;
+        MaskImage = List.GetComponent<Image>()!;
+        Dropdown.OnOptionMenuCollapse += Calls.Add;
+    }
+
+    public float IconAngle => Icon.localEulerAngles.Z;
+
+    public void Touch(Vector2 at, TouchPhase phase, int finger = 0)
+    {
+        Fx.Host.Devices.touches.RemoveAll(t => t.fingerId == finger);
+        Fx.Host.Devices.touches.Add(new Touch { fingerId = finger, position = at, phase = phase });
+    }
+
+    /// <summary>A touch that begins in one frame and ends in the next.</summary>
+    public void Tap(Vector2 at)
+    {
+        Touch(at, TouchPhase.Began);
+        Fx.Host.Step(Frame);
+        Touch(at, TouchPhase.Ended);
+        Fx.Host.Step(Frame);
+    }
+
+    public void Settle() => Fx.Host.StepFrames(20, Frame);
+
+    public void Dispose() => Fx.Dispose();
+}
+
+public class DropdownTests
+{
+    const float Frame = DropdownScene.Frame;
+
+    static float Ease(float p) => 3 * p * p - 2 * p * p * p;
+
+    [Fact]
+    public void First_frame_measures_the_open_size_then_collapses_with_the_icon_at_90()
+    {
+        using var s = new DropdownScene();
+        s.Fx.Host.Step(Frame);
+
+        // The measuring frame draws no mask graphic; afterwards the authored colour is back.
+        Assert.DoesNotContain(s.Fx.Host.Interface.Commands, c => c.color == DropdownScene.MaskColor);
+        Assert.Equal(DropdownScene.MaskColor, s.MaskImage.color);
+        Assert.Equal(new Vector2(170, 0), s.List.sizeDelta);
+        Assert.Equal(90, s.IconAngle, 3);
+        Assert.False(s.List.GetComponent<ContentSizeFitter>()!.enabled);
+        Assert.Empty(s.Calls);
+
+        s.Settle(); // the disabled fitter no longer resizes the list
+        Assert.Equal(new Vector2(170, 0), s.List.sizeDelta);
+    }
+
+    [Fact]
+    public void A_click_opens_in_0_2_s_eased_and_the_callback_comes_after_both_animations_started()
+    {
+        using var s = new DropdownScene();
+        s.Fx.Host.Step(Frame);
+        var seen = new List<(float height, float angle)>();
+        s.Dropdown.OnOptionMenuCollapse += _ => seen.Add((s.List.sizeDelta.Y, s.IconAngle));
+
+        s.Tap(DropdownScene.Control);
+        Assert.Equal(new[] { false }, s.Calls);
+        // The click frame already took the first 1/12 of both animations before the callback ran.
+        Assert.Equal(180 * Ease(1 / 12f), seen[0].height, 2);
+        Assert.Equal(90 - 45 * Ease(1 / 12f), seen[0].angle, 2);
+
+        s.Fx.Host.StepFrames(5, Frame); // half way
+        Assert.Equal(90, s.List.sizeDelta.Y, 2);
+        Assert.Equal(67.5f, s.IconAngle, 2);
+
+        s.Settle();
+        Assert.Equal(new Vector2(170, 180), s.List.sizeDelta);
+        Assert.Equal(45, s.IconAngle, 3);
+
+        s.Tap(DropdownScene.Control); // a click collapses it the same way
+        Assert.Equal(new[] { false, true }, s.Calls);
+        Assert.True(seen[1].height < 180 && seen[1].angle > 45);
+        s.Settle();
+        Assert.Equal(new Vector2(170, 0), s.List.sizeDelta);
+        Assert.Equal(90, s.IconAngle, 3);
+    }
+
+    [Fact]
+    public void Clicks_and_outside_touches_during_an_animation_are_ignored()
+    {
+        using var s = new DropdownScene();
+        s.Fx.Host.Step(Frame);
+        s.Tap(DropdownScene.Control);
+        s.Tap(DropdownScene.Control); // still opening
+        s.Touch(DropdownScene.Nowhere, TouchPhase.Began, finger: 1); // away from everything, still opening
+        s.Fx.Host.Step(Frame);
+        s.Settle();
+
+        Assert.Equal(new[] { false }, s.Calls);
+        Assert.Equal(new Vector2(170, 180), s.List.sizeDelta);
+    }
+
+    public static TheoryData<string, Vector2, TouchPhase, bool> Touches => new()
+    {
+        { "away from every widget", DropdownScene.Nowhere, TouchPhase.Began, true },
+        { "on an unrelated button", DropdownScene.OtherButton, TouchPhase.Began, true },
+        { "on an option without the tag", DropdownScene.PlainOption, TouchPhase.Began, true },
+        { "on an option with the tag", DropdownScene.KeepOption, TouchPhase.Began, false },
+        { "on the control itself (it is tagged)", DropdownScene.Control, TouchPhase.Began, false },
+        { "only moving", DropdownScene.Nowhere, TouchPhase.Moved, false },
+        { "only ending", DropdownScene.Nowhere, TouchPhase.Ended, false },
+    };
+
+    [Theory, MemberData(nameof(Touches))]
+    public void While_open_a_touch_that_begins_outside_collapses_the_list_and_says_so_first(
+        string where, Vector2 at, TouchPhase phase, bool collapses)
+    {
+        using var s = new DropdownScene();
+        s.Fx.Host.Step(Frame);
+        s.Tap(DropdownScene.Control);
+        s.Settle();
+        var seen = new List<(float height, float angle)>();
+        s.Dropdown.OnOptionMenuCollapse += _ => seen.Add((s.List.sizeDelta.Y, s.IconAngle));
+
+        s.Touch(at, phase, finger: 2);
+        s.Fx.Host.Step(Frame);
+
+        Assert.True(collapses == (s.Calls.Count == 2), where);
+        if (!collapses) return;
+        Assert.Equal(new[] { false, true }, s.Calls);
+        // Raised before the animations started: the list and the icon are still where the open state left them.
+        Assert.Equal((180f, 45f), (seen[0].height, MathF.Round(seen[0].angle, 3)));
+        s.Touch(at, TouchPhase.Ended, finger: 2);
+        s.Settle();
+        Assert.Equal(new Vector2(170, 0), s.List.sizeDelta);
+        Assert.Equal(90, s.IconAngle, 3);
+    }
+
+    [Fact]
+    public void CollapseMenu_on_a_collapsed_list_does_nothing()
+    {
+        using var s = new DropdownScene();
+        s.Fx.Host.Step(Frame);
+        s.Dropdown.CollapseMenu();
+        s.Settle();
+        Assert.Empty(s.Calls);
+        Assert.Equal(new Vector2(170, 0), s.List.sizeDelta);
+
+        s.Tap(DropdownScene.Control);
+        s.Settle();
+        s.Dropdown.CollapseMenu(); // from code it works while open
+        Assert.Equal(new[] { false, true }, s.Calls);
+    }
+}
