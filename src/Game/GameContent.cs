@@ -1,5 +1,5 @@
 using Platform;
-using PelkoModules.UI;
+using PelkoModules.Boot;
 
 /// <summary>
 /// The single entry point that installs the game's content into a host: the scenes (build index 0 the start-up
@@ -22,8 +22,7 @@ public static class GameContent
 
     static void BuildBootScene()
     {
-        // Start-up proper creates every service; the view controller is the one the level cannot do without.
-        if (UIViewController.Instance == null) UIViewController.Create();
-        SceneManager.LoadScene(GameSceneIndex);
+        var boot = new SceneObject("Boot").AddComponent<Boot>();
+        boot.soundDatabase = ServicesContent.CreateSoundDatabase();
     }
 }

@@ -4,19 +4,32 @@ namespace Game.Tests.Level;
 
 public class SmokeTests
 {
-    [Fact]
-    public void Probe()
+    [Theory]
+    [InlineData(2, 0, 1)]
+    [InlineData(2, 0, 2)]
+    [InlineData(2, 0, 3)]
+    [InlineData(2, 0, 4)]
+    [InlineData(2, 1, 5)]
+    [InlineData(2, 1, 6)]
+    public void Probe(int skip, int follow, int seed)
     {
-        using var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", 2));
-        Assert.NotNull(GameController.Instance);
-        Console.WriteLine(string.Join("\n", Log.Entries.Select(e => e.Level + " " + e.Message).Take(40)));
+        using var f = new LevelFixture(seed, settings: () => { LevelFixture.Store("skipPhase1", skip); LevelFixture.Store("followPlayer", follow); });
+        var bot = new PlayerBot(f.Host);
+        foreach (var gl in SceneObject.FindAll<GlassLogic>()) SceneObject.Destroy(gl.sceneObject);
         f.StartAndWaitForRace();
-        for (int i = 0; i < 12; i++)
+        double t0 = f.Host.ScaledTime;
+        while (f.Host.ScaledTime < t0 + 60 && !f.Game.gameOver)
         {
-            f.Seconds(4);
-            var g = f.Game;
-            Console.WriteLine($"t={Time.time:0.0} ready={g.gameIsReady} red={g.redIsReady} over={g.gameOver} player z={g.player.position.Z:0.0} x={g.player.position.X:0.00} giant={g.RedPlayer?.transform.position} fill={g.FillAmount:0.00}");
+            bot.Step();
+            f.Host.Step(LevelFixture.Frame);
+            if (Time.frameCount % 240 == 0 && false)
+            {
+                var g = f.Game;
+                var gi = g.RedPlayer?.GetComponent<RedPlayerMovement>();
+                Console.WriteLine($"t={Time.time:0.0} player z={g.player.position.Z:0.0} x={g.player.position.X:0.00} giant={g.RedPlayer?.transform.position} score={gi?.score}/{gi?.scoreToReach} home={g.RedPlayer?.GetComponent<RedAIMovement>()?.whitesInGoal}");
+            }
         }
-        Console.WriteLine(string.Join("\n", Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Level + " " + e.Message).Take(40)));
+        f.Seconds(2);
+        Console.WriteLine($"skip {skip} follow {follow} seed {seed} z {f.Game.player.position.Z:0} glass {SceneObject.FindAll<GlassLogic>().Any(g => g.Broken)}: over={f.Game.gameOver} win={f.Game.winView != null} fail={f.Game.gameOverView != null} t={f.Host.ScaledTime - t0:0.0}");
     }
 }

@@ -38,9 +38,9 @@ internal static class CourseBuilder
         var names = new List<string>();
         for (int i = 0; i < order.Length; i++)
         {
-            if (i == 3)
+            if (i == order.Length - 1)
             {
-                AddGlassSection(shared, white, red, z);
+                AddGlassSection(shared, white, red, z, GlassSide(levelIndex));
                 names.Add("Glass");
                 z += GlassLength;
             }
@@ -102,6 +102,9 @@ internal static class CourseBuilder
         for (int i = 0; i < n; i++) mirrored[i] = rng.Next(2) == 1;
         return order;
     }
+
+    /// <summary>Which side the small runner's pane lies on: +1 right, -1 left, alternating with the level.</summary>
+    internal static float GlassSide(int levelIndex) => (levelIndex & 1) == 0 ? 1 : -1;
 
     static void AddPiece(Layer layer, CoursePiece p, float z0)
     {
@@ -234,16 +237,18 @@ internal static class CourseBuilder
         zone.AddComponent<TriggerLocig>();
     }
 
-    static void AddGlassSection(Layer shared, Layer white, Layer red, float z0)
+    static void AddGlassSection(Layer shared, Layer white, Layer red, float z0, float side)
     {
         float mid = z0 + GlassLength / 2, glassLen = 6;
         AddFloor(shared, z0, (GlassLength - glassLen) / 2);
         AddFloor(shared, mid + glassLen / 2, (GlassLength - glassLen) / 2);
-        // The small runner's course: the pane spans the floor, so the giant chasing the human crosses it.
-        AddGlass(white, 0, mid, Width, glassLen);
-        // The giant's course: a pane on one side beside a solid strip the human can steer the giant along.
-        AddGlass(red, 2.75f, mid, 4.5f, glassLen);
-        AddFloor(red, mid - glassLen / 2, glassLen, -Width / 2, 0.5f);
+        // The small runner's course: a pane on one side. The giant follows its prey sideways, so a runner that
+        // leads it over the pane breaks it under the giant.
+        AddGlass(white, side * 3.25f, mid, 3.5f, glassLen);
+        AddFloor(white, mid - glassLen / 2, glassLen, side > 0 ? -Width / 2 : -1.5f, side > 0 ? 1.5f : Width / 2);
+        // The giant's course: a pane on the other side, beside a solid strip the giant can keep to.
+        AddGlass(red, -side * 3.25f, mid, 3.5f, glassLen);
+        AddFloor(red, mid - glassLen / 2, glassLen, side > 0 ? -1.5f : -Width / 2, side > 0 ? Width / 2 : 1.5f);
     }
 
     static void AddGlass(Layer layer, float x, float z, float width, float length)

@@ -17,37 +17,34 @@ internal static class CourseSegments
 
     public static readonly CourseSegment[] All =
     {
-        new("Gates", 26, new CoursePiece[]
+        new("Gates", 24, new CoursePiece[]
         {
             new(PieceKind.Wall, W, -3, 6, 4), new(PieceKind.Wall, W, 3, 14, 4), new(PieceKind.Pad, S, 0, 21),
-            new(PieceKind.Wall, R, -4, 7, 2), new(PieceKind.Wall, R, 0, 7, 2), new(PieceKind.Wall, R, 4, 7, 2),
-            new(PieceKind.Wall, R, -2, 15, 2.5f), new(PieceKind.Wall, R, 2, 15, 2.5f),
+            new(PieceKind.Wall, R, -3, 9, 2), new(PieceKind.Wall, R, 1.5f, 9, 2), new(PieceKind.Wall, R, -0.5f, 17, 2), new(PieceKind.Wall, R, 3.5f, 17, 2),
         }),
-        new("Goo", 26, new CoursePiece[]
+        new("Goo", 24, new CoursePiece[]
         {
             new(PieceKind.Goo, S, -2.5f, 5, 4.6f, 4), new(PieceKind.Goo, S, 2.5f, 14, 4.6f, 4),
             new(PieceKind.Wall, W, 0, 22, 3),
-            new(PieceKind.Wall, R, -3, 10, 2.5f), new(PieceKind.Wall, R, 3, 10, 2.5f), new(PieceKind.Wall, R, 0, 20, 3),
+            new(PieceKind.Wall, R, 3, 10, 2), new(PieceKind.Wall, R, -2, 10, 2), new(PieceKind.Wall, R, -1, 20, 2),
         }),
-        new("Boards", 26, new CoursePiece[]
+        new("Boards", 24, new CoursePiece[]
         {
             new(PieceKind.Board, S, -2.5f, 6, 2.5f), new(PieceKind.Board, S, 2.5f, 6, 2.5f), new(PieceKind.Pad, S, 0, 15),
             new(PieceKind.Wall, W, -4, 11, 2), new(PieceKind.Wall, W, 4, 11, 2), new(PieceKind.Wall, W, 0, 22, 2.5f),
-            new(PieceKind.Wall, R, -1, 12, 2.5f), new(PieceKind.Wall, R, 3.5f, 12, 2.5f), new(PieceKind.Wall, R, -3.5f, 21, 2.5f),
-            new(PieceKind.Wall, R, 1.5f, 21, 2.5f),
+            new(PieceKind.Wall, R, -1, 12, 2), new(PieceKind.Wall, R, -4, 12, 1.6f), new(PieceKind.Wall, R, 3.5f, 21, 2), new(PieceKind.Wall, R, 0.5f, 21, 2),
         }),
-        new("Slalom", 26, new CoursePiece[]
+        new("Slalom", 24, new CoursePiece[]
         {
             new(PieceKind.Wall, W, -2.5f, 5, 5), new(PieceKind.Wall, W, 2.5f, 12, 5), new(PieceKind.Wall, W, -2.5f, 19, 5),
             new(PieceKind.Goo, S, 3, 22, 3.5f, 3),
-            new(PieceKind.Wall, R, -4, 6, 2), new(PieceKind.Wall, R, -1, 6, 2), new(PieceKind.Wall, R, 2, 6, 2),
-            new(PieceKind.Wall, R, -2.5f, 15, 2), new(PieceKind.Wall, R, 1.5f, 15, 2), new(PieceKind.Wall, R, 4, 15, 2),
+            new(PieceKind.Wall, R, -2, 6, 2), new(PieceKind.Wall, R, 2, 6, 2), new(PieceKind.Wall, R, 0, 15, 2), new(PieceKind.Wall, R, 4, 15, 1.6f),
         }),
-        new("Narrow", 26, new CoursePiece[]
+        new("Narrow", 24, new CoursePiece[]
         {
             new(PieceKind.Wall, W, -3.8f, 8, 2.4f), new(PieceKind.Wall, W, 3.8f, 8, 2.4f), new(PieceKind.Goo, S, 0, 15, 3, 3),
             new(PieceKind.Pad, S, -3, 22), new(PieceKind.Pad, S, 3, 22),
-            new(PieceKind.Wall, R, 0, 9, 3), new(PieceKind.Wall, R, -3.5f, 18, 2.5f), new(PieceKind.Wall, R, 3.5f, 18, 2.5f),
+            new(PieceKind.Wall, R, 0, 9, 2), new(PieceKind.Wall, R, -3.5f, 18, 2), new(PieceKind.Wall, R, 3, 18, 2),
         }),
     };
 }

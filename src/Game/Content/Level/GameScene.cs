@@ -41,11 +41,11 @@ internal static class GameScene
         var fiveGroup = Shapes.Empty(null, "FivePlayers", new Vector3(0, 0, CourseBuilder.StartZ));
         fiveGroup.tag = "PlayersFiveParent";
         fiveGroup.AddComponent<FivePlayerOutline>();
-        var fiveRunners = LineUp(fiveGroup.transform, FiveCount, puff, out var fiveName);
+        var fiveRunners = LineUp(fiveGroup.transform, FiveCount, puff, course.Ground.transform, out var fiveName);
         var twelveGroup = Shapes.Empty(null, "TwelvePlayers", new Vector3(0, 0, CourseBuilder.StartZ));
         twelveGroup.tag = "PlayersParent";
         twelveGroup.AddComponent<PlayersOutline>();
-        var twelveRunners = LineUp(twelveGroup.transform, TwelveCount, puff, out var twelveName);
+        var twelveRunners = LineUp(twelveGroup.transform, TwelveCount, puff, course.Ground.transform, out var twelveName);
 
         var spinner = Shapes.Empty(null, "SpinArrow", new Vector3(0, 0.06f, CourseBuilder.StartZ + 3.2f));
         var spin = spinner.AddComponent<SpinArrow>();
@@ -94,7 +94,7 @@ internal static class GameScene
     static readonly AnimationCurve PopCurve = new(new Keyframe(0, 0, 0, 3.2f), new Keyframe(0.65f, 1.12f, 0, 0), new Keyframe(1, 1, 0, 0));
 
     /// <summary>Entry 0 is the human's runner in the middle of the front row; the others fill out to the sides.</summary>
-    static List<SceneObject> LineUp(Transform parent, int count, SceneObject puff, out Text humanName)
+    static List<SceneObject> LineUp(Transform parent, int count, SceneObject puff, Transform platform, out Text humanName)
     {
         var runners = new List<SceneObject>();
         humanName = null!;
@@ -102,7 +102,7 @@ internal static class GameScene
         {
             var pos = SlotPosition(i, count);
             var shirt = i == 0 ? Palette.Human : Palette.Shirts[(i - 1) % Palette.Shirts.Length];
-            var runner = RunnerFactory.Build(parent, i == 0 ? "Player" : "AI " + i, pos, i == 0, shirt, puff);
+            var runner = RunnerFactory.Build(parent, i == 0 ? "Player" : "AI " + i, pos, i == 0, shirt, puff, platform);
             if (i == 0) humanName = runner.Name;
             runners.Add(runner.Root);
         }

@@ -12,7 +12,7 @@ internal static class RunnerFactory
 
     public sealed record Runner(SceneObject Root, Text Name);
 
-    public static Runner Build(Transform parent, string name, Vector3 localPosition, bool human, Color shirt, SceneObject puff)
+    public static Runner Build(Transform parent, string name, Vector3 localPosition, bool human, Color shirt, SceneObject puff, Transform platform)
     {
         var root = new SceneObject(name, parent) { tag = human ? "WhitePlayer" : "AI" };
         root.transform.localPosition = localPosition;
@@ -62,6 +62,7 @@ internal static class RunnerFactory
         if (human)
         {
             var movement = root.AddComponent<WhitePlayerMovement>();
+            movement.platform = platform;
             movement.PlayerVisual = rig;
             movement.splatterImage = splatter;
             var trigger = collider.AddComponent<WhiteTriggerLogic>();
@@ -76,6 +77,7 @@ internal static class RunnerFactory
         else
         {
             var movement = root.AddComponent<WhiteAIMovement>();
+            movement.platform = platform;
             movement.PlayerVisual = rig;
             movement.splatterImage = splatter;
             var trigger = collider.AddComponent<WhiteAItrigger>();
