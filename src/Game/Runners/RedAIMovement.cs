@@ -18,7 +18,7 @@ public class RedAIMovement : Component
     bool gameOver;
     bool readyToCount;
     public int whitesInGoal;
-    float xPos;
+    internal float xPos;
     float vel;
 
     public float XPos => xPos;
