@@ -64,7 +64,9 @@ public sealed partial class DeveloperConsole : Component
 
     void AddOutput(string text)
     {
-        foreach (var part in text.Split('\n')) _output.Add(part);
+        float width = ActualWidth - 2 * (HelpWindowBackgroundStyle?.padding ?? 6) - 2 * (HelpTextStyle?.padding ?? 1);
+        float fontSize = HelpTextStyle?.fontSize ?? 14;
+        foreach (var part in text.Split('\n')) OutputWrapper.Wrap(part, width, fontSize, _output);
         if (_output.Count > MaxOutputLines) _output.RemoveRange(0, _output.Count - MaxOutputLines);
         _scrollToEnd = true;
     }

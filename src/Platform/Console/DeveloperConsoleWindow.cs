@@ -55,7 +55,8 @@ public sealed partial class DeveloperConsole : IImmediateGui
             alignment = TextAnchor.MiddleCenter, padding = 6 * s, cornerRadius = 3 * s,
         };
         _headerRowStyle = new ImmediateStyle { background = HeaderStyle.background, padding = 0 };
-        HelpWindowBackgroundStyle = new ImmediateStyle { background = new Color(0, 0, 0, 0.35f), padding = 6 * s };
+        // Opaque: the custom command window lies over the console's output with this background.
+        HelpWindowBackgroundStyle = new ImmediateStyle { background = new Color(0.03f, 0.03f, 0.045f, 1), padding = 6 * s };
         InputStyle = new ImmediateStyle { background = new Color(0.02f, 0.02f, 0.03f, 1), fontSize = 16 * s, padding = 6 * s };
         HelpTextStyle = new ImmediateStyle
         {

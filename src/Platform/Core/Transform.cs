@@ -195,12 +195,18 @@ public class Transform : Component
         return false;
     }
 
-    /// <summary>Counts pose changes of any transform, so queries know when cached poses are stale.</summary>
+    /// <summary>Counts pose changes of any transform; <see cref="_changeStamp"/> takes its value.</summary>
     internal static int changeCount;
+
+    /// <summary>
+    /// The count at the last change of this pose or an ancestor's since the pose was last read, so a cache that
+    /// stored the count when it read the pose knows it is stale when this is greater.
+    /// </summary>
+    internal int _changeStamp;
 
     void MarkDirty()
     {
-        changeCount++;
+        _changeStamp = ++changeCount;
         if (_dirty) return;
         _dirty = true;
         foreach (var c in children) c.MarkDirty();

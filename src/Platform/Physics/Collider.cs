@@ -23,6 +23,7 @@ public abstract class Collider : Component
     [NotCopied] internal JVector _pos;
     [NotCopied] internal JQuaternion _rot;
     [NotCopied] internal JBoundingBox _box;
+    [NotCopied] int _poseStamp;
     /// <summary>Active, enabled and with a valid shape as of the last sync.</summary>
     [NotCopied] internal bool _live;
     /// <summary>The live body this collider belonged to at the last sync.</summary>
@@ -44,7 +45,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (!UpdatePose()) return new Bounds(transform.position, Vector3.Zero);
+            if (!RefreshPose()) return new Bounds(transform.position, Vector3.Zero);
             return Bounds.FromMinMax(_box.Min, _box.Max);
         }
     }
@@ -63,7 +64,6 @@ public abstract class Collider : Component
     {
         _shape = null;
         _shapeFailed = false;
-        _system?.Invalidate();
     }
 
     protected internal override void OnCreated() => Host.Current?.GetSystem<PhysicsSystem>();
@@ -74,11 +74,19 @@ public abstract class Collider : Component
         if (!enabled) _live = false;
     }
 
+    /// <summary>Brings the world pose and box up to date if the transform (or a parent) changed since.</summary>
+    internal bool RefreshPose()
+    {
+        if (_shape != null && _owner != null && _owner.transform._changeStamp <= _poseStamp) return true;
+        return UpdatePose();
+    }
+
     /// <summary>Recomputes the world pose and box from the transform; false when there is no valid shape.</summary>
     internal bool UpdatePose()
     {
         if (_owner == null) return false;
         var t = transform;
+        _poseStamp = Transform.changeCount;
         var scale = Vector3.Abs(t.lossyScale);
         if (_shape == null || scale != _builtScale)
         {

@@ -21,8 +21,6 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
     readonly List<Collider> _colliders = new();
     readonly List<Rigidbody> _bodies = new();
     readonly TriggerPass _triggers = new();
-    int _queryStamp;
-    bool _queryStale = true;
 
     public PhysicsSystem()
     {
@@ -44,7 +42,6 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             case Collider col when col._system != this:
                 col._system = this;
                 _colliders.Add(col);
-                _queryStale = true;
                 break;
             case Rigidbody rb when rb._system != this:
                 rb._system = this;
@@ -63,7 +60,6 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
                 _colliders.Remove(col);
                 col._live = false;
                 col._system = null;
-                _queryStale = true;
                 break;
             case Rigidbody rb when rb._system == this:
                 DestroyBody(rb);
@@ -72,8 +68,6 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
                 break;
         }
     }
-
-    internal void Invalidate() => _queryStale = true;
 
     public override void FixedStep(float dt)
     {
@@ -104,7 +98,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            bool live = c.isActiveAndEnabled && c.UpdatePose();
+            bool live = c.isActiveAndEnabled && c.RefreshPose();
             c._live = live;
             Rigidbody? owner = null;
             if (live)
@@ -232,19 +226,8 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c._live) c._live = c.UpdatePose();
+            if (c._live) c._live = c.RefreshPose(); // dynamic bodies have just moved theirs
         }
-        _queryStamp = Transform.changeCount;
-        _queryStale = false;
-    }
-
-    /// <summary>Brings every collider's pose up to date with its transform before a query.</summary>
-    void RefreshForQuery()
-    {
-        if (!_queryStale && _queryStamp == Transform.changeCount) return;
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].UpdatePose();
-        _queryStamp = Transform.changeCount;
-        _queryStale = false;
     }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
@@ -252,7 +235,6 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         hit = default;
         float length = direction.Length();
         if (!(length > 1e-12f) || !(maxDistance >= 0)) return false;
-        RefreshForQuery();
         JVector o = origin;
         JVector d = direction / length;
         Collider? best = null;
@@ -261,10 +243,10 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c._shape == null || !Layers.InMask(c.sceneObject.layer, layerMask)) continue;
+            if (!Layers.InMask(c.sceneObject.layer, layerMask) || !c.RefreshPose()) continue; // poses as of now
             if (!c._box.RayIntersect(in o, in d, out float enter) || enter > bestDistance) continue;
             if (!c.isActiveAndEnabled) continue;
-            if (!NarrowPhase.RayCast(c._shape, in c._rot, in c._pos, in o, in d, out float lambda, out JVector normal)) continue;
+            if (!NarrowPhase.RayCast(c._shape!, in c._rot, in c._pos, in o, in d, out float lambda, out JVector normal)) continue;
             // A zero normal means the ray starts inside this collider: never reported.
             if (normal.X == 0 && normal.Y == 0 && normal.Z == 0) continue;
             if (lambda > bestDistance || (best != null && lambda >= bestDistance)) continue;

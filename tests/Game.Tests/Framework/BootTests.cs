@@ -66,6 +66,30 @@ public class BootTests
     }
 
     [Fact]
+    public void The_content_boot_scene_reads_the_token_from_configuration()
+    {
+        var saved = Environment.GetEnvironmentVariable(AttributionToken.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(AttributionToken.EnvironmentVariable, null);
+            using var f = new FrameworkFixture();
+            CommandsContent.Install();
+            ServicesContent.Install();
+            Settings.SetString(AttributionToken.SettingsKey, "configured-token-123");
+            f.Host.Scenes.Register(0, "Boot", ServicesContent.BuildBootScene);
+            f.Host.Scenes.Register(1, "Game", () => { });
+            f.Host.Start(0);
+            f.Host.Step(1 / 60f);
+
+            Assert.Equal("configured-token-123", AttributionController.Instance!.attributionClient!.appToken);
+            Assert.True(AttributionClient.IsStarted);
+            Assert.NotNull(SoundController.Instance!.GetSoundDatabase<SoundDatabase>()!.sound01);
+            Assert.DoesNotContain(Log.Entries, e => e.Message.Contains("configured-token-123"));
+        }
+        finally { Environment.SetEnvironmentVariable(AttributionToken.EnvironmentVariable, saved); }
+    }
+
+    [Fact]
     public void Reloading_the_game_scene_leaves_exactly_one_object_of_each_service()
     {
         using var f = StartApp(out var builds);

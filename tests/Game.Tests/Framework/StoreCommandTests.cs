@@ -56,6 +56,7 @@ public class StoreCommandTests
     {
         using var f = new FrameworkFixture();
         Settings.SetInt(PlayableCaptureRuntime.EnabledKey, 1 - flag);
+        Assert.Equal(flag == 0, PlayableCaptureRuntime.IsEnabled); // read once for the run
         var capture = AdCaptureController.Create(NewRegistry());
         Assert.Same(capture, AdCaptureController.Instance);
 
@@ -63,6 +64,7 @@ public class StoreCommandTests
 
         Assert.Equal(flag, Settings.GetInt(PlayableCaptureRuntime.EnabledKey, -1));
         Assert.True(Application.quitRequested);
+        Assert.Equal(flag == 0, PlayableCaptureRuntime.IsEnabled); // unchanged until the next run
         Assert.Equal(flag == 1, PlayableCaptureRuntime.ReadAtStartup());
     }
 }

@@ -162,6 +162,21 @@ public class DeveloperConsoleTests
     }
 
     [Fact]
+    public void Long_output_is_wrapped_at_blanks_to_the_window_width_and_nothing_is_lost()
+    {
+        using var g = new GuiHost();
+        var console = NewConsole();
+        g.Frame(); // styles made
+        var message = console.Run("SpinToPlayer 9");
+        var shown = console.Output.Skip(1).ToList();
+        Assert.True(shown.Count > 1);
+        var style = console.HelpTextStyle!;
+        float room = console.ActualWidth - 2 * console.HelpWindowBackgroundStyle!.padding - 2 * style.padding;
+        Assert.All(shown, line => Assert.True(TextMetrics.Measure(line, style.fontSize).X <= room, line));
+        Assert.Equal(message, string.Join(" ", shown)); // broken at blanks only
+    }
+
+    [Fact]
     public void History_keeps_a_repeated_line_once_at_its_newest_place_and_drops_the_oldest_past_capacity()
     {
         var h = new CommandHistory(capacity: 3);

@@ -74,6 +74,27 @@ public class BodyTests
         AssertClose(new Vector3(125f * 0.6f / 4f, 0, 0), rb.velocity);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, -1f, 1.5f)]  // part below the origin: on a floor with its top at 0, the origin rests at 1.5
+    [InlineData(90f, 1f, 0f, -0.5f)] // turned 90° about z, its local +x part sits above the origin
+    public void A_dynamic_body_rests_on_the_part_its_child_collider_gives_it(float turnZ, float partX, float partY, float restY)
+    {
+        using var scene = new PhysicsScene();
+        var floor = PhysicsScene.Box("Floor", new Vector3(0, -0.5f, 0), Vector3.One);
+        floor.transform.localScale = new Vector3(20, 1, 20);
+        var root = new SceneObject("Body");
+        root.transform.position = new Vector3(0, 3, 0);
+        root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turnZ * MathF.PI / 180f);
+        PhysicsScene.Body(root, kinematic: false);
+        var part = PhysicsScene.Box("Part", Vector3.Zero, Vector3.One, parent: root.transform);
+        part.transform.localPosition = new Vector3(partX, partY, 0);
+
+        scene.Steps(150);
+
+        Assert.InRange(root.transform.position.Y, restY - 0.05f, restY + 0.05f);
+        Assert.InRange(part.transform.position.Y, 0.45f, 0.55f); // the part, not the origin, stands on the floor
+    }
+
     static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-2f, $"expected {expected}, got {actual}");
 }

@@ -80,13 +80,14 @@ public class TriggerTests
         Assert.Empty(restingLog.events);
     }
 
-    public enum Removal { DisableCapsule, DeactivateCapsuleObject, DestroyCapsuleObject, DisableTriggerBox }
+    public enum Removal { DisableCapsule, DeactivateCapsuleObject, DestroyCapsuleObject, DisableTriggerBox, DestroyTriggerBox }
 
     [Theory]
     [InlineData(Removal.DisableCapsule)]
     [InlineData(Removal.DeactivateCapsuleObject)]
     [InlineData(Removal.DestroyCapsuleObject)]
     [InlineData(Removal.DisableTriggerBox)]
+    [InlineData(Removal.DestroyTriggerBox)]
     public void Switching_a_collider_off_inside_the_volume_raises_exit(Removal removal)
     {
         using var scene = new PhysicsScene();
@@ -105,16 +106,19 @@ public class TriggerTests
             case Removal.DeactivateCapsuleObject: runner.SetActive(false); break;
             case Removal.DestroyCapsuleObject: SceneObject.Destroy(runner); break;
             case Removal.DisableTriggerBox: box.GetComponent<BoxCollider>()!.enabled = false; break;
+            case Removal.DestroyTriggerBox: SceneObject.Destroy(box); break;
         }
         scene.Steps(5);
 
         // The side that is still live hears the exit once, and nothing after it.
-        var survivor = removal == Removal.DisableTriggerBox ? runnerLog : boxLog;
+        bool boxGone = removal is Removal.DisableTriggerBox or Removal.DestroyTriggerBox;
+        var survivor = boxGone ? runnerLog : boxLog;
         var exits = survivor.events.FindAll(x => x.phase == "exit");
         Assert.Single(exits);
         Assert.Equal("exit", survivor.events[^1].phase);
         // Destroying takes effect at the end of the next frame, after that frame's physics step.
-        Assert.Equal(removal == Removal.DestroyCapsuleObject ? 7 : 6, exits[0].step);
+        bool destroyed = removal is Removal.DestroyCapsuleObject or Removal.DestroyTriggerBox;
+        Assert.Equal(destroyed ? 7 : 6, exits[0].step);
 
         // Switched back on, it enters again.
         if (removal == Removal.DisableCapsule)
@@ -148,6 +152,31 @@ public class TriggerTests
     sealed class DisableOnEnter : Component
     {
         protected internal override void OnTriggerEnter(Collider other) => other.enabled = false;
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_reports_and_the_template_never_does()
+    {
+        using var scene = new PhysicsScene();
+        var box = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = box.AddComponent<TriggerLog>();
+        var template = SceneObject.CreateTemplate("Giant");
+        template.AddComponent<Rigidbody>().isKinematic = true;
+        var capsule = template.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.4f;
+        template.AddComponent<TriggerLog>();
+        scene.Steps(3);
+        Assert.Empty(zoneLog.events);
+
+        var copy = SceneObject.Instantiate(template, new Vector3(0, 0, 0));
+        scene.Steps(3);
+
+        var copyCollider = copy.GetComponent<CapsuleCollider>()!;
+        Assert.Equal(0.4f, copyCollider.radius);
+        Assert.Equal("enter,stay", zoneLog.Phases);
+        Assert.All(zoneLog.events, e => Assert.Same(copyCollider, e.other));
+        Assert.Equal("enter,stay", copy.GetComponent<TriggerLog>()!.Phases);
+        Assert.Empty(template.GetComponent<TriggerLog>()!.events);
     }
 
     [Theory]

@@ -7,9 +7,11 @@ internal sealed class ServiceFixture : IDisposable
 {
     public readonly Host Host;
     public readonly string DataDirectory;
+    readonly bool _ownsDirectory;
 
     public ServiceFixture(string? dataDirectory = null)
     {
+        _ownsDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "stompede-tests-" + Guid.NewGuid().ToString("N"));
         DataPaths.OverrideDataDirectory(DataDirectory);
         Host = new Host();
@@ -22,6 +24,7 @@ internal sealed class ServiceFixture : IDisposable
     {
         Host.Dispose();
         DataPaths.OverrideDataDirectory(null);
+        if (_ownsDirectory) DeleteDirectory(DataDirectory);
     }
 
     public static void DeleteDirectory(string dir)

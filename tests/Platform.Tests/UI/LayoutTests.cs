@@ -127,4 +127,22 @@ public class LayoutTests
         ui.Host.Step(1f / 60);
         Assert.Equal(new Vector2(84, 0), list.sizeDelta);
     }
+
+    [Fact]
+    public void Safe_area_fitter_holds_its_panel_to_the_safe_area_until_switched_off()
+    {
+        using var ui = new UiFixture(withInput: false);
+        var canvas = UiFixture.MakeCanvas();
+        var panel = UiFixture.Rect(canvas.transform, "Panel", new Vector2(50, 50), new Vector2(30, 30));
+        var fitter = panel.sceneObject.AddComponent<SafeAreaFitter>();
+        ui.Host.Step(1f / 60);
+        Assert.Equal(new Vector2(540, 960), panel.rect.size); // the whole screen on a desktop
+        Assert.Equal(Vector2.Zero, panel.anchoredPosition);
+
+        fitter.SwitchOff();
+        panel.sizeDelta = new Vector2(-100, -100);
+        ui.Host.Step(1f / 60);
+        Assert.False(fitter.enabled);
+        Assert.Equal(new Vector2(440, 860), panel.rect.size); // no longer overridden
+    }
 }

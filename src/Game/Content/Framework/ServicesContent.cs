@@ -1,5 +1,6 @@
 using PelkoModules.Analytics;
 using PelkoModules.Attribution;
+using PelkoModules.Boot;
 using Platform;
 
 /// <summary>
@@ -30,6 +31,16 @@ public static class ServicesContent
         var service = SceneObject.CreateTemplate(AttributionController.TemplateName);
         service.AddComponent<AttributionController>().attributionClientTemplate = client;
         return service;
+    }
+
+    /// <summary>
+    /// Builds the first scene: one object with <see cref="Boot"/>, given the sound database. Its attribution token is
+    /// left empty so that Boot reads it from configuration.
+    /// </summary>
+    public static void BuildBootScene()
+    {
+        var boot = new SceneObject(nameof(Boot)).AddComponent<Boot>();
+        boot.soundDatabase = CreateSoundDatabase();
     }
 
     /// <summary>The game's sound database; its one clip is a short synthesized pop.</summary>

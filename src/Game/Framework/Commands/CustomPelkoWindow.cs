@@ -12,6 +12,7 @@ public class CustomPelkoWindow
     public const string Heading = "PELKO CUSTOM WINDOW:";
     public const string OtherGroup = "Other";
     const float IndentPerDepth = 30;
+    static readonly ImmediateStyle RowSpacing = new() { padding = 0, spacing = 3 };
 
     /// <summary>A group of the tree: its full path, the full paths of the groups directly inside it, its commands.</summary>
     public class CommandGroup
@@ -62,7 +63,7 @@ public class CustomPelkoWindow
         ImmediateGui.Depth = -10;
         ImmediateGui.BeginArea(rect);
         scrollPosition = ImmediateGui.BeginScrollView(scrollPosition, debugConsole.HelpWindowBackgroundStyle);
-        ImmediateGui.BeginVertical();
+        ImmediateGui.BeginVertical(RowSpacing);
         ImmediateGui.Label(Heading, debugConsole.HelpTextStyle);
         foreach (var pair in commandGroupDictionary)
             if (!pair.Key.Contains('/')) DrawCommandGroupButton(rect, pair.Value, 0);

@@ -36,7 +36,11 @@ public class UIViewController : Component
         SceneObject.DontDestroyOnLoad(sceneObject);
         Instance = this;
         UIViewSettings = Resources.Load<UIViewSettings>(UIViewSettings.ResourceName);
-        if (UIViewSettings == null) return;
+        if (UIViewSettings == null)
+        {
+            Log.Warning($"No \"{UIViewSettings.ResourceName}\" resource: no views can be shown.");
+            return;
+        }
         foreach (var view in UIViewSettings.uiViews)
         {
             if (view == null) continue;

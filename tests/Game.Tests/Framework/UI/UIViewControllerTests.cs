@@ -143,4 +143,14 @@ public class UIViewControllerTests
         fx.Host.Step(1f / 60); // the closing step ends the fade-out, still inside the fade-in's run
         Assert.True(view.IsDestroyed);
     }
+
+    [Fact]
+    public void Without_the_settings_asset_the_controller_still_starts_and_shows_nothing()
+    {
+        using var fx = new FrameworkFixture();
+        var controller = UIViewController.Create();
+        Assert.True(Log.Contains("No \"UIViewSettings\" resource"));
+        Assert.Null(controller.ShowView<PanelView>(true, 0.5f));
+        Assert.True(Log.Contains("View doesn't exist in UIViewSettings list of available views!"));
+    }
 }
