@@ -120,11 +120,11 @@ internal static class CourseBuilder
 
     static void AddWall(Layer layer, float x, float z, float width)
     {
-        var wall = Shapes.Add(layer.Group.transform, "Obstacle", Mesh.Box, Palette.Obstacle,
+        var wall = Shapes.Add(layer.Group.transform, "Obstacle", Mesh.Box, CoursePalette.Obstacle,
             new Vector3(x, 0.6f, z), new Vector3(width, 1.2f, 0.8f));
         wall.tag = "Obstacle";
         wall.AddComponent<BoxCollider>();
-        var cap = Shapes.Add(wall.transform, "Cap", Mesh.Box, Palette.ObstacleTop, new Vector3(0, 0.55f, 0),
+        var cap = Shapes.Add(wall.transform, "Cap", Mesh.Box, CoursePalette.ObstacleTop, new Vector3(0, 0.55f, 0),
             new Vector3(1.04f, 0.12f, 1.08f));
         _ = cap;
     }
@@ -135,11 +135,11 @@ internal static class CourseBuilder
         zone.tag = "SlowDown";
         zone.transform.localScale = new Vector3(width, 1, length);
         zone.AddComponent<BoxCollider>().isTrigger = true;
-        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.03f, z), new Vector3(width, 0.06f, length)), Palette.Goo));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.03f, z), new Vector3(width, 0.06f, length)), CoursePalette.Goo));
         for (int i = 0; i < 3; i++)
             layer.Static.Add(new MeshPiece(Mesh.Sphere,
                 Shapes.Place(new Vector3(x - width * 0.3f + i * width * 0.3f, 0.05f, z + (i - 1) * length * 0.25f),
-                    new Vector3(0.7f, 0.18f, 0.7f)), Palette.Goo * 0.8f + Color.Black * 0.2f));
+                    new Vector3(0.7f, 0.18f, 0.7f)), CoursePalette.Goo * 0.8f + Color.Black * 0.2f));
     }
 
     static void AddPad(Layer layer, float x, float z)
@@ -152,9 +152,9 @@ internal static class CourseBuilder
         box.isTrigger = true;
         box.size = new Vector3(2, 2, 1.2f);
         pad.AddComponent<rotate>();
-        Shapes.Add(pad.transform, "Disc", Mesh.Cylinder, Palette.Pad, Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0));
-        Shapes.Add(pad.transform, "ArrowA", Mesh.Box, Palette.PadArrow, new Vector3(-0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, 40));
-        Shapes.Add(pad.transform, "ArrowB", Mesh.Box, Palette.PadArrow, new Vector3(0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, -40));
+        Shapes.Add(pad.transform, "Disc", Mesh.Cylinder, CoursePalette.Pad, Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0));
+        Shapes.Add(pad.transform, "ArrowA", Mesh.Box, CoursePalette.PadArrow, new Vector3(-0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, 40));
+        Shapes.Add(pad.transform, "ArrowB", Mesh.Box, CoursePalette.PadArrow, new Vector3(0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, -40));
     }
 
     static void AddBoard(Layer layer, float x, float z, float width)
@@ -163,16 +163,16 @@ internal static class CourseBuilder
         board.tag = "JumpBoard";
         board.transform.localScale = new Vector3(width, 1, 1.6f);
         board.AddComponent<BoxCollider>().isTrigger = true;
-        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.18f, z), new Vector3(width, 0.12f, 1.8f), new Vector3(-12, 0, 0)), Palette.Board));
-        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.08f, z + 0.8f), new Vector3(width, 0.16f, 0.2f)), Palette.Obstacle));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.18f, z), new Vector3(width, 0.12f, 1.8f), new Vector3(-12, 0, 0)), CoursePalette.Board));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.08f, z + 0.8f), new Vector3(width, 0.16f, 0.2f)), CoursePalette.Obstacle));
     }
 
     static void AddFloor(Layer layer, float z0, float length, float x0 = -Width / 2, float x1 = Width / 2)
     {
         float w = x1 - x0, cx = (x0 + x1) / 2;
-        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(cx, -0.25f, z0 + length / 2), new Vector3(w, 0.5f, length)), Palette.Floor));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(cx, -0.25f, z0 + length / 2), new Vector3(w, 0.5f, length)), CoursePalette.Floor));
         for (float s = z0 + 2; s < z0 + length - 0.5f; s += 4)
-            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(cx, 0.005f, s), new Vector3(w, 0.01f, 0.5f)), Palette.FloorStripe));
+            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(cx, 0.005f, s), new Vector3(w, 0.01f, 0.5f)), CoursePalette.FloorStripe));
     }
 
     static void AddRails(Layer layer, float z0, float z1)
@@ -181,14 +181,14 @@ internal static class CourseBuilder
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * (Width / 2 + 0.3f);
-            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.1f, cz), new Vector3(0.6f, 0.9f, len)), Palette.Rail));
-            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.6f, cz), new Vector3(0.7f, 0.15f, len)), Palette.RailCap));
+            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.1f, cz), new Vector3(0.6f, 0.9f, len)), CoursePalette.Rail));
+            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.6f, cz), new Vector3(0.7f, 0.15f, len)), CoursePalette.RailCap));
         }
     }
 
     static void AddGroundAround(Layer layer, float z0, float z1)
     {
-        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, -3f, (z0 + z1) / 2), new Vector3(140, 0.5f, z1 - z0)), Palette.Ground));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, -3f, (z0 + z1) / 2), new Vector3(140, 0.5f, z1 - z0)), CoursePalette.Ground));
         var rng = new Random(5);
         for (float z = z0; z < z1; z += 9)
             foreach (float side in new[] { -1f, 1f })
@@ -202,7 +202,7 @@ internal static class CourseBuilder
 
     static void AddStartLine(Layer layer)
     {
-        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 0.01f, StartZ + 1.2f), new Vector3(Width, 0.02f, 0.3f)), Palette.Start));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 0.01f, StartZ + 1.2f), new Vector3(Width, 0.02f, 0.3f)), CoursePalette.Start));
     }
 
     static Transform AddFinish(SceneObject root, Layer layer, float z)
@@ -211,10 +211,10 @@ internal static class CourseBuilder
             for (int row = 0; row < 2; row++)
                 layer.Static.Add(new MeshPiece(Mesh.Box,
                     Shapes.Place(new Vector3(-Width / 2 + 0.5f + i, 0.01f, z - 0.25f + row * 0.5f), new Vector3(1, 0.02f, 0.5f)),
-                    (i + row) % 2 == 0 ? Palette.Finish : Palette.FinishDark));
+                    (i + row) % 2 == 0 ? CoursePalette.Finish : CoursePalette.FinishDark));
         foreach (float side in new[] { -1f, 1f })
-            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(side * (Width / 2 + 0.4f), 2.5f, z), new Vector3(0.5f, 5, 0.5f)), Palette.RailCap));
-        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 5, z), new Vector3(Width + 1.4f, 1.1f, 0.5f)), Palette.Rail));
+            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(side * (Width / 2 + 0.4f), 2.5f, z), new Vector3(0.5f, 5, 0.5f)), CoursePalette.RailCap));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 5, z), new Vector3(Width + 1.4f, 1.1f, 0.5f)), CoursePalette.Rail));
 
         // The progress fill measures the runner's local z against the finish line's local z: the finish group
         // stands at the finish and the line-up's parent at the start, so both read 0 at their own start.
@@ -260,10 +260,10 @@ internal static class CourseBuilder
         box.size = new Vector3(width, 2, length);
         var logic = glass.AddComponent<GlassLogic>();
 
-        logic.initialGlass = Shapes.Add(glass.transform, "Pane", Mesh.Box, Palette.Glass, new Vector3(0, -0.08f, 0), new Vector3(width, 0.16f, length));
+        logic.initialGlass = Shapes.Add(glass.transform, "Pane", Mesh.Box, CoursePalette.Glass, new Vector3(0, -0.08f, 0), new Vector3(width, 0.16f, length));
         var fragile = Shapes.Empty(glass.transform, "Fragile", Vector3.Zero);
         foreach (float side in new[] { -1f, 1f })
-            Shapes.Add(fragile.transform, "Frame", Mesh.Box, Palette.GlassFrame, new Vector3(0, 0.02f, side * (length / 2 + 0.15f)), new Vector3(width, 0.06f, 0.3f));
+            Shapes.Add(fragile.transform, "Frame", Mesh.Box, CoursePalette.GlassFrame, new Vector3(0, 0.02f, side * (length / 2 + 0.15f)), new Vector3(width, 0.06f, 0.3f));
         logic.fragile = fragile;
         logic.explosion = Shapes.Empty(glass.transform, "Explosion", new Vector3(0, -1, 0)).transform;
 
@@ -272,7 +272,7 @@ internal static class CourseBuilder
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
             {
-                var piece = Shapes.Add(glass.transform, "Shard", Mesh.Box, (r + c) % 2 == 0 ? Palette.Glass : Palette.Glass * 0.9f + Color.White * 0.1f,
+                var piece = Shapes.Add(glass.transform, "Shard", Mesh.Box, (r + c) % 2 == 0 ? CoursePalette.Glass : CoursePalette.Glass * 0.9f + Color.White * 0.1f,
                     new Vector3(-width / 2 + pw * (c + 0.5f), -0.08f, -length / 2 + pl * (r + 0.5f)), new Vector3(pw * 0.96f, 0.14f, pl * 0.96f));
                 piece.AddComponent<BoxCollider>().enabled = false;
                 var body = piece.AddComponent<Rigidbody>();

@@ -101,7 +101,7 @@ internal static class GameScene
         for (int i = 0; i < count; i++)
         {
             var pos = SlotPosition(i, count);
-            var shirt = i == 0 ? Palette.Human : Palette.Shirts[(i - 1) % Palette.Shirts.Length];
+            var shirt = i == 0 ? CoursePalette.Human : CoursePalette.Shirts[(i - 1) % CoursePalette.Shirts.Length];
             var runner = RunnerFactory.Build(parent, i == 0 ? "Player" : "AI " + i, pos, i == 0, shirt, puff, platform);
             if (i == 0) humanName = runner.Name;
             runners.Add(runner.Root);
@@ -131,9 +131,9 @@ internal static class GameScene
         var arrow = new SceneObject("Picker", parent);
         var pieces = new List<MeshPiece>
         {
-            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.35f), new Vector3(1, 1, 0.7f)), Palette.Arrow),
-            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.78f), new Vector3(2.2f, 1, 0.3f), new Vector3(0, 45, 0)), Palette.Arrow),
-            new(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(1.8f, 1.2f, 0.16f)), Palette.RailCap),
+            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.35f), new Vector3(1, 1, 0.7f)), CoursePalette.Arrow),
+            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.78f), new Vector3(2.2f, 1, 0.3f), new Vector3(0, 45, 0)), CoursePalette.Arrow),
+            new(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(1.8f, 1.2f, 0.16f)), CoursePalette.RailCap),
         };
         var renderer = arrow.AddComponent<MeshRenderer>();
         renderer.mesh = MeshMerger.Merge("Picker", pieces)[0];

@@ -15,11 +15,11 @@ internal static class GiantFactory
         body.isKinematic = true;
         body.useGravity = false;
 
-        var model = RunnerFactory.BuildModel(root.transform, "Model", Palette.GiantShirt, Palette.Giant);
+        var model = RunnerFactory.BuildModel(root.transform, "Model", CoursePalette.GiantShirt, CoursePalette.Giant);
         model.transform.localScale = new Vector3(RunnerFactory.PoppedScale);
         // The giant's skin is green; its head the same.
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
-            if (r.sceneObject.name is "Head" or "ArmL" or "ArmR") r.material!.color = Palette.Giant;
+            if (r.sceneObject.name is "Head" or "ArmL" or "ArmR") r.material!.color = CoursePalette.Giant;
         var animator = model.AddComponent<Animator>();
         animator.runtimeController = CharacterAnimators.For(CharacterAnimators.Big);
 

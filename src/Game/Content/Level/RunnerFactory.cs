@@ -29,7 +29,7 @@ internal static class RunnerFactory
         capsule.height = 1.2f;
         capsule.center = new Vector3(0, 0.6f, 0);
 
-        var rig = BuildModel(root.transform, "Rig", shirt, human ? Palette.Human : shirt);
+        var rig = BuildModel(root.transform, "Rig", shirt, human ? CoursePalette.Human : shirt);
         var animator = rig.AddComponent<Animator>();
         animator.runtimeController = CharacterAnimators.For(CharacterAnimators.Small);
 
@@ -37,13 +37,13 @@ internal static class RunnerFactory
         var marker = new SceneObject("Marker", root.transform);
         marker.transform.localPosition = new Vector3(0, 1.55f, 0);
         var sprite = marker.AddComponent<SpriteRenderer>();
-        sprite.color = human ? Palette.Human : Palette.Crown;
+        sprite.color = human ? CoursePalette.Human : CoursePalette.Crown;
         sprite.size = new Vector2(0.35f, 0.35f);
         sprite.faceCamera = true;
         sprite.enabled = false;
 
         var crown = BuildCrown(root.transform);
-        var splatter = Shapes.Add(root.transform, "Splatter", Mesh.Cylinder, Palette.Splatter, new Vector3(0, 0.02f, 0), new Vector3(1.4f, 0.02f, 1.4f));
+        var splatter = Shapes.Add(root.transform, "Splatter", Mesh.Cylinder, CoursePalette.Splatter, new Vector3(0, 0.02f, 0), new Vector3(1.4f, 0.02f, 1.4f));
         splatter.SetActive(false);
 
         var anim = root.AddComponent<WhiteAnimationLogic>();
@@ -96,14 +96,14 @@ internal static class RunnerFactory
         var rig = new SceneObject(name, parent);
         var t = rig.transform;
         Shapes.Add(t, "Torso", Mesh.Capsule, shirt, new Vector3(0, 0.62f, 0), new Vector3(0.42f, 0.3f, 0.32f));
-        Shapes.Add(t, "Head", Mesh.Sphere, Palette.Skin, new Vector3(0, 1.02f, 0), new Vector3(0.42f, 0.42f, 0.42f));
+        Shapes.Add(t, "Head", Mesh.Sphere, CoursePalette.Skin, new Vector3(0, 1.02f, 0), new Vector3(0.42f, 0.42f, 0.42f));
         Shapes.Add(t, "Hair", Mesh.Sphere, Color.FromHex("#5D4037"), new Vector3(0, 1.12f, -0.03f), new Vector3(0.44f, 0.26f, 0.42f));
-        Shapes.Add(t, "EyeL", Mesh.Sphere, Palette.FinishDark, new Vector3(-0.08f, 1.04f, 0.19f), new Vector3(0.06f, 0.08f, 0.04f));
-        Shapes.Add(t, "EyeR", Mesh.Sphere, Palette.FinishDark, new Vector3(0.08f, 1.04f, 0.19f), new Vector3(0.06f, 0.08f, 0.04f));
+        Shapes.Add(t, "EyeL", Mesh.Sphere, CoursePalette.FinishDark, new Vector3(-0.08f, 1.04f, 0.19f), new Vector3(0.06f, 0.08f, 0.04f));
+        Shapes.Add(t, "EyeR", Mesh.Sphere, CoursePalette.FinishDark, new Vector3(0.08f, 1.04f, 0.19f), new Vector3(0.06f, 0.08f, 0.04f));
         Shapes.Add(t, "LegL", Mesh.Capsule, shorts * 0.7f + Color.Black * 0.3f, new Vector3(-0.1f, 0.22f, 0), new Vector3(0.14f, 0.22f, 0.14f));
         Shapes.Add(t, "LegR", Mesh.Capsule, shorts * 0.7f + Color.Black * 0.3f, new Vector3(0.1f, 0.22f, 0), new Vector3(0.14f, 0.22f, 0.14f));
-        Shapes.Add(t, "ArmL", Mesh.Capsule, Palette.Skin, new Vector3(-0.27f, 0.64f, 0), new Vector3(0.1f, 0.2f, 0.1f), new Vector3(0, 0, -20));
-        Shapes.Add(t, "ArmR", Mesh.Capsule, Palette.Skin, new Vector3(0.27f, 0.64f, 0), new Vector3(0.1f, 0.2f, 0.1f), new Vector3(0, 0, 20));
+        Shapes.Add(t, "ArmL", Mesh.Capsule, CoursePalette.Skin, new Vector3(-0.27f, 0.64f, 0), new Vector3(0.1f, 0.2f, 0.1f), new Vector3(0, 0, -20));
+        Shapes.Add(t, "ArmR", Mesh.Capsule, CoursePalette.Skin, new Vector3(0.27f, 0.64f, 0), new Vector3(0.1f, 0.2f, 0.1f), new Vector3(0, 0, 20));
         return rig;
     }
 
@@ -128,11 +128,11 @@ internal static class RunnerFactory
     static SceneObject BuildCrown(Transform parent)
     {
         var crown = Shapes.Empty(parent, "Crown", new Vector3(0, 1.3f, 0));
-        Shapes.Add(crown.transform, "Band", Mesh.Cylinder, Palette.Crown, Vector3.Zero, new Vector3(0.34f, 0.08f, 0.34f));
+        Shapes.Add(crown.transform, "Band", Mesh.Cylinder, CoursePalette.Crown, Vector3.Zero, new Vector3(0.34f, 0.08f, 0.34f));
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.PI * 2 / 5;
-            Shapes.Add(crown.transform, "Spike", Mesh.Cone, Palette.Crown, new Vector3(MathF.Sin(a) * 0.14f, 0.12f, MathF.Cos(a) * 0.14f), new Vector3(0.09f, 0.16f, 0.09f));
+            Shapes.Add(crown.transform, "Spike", Mesh.Cone, CoursePalette.Crown, new Vector3(MathF.Sin(a) * 0.14f, 0.12f, MathF.Cos(a) * 0.14f), new Vector3(0.09f, 0.16f, 0.09f));
         }
         return crown;
     }

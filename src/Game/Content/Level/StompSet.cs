@@ -14,11 +14,11 @@ internal static class StompSet
     public static Set Build(SceneObject puff)
     {
         var root = Shapes.Empty(null, "StompScene", new Vector3(80, 0, 0));
-        Shapes.Add(root.transform, "Stage", Mesh.Cylinder, Palette.Floor, new Vector3(0, -0.1f, 0), new Vector3(8, 0.2f, 8));
+        Shapes.Add(root.transform, "Stage", Mesh.Cylinder, CoursePalette.Floor, new Vector3(0, -0.1f, 0), new Vector3(8, 0.2f, 8));
 
         var big = Shapes.Empty(root.transform, "BigStompGuy", new Vector3(0, 0, 2.2f));
         big.transform.localEulerAngles = new Vector3(0, 180, 0);
-        var bigModel = RunnerFactory.BuildModel(big.transform, "Rig", Palette.GiantShirt, Palette.Giant);
+        var bigModel = RunnerFactory.BuildModel(big.transform, "Rig", CoursePalette.GiantShirt, CoursePalette.Giant);
         bigModel.transform.localScale = new Vector3(3.2f);
         var bigAnimator = bigModel.AddComponent<Animator>();
         bigAnimator.runtimeController = CharacterAnimators.For(CharacterAnimators.Big);
@@ -29,11 +29,11 @@ internal static class StompSet
         bigOutfit.mainRig = bigModel;
 
         var small = Shapes.Empty(root.transform, "SmallStompGuy", new Vector3(0, 0, -0.6f));
-        var smallModel = RunnerFactory.BuildModel(small.transform, "Rig", Palette.Human, Palette.Human);
+        var smallModel = RunnerFactory.BuildModel(small.transform, "Rig", CoursePalette.Human, CoursePalette.Human);
         smallModel.transform.localScale = new Vector3(1.5f);
         var smallAnimator = smallModel.AddComponent<Animator>();
         smallAnimator.runtimeController = CharacterAnimators.For(CharacterAnimators.Small);
-        var splat = Shapes.Add(small.transform, "Splatter", Mesh.Cylinder, Palette.Splatter, new Vector3(0, 0.02f, 0), new Vector3(1.6f, 0.02f, 1.6f));
+        var splat = Shapes.Add(small.transform, "Splatter", Mesh.Cylinder, CoursePalette.Splatter, new Vector3(0, 0.02f, 0), new Vector3(1.6f, 0.02f, 1.6f));
         splat.SetActive(false);
         var stomped = small.AddComponent<SmallPlayerStompScene>();
         stomped.animatorController = smallAnimator;

@@ -1,7 +1,7 @@
 using Platform;
 
 /// <summary>The bright colours of the course and the runners.</summary>
-internal static class Palette
+internal static class CoursePalette
 {
     public static readonly Color Floor = Color.FromHex("#8FD3FF");
     public static readonly Color FloorStripe = Color.FromHex("#B9E6FF");
