@@ -26,6 +26,15 @@ public sealed class ColorController : Component
         return k < 0 ? k + schemeCount : k;
     }
 
+    /// <summary>The per-level scheme, unless a fixed scheme is in force.</summary>
+    public void SetSkyBoxColor()
+    {
+        var game = GameController.Instance;
+        if (game == null || game.dontChangeColor) return;
+        int i = SchemeIndexForLevel(game.currentLevelIndex, colorSchemes.Count);
+        if (i >= 0) SetColor(colorSchemes[i]);
+    }
+
     /// <summary>Paints a copy of the scene's sky material; the shared material is never changed.</summary>
     public void SetColor(ColorScheme colorScheme)
     {

@@ -204,8 +204,8 @@ public static class CharacterMotions
     {
         float s = MathF.Sin(u * Tau);
         p.OffsetFromRest(Hips, new Vector3(0, -0.025f, 0));
-        p.TurnFromRest(Spine, 22, s * 4, 0);
-        p.TurnFromRest(Head, 32, s * 10, 0);
+        p.TurnFromRest(Spine, 12, s * 4, 0);
+        p.TurnFromRest(Head, 16, s * 10, 0);
         Legs(p, -12, -12, 22, 22);
         if (monster) MonsterArms(p, -40 + s * 4, 2);
         else Arms(p, -18 + s * 3, -18 - s * 3, 2, -20);

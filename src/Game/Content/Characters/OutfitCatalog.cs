@@ -43,8 +43,8 @@ public static class OutfitCatalog
     /// <summary>A crown and brim on top of the head: caps, hard hats, police caps.</summary>
     static void Cap(LookBuilder b, Color crown, Color brim, float brimDepth = 0.2f)
     {
-        b.OnHead(PartShape.Sphere, new(0, 0.1f, -0.01f), new(0.53f, 0.38f, 0.53f), crown);
-        b.OnHead(PartShape.Box, new(0, 0.1f, 0.2f), new(0.32f, 0.03f, brimDepth), brim, new(-8, 0, 0));
+        b.OnHead(PartShape.Sphere, new(0, 0.15f, -0.01f), new(0.53f, 0.29f, 0.53f), crown);
+        b.OnHead(PartShape.Box, new(0, 0.15f, 0.2f), new(0.32f, 0.03f, brimDepth), brim, new(-8, 0, 0));
     }
 
     static void BrimHat(LookBuilder b, Color crown, Color brim, float crownHeight, float brimWidth, Color? band = null)
@@ -136,8 +136,10 @@ public static class OutfitCatalog
             b.Body(Wear(3, b.men, b.men ? Skin(3) : C("#1976D2"), shorts, White) with { thighs = shorts, shins = null, hairStyle = b.men ? HairStyle.Short : HairStyle.Bun });
             Gloves(b, C("#E53935"), 0.16f);
             b.OnHips(PartShape.Cylinder, new(0, 0.49f, 0), new(0.34f, 0.05f, 0.25f), White);
-            b.OnHead(PartShape.Sphere, new(0, 0.03f, -0.02f), new(0.53f, 0.5f, 0.52f), C("#C62828"));
-            b.OnHead(PartShape.Sphere, new(0, 0.02f, 0.1f), new(0.4f, 0.36f, 0.36f), Skin(3));
+            // Head guard: a dome over the hair, cheek pads and a chin strap, the face left open.
+            b.OnHead(PartShape.Sphere, new(0, 0.09f, -0.04f), new(0.54f, 0.44f, 0.52f), C("#C62828"));
+            b.OnHeadPair(PartShape.Sphere, new(-0.19f, -0.04f, 0.07f), new(0.12f, 0.22f, 0.2f), C("#C62828"));
+            b.OnHead(PartShape.Box, new(0, 0.2f, 0.17f), new(0.3f, 0.07f, 0.08f), C("#C62828"), new(-25, 0, 0));
         },
         /* 4 business */ b =>
         {
@@ -172,8 +174,7 @@ public static class OutfitCatalog
             var tee = C("#4FC3F7");
             b.Body(Wear(7, b.men, tee, Denim, White) with { sleeves = tee });
             b.OnChest(PartShape.Sphere, new(0, 0.64f, 0.125f), new(0.1f, 0.1f, 0.02f), C("#FFEB3B"));
-            b.OnHead(PartShape.Sphere, new(0, 0.1f, -0.01f), new(0.53f, 0.38f, 0.53f), C("#FFB300"));
-            b.OnHead(PartShape.Box, new(0, 0.1f, 0.2f), new(0.32f, 0.03f, 0.2f), C("#FFB300"), new(-8, 0, 0));
+            Cap(b, C("#E53935"), C("#E53935"));
         },
         /* 8 chef */ b =>
         {
@@ -274,11 +275,17 @@ public static class OutfitCatalog
             var parka = C("#8D6E63");
             var fur = C("#FAFAFA");
             b.Body(Wear(17, b.men, parka, parka, C("#5D4037")) with { sleeves = parka, forearms = parka, gloves = C("#E53935"), shins = fur, girth = 1.12f, hairStyle = HairStyle.None });
-            b.OnHead(PartShape.Sphere, new(0, 0.03f, -0.03f), new(0.6f, 0.6f, 0.6f), parka);
-            b.OnHead(PartShape.Cylinder, new(0, 0.0f, 0.17f), new(0.5f, 0.1f, 0.5f), fur, new(90, 0, 0));
-            b.OnHead(PartShape.Sphere, new(0, 0.0f, 0.06f), new(0.4f, 0.4f, 0.4f), Skin(17));
-            b.OnHeadPair(PartShape.Sphere, new(-0.08f, 0.02f, 0.25f), new(0.055f, 0.075f, 0.04f), Eye);
-            b.OnHead(PartShape.Box, new(0, -0.08f, 0.255f), new(0.07f, 0.018f, 0.02f), Mouth);
+            // Hood with a ring of fur around the face; the face sits forward of the ring.
+            b.OnHead(PartShape.Sphere, new(0, 0.03f, -0.05f), new(0.6f, 0.6f, 0.58f), parka);
+            for (int k = 0; k < 12; k++)
+            {
+                float a = k * MathF.Tau / 12;
+                b.OnHead(PartShape.Sphere, new(MathF.Cos(a) * 0.2f, 0.01f + MathF.Sin(a) * 0.2f, 0.18f), new(0.13f, 0.13f, 0.1f), fur);
+            }
+            b.OnHead(PartShape.Sphere, new(0, 0.0f, 0.1f), new(0.34f, 0.34f, 0.34f), Skin(17));
+            b.OnHeadPair(PartShape.Sphere, new(-0.065f, 0.03f, 0.255f), new(0.05f, 0.065f, 0.04f), Eye);
+            b.OnHeadPair(PartShape.Sphere, new(-0.1f, -0.05f, 0.245f), new(0.06f, 0.035f, 0.02f), Color.Lerp(Skin(17), Blush, 0.6f));
+            b.OnHead(PartShape.Box, new(0, -0.07f, 0.262f), new(0.06f, 0.016f, 0.02f), Mouth);
             Stripes(b, fur, 0.45f);
             b.Pair(BodySegment.LowerArmL, PartShape.Cylinder, new(-0.23f, 0.48f, 0), new(0.12f, 0.05f, 0.12f), fur);
         },
@@ -689,10 +696,11 @@ public static class OutfitCatalog
             var fur = C("#EAF4FB");
             var face = C("#7FA7C9");
             b.Body(new BodyColors(fur, fur, fur, face) { gloves = face, hairStyle = HairStyle.None, face = false, girth = 1.25f });
-            b.OnHead(PartShape.Sphere, new(0, -0.01f, 0.12f), new(0.32f, 0.3f, 0.22f), face);
-            b.OnHeadPair(PartShape.Sphere, new(-0.07f, 0.03f, 0.22f), new(0.06f, 0.07f, 0.04f), Eye);
-            b.OnHead(PartShape.Box, new(0, -0.09f, 0.23f), new(0.12f, 0.03f, 0.02f), C("#263F5A"));
-            b.OnHeadPair(PartShape.Cone, new(-0.055f, -0.075f, 0.235f), new(0.025f, 0.04f, 0.02f), White, new(180, 0, 0));
+            b.OnHead(PartShape.Sphere, new(0, -0.02f, 0.15f), new(0.34f, 0.32f, 0.22f), face);
+            b.OnHeadPair(PartShape.Sphere, new(-0.07f, 0.03f, 0.245f), new(0.06f, 0.07f, 0.04f), Eye);
+            b.OnHead(PartShape.Box, new(0, -0.09f, 0.258f), new(0.13f, 0.03f, 0.02f), C("#263F5A"));
+            b.OnHeadPair(PartShape.Cone, new(-0.05f, -0.11f, 0.262f), new(0.03f, 0.05f, 0.02f), White, new(180, 0, 0));
+            b.OnHead(PartShape.Sphere, new(0, 0.2f, 0.02f), new(0.4f, 0.16f, 0.4f), fur);
             b.OnHeadPair(PartShape.Cone, new(-0.2f, 0.24f, 0), new(0.08f, 0.16f, 0.08f), C("#B0BEC5"), new(0, 0, 30));
             for (int i = 0; i < 5; i++)
                 b.OnChest(PartShape.Cone, new(-0.16f + i * 0.08f, 0.44f, 0.1f), new(0.08f, 0.08f, 0.06f), fur, new(180, 0, 0));

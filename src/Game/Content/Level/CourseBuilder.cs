@@ -1,0 +1,284 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>The built course: its group objects and the transforms the game controller measures with.</summary>
+internal sealed class Course
+{
+    public required SceneObject Root, WhiteLevel, RedLevel, Ground;
+    public required Transform StartMeasure, FinishLine;
+    public required float StartZ, FinishZ;
+    public required string[] SegmentOrder;
+}
+
+/// <summary>
+/// Builds the course along +Z from the authored segments, in an order (some mirrored) that follows the level
+/// index. Static pieces of each role are merged into a few meshes; pieces the game acts on stay separate.
+/// </summary>
+internal static class CourseBuilder
+{
+    public const float Width = 10;
+    public const float StartZ = 18;
+    const float Runway = 8, GlassLength = 14, Outro = 16;
+
+    sealed class Layer
+    {
+        public required SceneObject Group;
+        public readonly List<MeshPiece> Static = new();
+    }
+
+    public static Course Build(int levelIndex)
+    {
+        var root = new SceneObject("Course");
+        var shared = new Layer { Group = new SceneObject("SharedLevel", root.transform) };
+        var white = new Layer { Group = new SceneObject("whiteLevel", root.transform) };
+        var red = new Layer { Group = new SceneObject("redLevel", root.transform) };
+
+        var order = Arrange(levelIndex, out var mirrored);
+        float z = StartZ + Runway;
+        var names = new List<string>();
+        for (int i = 0; i < order.Length; i++)
+        {
+            if (i == order.Length - 1)
+            {
+                AddGlassSection(shared, white, red, z, GlassSide(levelIndex));
+                names.Add("Glass");
+                z += GlassLength;
+            }
+            var seg = CourseSegments.All[order[i]];
+            foreach (var p in seg.Pieces)
+            {
+                var layer = p.Layer switch { CourseLayer.White => white, CourseLayer.Red => red, _ => shared };
+                AddPiece(layer, p with { X = mirrored[i] ? -p.X : p.X }, z);
+            }
+            AddFloor(shared, z, seg.Length);
+            names.Add(mirrored[i] ? seg.Name + "~" : seg.Name);
+            z += seg.Length;
+        }
+        float finishZ = z + 2;
+        AddFloor(shared, StartZ - 12, Runway + 12);
+        AddFloor(shared, z, Outro);
+        float end = z + Outro;
+        AddRails(shared, StartZ - 12, end);
+        AddGroundAround(shared, StartZ - 40, end + 60);
+        AddStartLine(shared);
+        var finishLine = AddFinish(root, shared, finishZ);
+        AddMarkerZone(root);
+
+        var ground = new SceneObject("Ground", root.transform) { tag = "Ground" };
+        ground.transform.localPosition = new Vector3(0, 0, (StartZ - 12 + end) / 2);
+        ground.transform.localScale = new Vector3(Width, 1, end - StartZ + 12);
+
+        var start = new SceneObject("StartMeasure", root.transform);
+        start.transform.localPosition = new Vector3(0, 0, StartZ);
+
+        Shapes.AddMerged(shared.Group.transform, "SharedStatic", shared.Static);
+        Shapes.AddMerged(white.Group.transform, "WhiteStatic", white.Static);
+        Shapes.AddMerged(red.Group.transform, "RedStatic", red.Static);
+        // The small runner's course shows until the pick decides the role.
+        red.Group.SetActive(false);
+
+        return new Course
+        {
+            Root = root, WhiteLevel = white.Group, RedLevel = red.Group, Ground = ground,
+            StartMeasure = start.transform, FinishLine = finishLine, StartZ = StartZ, FinishZ = finishZ,
+            SegmentOrder = names.ToArray(),
+        };
+    }
+
+    /// <summary>The segment order and mirroring of a level: level 0 plays the authored order, later levels a
+    /// seeded shuffle, so consecutive levels differ.</summary>
+    internal static int[] Arrange(int levelIndex, out bool[] mirrored)
+    {
+        int n = CourseSegments.All.Length;
+        var order = Enumerable.Range(0, n).ToArray();
+        mirrored = new bool[n];
+        if (levelIndex <= 0) return order;
+        var rng = new Random(unchecked(levelIndex * 7919 + 17));
+        for (int k = n - 1; k > 0; k--)
+        {
+            int r = rng.Next(k + 1);
+            (order[k], order[r]) = (order[r], order[k]);
+        }
+        for (int i = 0; i < n; i++) mirrored[i] = rng.Next(2) == 1;
+        return order;
+    }
+
+    /// <summary>Which side the small runner's pane lies on: +1 right, -1 left, alternating with the level.</summary>
+    internal static float GlassSide(int levelIndex) => (levelIndex & 1) == 0 ? 1 : -1;
+
+    static void AddPiece(Layer layer, CoursePiece p, float z0)
+    {
+        float z = z0 + p.Dz;
+        switch (p.Kind)
+        {
+            case PieceKind.Wall: AddWall(layer, p.X, z, p.Width); break;
+            case PieceKind.Goo: AddGoo(layer, p.X, z, p.Width, p.Length); break;
+            case PieceKind.Pad: AddPad(layer, p.X, z); break;
+            case PieceKind.Board: AddBoard(layer, p.X, z, p.Width); break;
+        }
+    }
+
+    static void AddWall(Layer layer, float x, float z, float width)
+    {
+        var wall = Shapes.Add(layer.Group.transform, "Obstacle", Mesh.Box, CoursePalette.Obstacle,
+            new Vector3(x, 0.6f, z), new Vector3(width, 1.2f, 0.8f));
+        wall.tag = "Obstacle";
+        wall.AddComponent<BoxCollider>();
+        var cap = Shapes.Add(wall.transform, "Cap", Mesh.Box, CoursePalette.ObstacleTop, new Vector3(0, 0.55f, 0),
+            new Vector3(1.04f, 0.12f, 1.08f));
+        _ = cap;
+    }
+
+    static void AddGoo(Layer layer, float x, float z, float width, float length)
+    {
+        var zone = Shapes.Empty(layer.Group.transform, "SlowDown", new Vector3(x, 0.5f, z));
+        zone.tag = "SlowDown";
+        zone.transform.localScale = new Vector3(width, 1, length);
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.03f, z), new Vector3(width, 0.06f, length)), CoursePalette.Goo));
+        for (int i = 0; i < 3; i++)
+            layer.Static.Add(new MeshPiece(Mesh.Sphere,
+                Shapes.Place(new Vector3(x - width * 0.3f + i * width * 0.3f, 0.05f, z + (i - 1) * length * 0.25f),
+                    new Vector3(0.7f, 0.18f, 0.7f)), CoursePalette.Goo * 0.8f + Color.Black * 0.2f));
+    }
+
+    static void AddPad(Layer layer, float x, float z)
+    {
+        var pad = Shapes.Empty(layer.Group.transform, "SpeedPad", new Vector3(x, 0.08f, z));
+        pad.tag = "SpeedUp";
+        // Local z points up, so the pad spins flat on the floor.
+        pad.transform.localEulerAngles = new Vector3(-90, 0, 0);
+        var box = pad.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2, 2, 1.2f);
+        pad.AddComponent<rotate>();
+        Shapes.Add(pad.transform, "Disc", Mesh.Cylinder, CoursePalette.Pad, Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0));
+        Shapes.Add(pad.transform, "ArrowA", Mesh.Box, CoursePalette.PadArrow, new Vector3(-0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, 40));
+        Shapes.Add(pad.transform, "ArrowB", Mesh.Box, CoursePalette.PadArrow, new Vector3(0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, -40));
+    }
+
+    static void AddBoard(Layer layer, float x, float z, float width)
+    {
+        var board = Shapes.Empty(layer.Group.transform, "JumpBoard", new Vector3(x, 0.5f, z));
+        board.tag = "JumpBoard";
+        board.transform.localScale = new Vector3(width, 1, 1.6f);
+        board.AddComponent<BoxCollider>().isTrigger = true;
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.18f, z), new Vector3(width, 0.12f, 1.8f), new Vector3(-12, 0, 0)), CoursePalette.Board));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.08f, z + 0.8f), new Vector3(width, 0.16f, 0.2f)), CoursePalette.Obstacle));
+    }
+
+    static void AddFloor(Layer layer, float z0, float length, float x0 = -Width / 2, float x1 = Width / 2)
+    {
+        float w = x1 - x0, cx = (x0 + x1) / 2;
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(cx, -0.25f, z0 + length / 2), new Vector3(w, 0.5f, length)), CoursePalette.Floor));
+        for (float s = z0 + 2; s < z0 + length - 0.5f; s += 4)
+            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(cx, 0.005f, s), new Vector3(w, 0.01f, 0.5f)), CoursePalette.FloorStripe));
+    }
+
+    static void AddRails(Layer layer, float z0, float z1)
+    {
+        float len = z1 - z0, cz = (z0 + z1) / 2;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (Width / 2 + 0.3f);
+            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.1f, cz), new Vector3(0.6f, 0.9f, len)), CoursePalette.Rail));
+            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.6f, cz), new Vector3(0.7f, 0.15f, len)), CoursePalette.RailCap));
+        }
+    }
+
+    static void AddGroundAround(Layer layer, float z0, float z1)
+    {
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, -3f, (z0 + z1) / 2), new Vector3(140, 0.5f, z1 - z0)), CoursePalette.Ground));
+        var rng = new Random(5);
+        for (float z = z0; z < z1; z += 9)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float x = side * (12 + (float)rng.NextDouble() * 14);
+                float h = 2 + (float)rng.NextDouble() * 3;
+                layer.Static.Add(new MeshPiece(Mesh.Cylinder, Shapes.Place(new Vector3(x, -3 + h / 2, z), new Vector3(0.5f, h, 0.5f)), Color.FromHex("#8D6E63")));
+                layer.Static.Add(new MeshPiece(Mesh.Sphere, Shapes.Place(new Vector3(x, -3 + h + 0.8f, z), new Vector3(2.6f, 2.4f, 2.6f)), Color.FromHex("#4CB944")));
+            }
+    }
+
+    static void AddStartLine(Layer layer)
+    {
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 0.01f, StartZ + 1.2f), new Vector3(Width, 0.02f, 0.3f)), CoursePalette.Start));
+    }
+
+    static Transform AddFinish(SceneObject root, Layer layer, float z)
+    {
+        for (int i = 0; i < 10; i++)
+            for (int row = 0; row < 2; row++)
+                layer.Static.Add(new MeshPiece(Mesh.Box,
+                    Shapes.Place(new Vector3(-Width / 2 + 0.5f + i, 0.01f, z - 0.25f + row * 0.5f), new Vector3(1, 0.02f, 0.5f)),
+                    (i + row) % 2 == 0 ? CoursePalette.Finish : CoursePalette.FinishDark));
+        foreach (float side in new[] { -1f, 1f })
+            layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(side * (Width / 2 + 0.4f), 2.5f, z), new Vector3(0.5f, 5, 0.5f)), CoursePalette.RailCap));
+        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 5, z), new Vector3(Width + 1.4f, 1.1f, 0.5f)), CoursePalette.Rail));
+
+        // The progress fill measures the runner's local z against the finish line's local z: the finish group
+        // stands at the finish and the line-up's parent at the start, so both read 0 at their own start.
+        var group = Shapes.Empty(root.transform, "Finish", new Vector3(0, 0, z));
+        var line = Shapes.Empty(group.transform, "FinishLine", Vector3.Zero);
+        line.tag = "FinishLine";
+        var box = line.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0, 1, 0.5f);
+        box.size = new Vector3(Width + 2, 2, 1);
+        return line.transform;
+    }
+
+    static void AddMarkerZone(SceneObject root)
+    {
+        var zone = Shapes.Empty(root.transform, "MarkerZone", new Vector3(0, 1, StartZ - 1));
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(Width, 2, 8);
+        zone.AddComponent<TriggerLocig>();
+    }
+
+    static void AddGlassSection(Layer shared, Layer white, Layer red, float z0, float side)
+    {
+        float mid = z0 + GlassLength / 2, glassLen = 6;
+        AddFloor(shared, z0, (GlassLength - glassLen) / 2);
+        AddFloor(shared, mid + glassLen / 2, (GlassLength - glassLen) / 2);
+        // The small runner's course: a pane on one side. The giant follows its prey sideways, so a runner that
+        // leads it over the pane breaks it under the giant.
+        AddGlass(white, side * 3.25f, mid, 3.5f, glassLen);
+        AddFloor(white, mid - glassLen / 2, glassLen, side > 0 ? -Width / 2 : -1.5f, side > 0 ? 1.5f : Width / 2);
+        // The giant's course: a pane on the other side, beside a solid strip the giant can keep to.
+        AddGlass(red, -side * 3.25f, mid, 3.5f, glassLen);
+        AddFloor(red, mid - glassLen / 2, glassLen, side > 0 ? -1.5f : -Width / 2, side > 0 ? Width / 2 : 1.5f);
+    }
+
+    static void AddGlass(Layer layer, float x, float z, float width, float length)
+    {
+        var glass = Shapes.Empty(layer.Group.transform, "Glass", new Vector3(x, 0, z));
+        var box = glass.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0, 1, 0);
+        box.size = new Vector3(width, 2, length);
+        var logic = glass.AddComponent<GlassLogic>();
+
+        logic.initialGlass = Shapes.Add(glass.transform, "Pane", Mesh.Box, CoursePalette.Glass, new Vector3(0, -0.08f, 0), new Vector3(width, 0.16f, length));
+        var fragile = Shapes.Empty(glass.transform, "Fragile", Vector3.Zero);
+        foreach (float side in new[] { -1f, 1f })
+            Shapes.Add(fragile.transform, "Frame", Mesh.Box, CoursePalette.GlassFrame, new Vector3(0, 0.02f, side * (length / 2 + 0.15f)), new Vector3(width, 0.06f, 0.3f));
+        logic.fragile = fragile;
+        logic.explosion = Shapes.Empty(glass.transform, "Explosion", new Vector3(0, -1, 0)).transform;
+
+        const int cols = 4, rows = 3;
+        float pw = width / cols, pl = length / rows;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                var piece = Shapes.Add(glass.transform, "Shard", Mesh.Box, (r + c) % 2 == 0 ? CoursePalette.Glass : CoursePalette.Glass * 0.9f + Color.White * 0.1f,
+                    new Vector3(-width / 2 + pw * (c + 0.5f), -0.08f, -length / 2 + pl * (r + 0.5f)), new Vector3(pw * 0.96f, 0.14f, pl * 0.96f));
+                piece.AddComponent<BoxCollider>().enabled = false;
+                var body = piece.AddComponent<Rigidbody>();
+                body.useGravity = false;
+                piece.SetActive(false);
+                logic.glassPieces.Add(piece);
+            }
+    }
+}

@@ -1,0 +1,25 @@
+using Platform;
+
+/// <summary>The particle effects the level spawns: puffs, the obstacle explosion.</summary>
+internal static class EffectTemplates
+{
+    public static SceneObject Puff() => Burst("Puff", 18, new Color(1, 1, 1, 0.95f), new Color(1, 1, 1, 0), 0.5f, 2.5f, 0.7f);
+
+    public static SceneObject PurpleExplosion() =>
+        Burst("PurpleExplosion", 30, Color.FromHex("#C77DFF"), Color.FromHex("#FF70A6").WithAlpha(0), 0.8f, 6f, 0.9f);
+
+    static SceneObject Burst(string name, int count, Color start, Color end, float lifetime, float speed, float size)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        var p = o.AddComponent<ParticleSystem>();
+        p.burstCount = count;
+        p.lifetime = lifetime;
+        p.speed = speed;
+        p.startSize = size;
+        p.endSize = size * 0.3f;
+        p.startColor = start;
+        p.endColor = end;
+        p.drag = 2f;
+        return o;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The stomp finale's set, away from the course: a staged giant and a staged small runner, filmed by a camera
+/// into the texture the game-over view shows. The camera draws only while a lost small-runner level is over.
+/// </summary>
+internal static class StompSet
+{
+    public static readonly RenderTexture Texture = new(512, 512) { name = "StompFinale" };
+
+    public sealed record Set(StompSceneLogic Logic, SceneObject Small, SceneObject Big);
+
+    public static Set Build(SceneObject puff)
+    {
+        var root = Shapes.Empty(null, "StompScene", new Vector3(80, 0, 0));
+        Shapes.Add(root.transform, "Stage", Mesh.Cylinder, CoursePalette.Floor, new Vector3(0, -0.1f, 0), new Vector3(8, 0.2f, 8));
+
+        var big = Shapes.Empty(root.transform, "BigStompGuy", new Vector3(0, 0, 2.2f));
+        big.transform.localEulerAngles = new Vector3(0, 180, 0);
+        var bigModel = CharacterKit.BuildModel(big.transform, "Rig", big: true);
+        // As big as an ABC finale giant at its 5.6, so both kinds fill the set alike.
+        bigModel.transform.localScale = new Vector3(OutfitLogic.FinaleGiantABCScale * AbcTemplates.BigBodyScale);
+        var bigAnimator = bigModel.GetComponent<Animator>()!;
+        big.AddComponent<RedStompAnimation>().animatorController = bigAnimator;
+        var bigOutfit = big.AddComponent<OutfitLogic>();
+        bigOutfit.bigPlayer = true;
+        bigOutfit.stompScene = true;
+        bigOutfit.mainRig = bigModel;
+        CharacterKit.Fill(bigOutfit, bigModel, big: true);
+
+        var small = Shapes.Empty(root.transform, "SmallStompGuy", new Vector3(0, 0, -0.6f));
+        var smallModel = CharacterKit.BuildModel(small.transform, "Rig", big: false);
+        smallModel.transform.localScale = new Vector3(1.5f);
+        var smallAnimator = smallModel.GetComponent<Animator>()!;
+        var splat = Shapes.Add(small.transform, "Splatter", Mesh.Cylinder, CoursePalette.Splatter, new Vector3(0, 0.02f, 0), new Vector3(1.6f, 0.02f, 1.6f));
+        splat.SetActive(false);
+        var stomped = small.AddComponent<SmallPlayerStompScene>();
+        stomped.animatorController = smallAnimator;
+        stomped.visual = smallModel;
+        stomped.clouds = puff;
+        stomped.splatterImage = splat;
+        var smallOutfit = small.AddComponent<OutfitLogic>();
+        smallOutfit.stompScene = true;
+        smallOutfit.mainRig = smallModel;
+        CharacterKit.Fill(smallOutfit, smallModel, big: false);
+
+        var logic = root.AddComponent<StompSceneLogic>();
+        logic.bigPlayer = big;
+        logic.smallPlayer = small;
+
+        var camObject = Shapes.Empty(root.transform, "FinaleCamera", new Vector3(4.5f, 4.5f, -6.5f));
+        camObject.transform.localEulerAngles = new Vector3(24, -32, 0);
+        var cam = camObject.AddComponent<Camera>();
+        cam.targetTexture = Texture;
+        cam.fieldOfView = 55;
+        cam.depth = -5;
+        cam.enabled = false;
+        camObject.AddComponent<StompSetCamera>();
+        return new Set(logic, small, big);
+    }
+}
+
+/// <summary>Switches the finale camera on only while the game-over view of a lost small-runner level is up.</summary>
+internal sealed class StompSetCamera : Component
+{
+    Camera? _camera;
+
+    protected override void OnFirstFrame() => _camera = GetComponent<Camera>();
+
+    protected override void OnFrame()
+    {
+        var game = GameController.Instance;
+        bool on = game.gameOver && !game.playerIsRed && game.gameOverView != null && !game.gameOverView.IsDestroyed;
+        if (_camera != null && _camera.enabled != on) _camera.enabled = on;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Platform;
+using PelkoModules.GameFeedback;
+using PelkoModules.UI;
+
+/// <summary>
+/// The four view templates of a level, listed in "UIViewSettings". Every button's object is named after its
+/// field in PascalCase; the game view keeps its fillers at child 0's children 1 and 2, each with its fill image
+/// at child 4.
+/// </summary>
+internal static class ViewTemplates
+{
+    static readonly Vector2 Top = new(0.5f, 1), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
+
+    public static void Register() =>
+        UIViewSettings.Register(StartViewTemplate, GameViewTemplate, WinViewTemplate, GameOverViewTemplate);
+
+    static UIView StartViewTemplate()
+    {
+        var root = Ui.ViewRoot("StartView", 10);
+        var view = root.AddComponent<StartView>();
+        var t = root.transform;
+        view.levelText = Ui.Label(t, "LevelText", Top, new Vector2(0, -170), new Vector2(900, 140), "Level   1", 96);
+        Ui.Label(t, "Title", Top, new Vector2(0, -300), new Vector2(1000, 120), "STOMPEDE", 110).color = Color.FromHex("#FFD23F");
+
+        var nameBox = Ui.Panel(t, "NameInput", Bottom, new Vector2(0, 620), new Vector2(640, 120), new Color(1, 1, 1, 0.92f), 54);
+        var input = nameBox.sceneObject.AddComponent<InputField>();
+        var typed = Ui.Label(nameBox.transform, "Text", Centre, Vector2.Zero, new Vector2(580, 110), "", 56);
+        typed.color = Color.FromHex("#2B2D42");
+        typed.outlineWidth = 0;
+        var hint = Ui.Label(nameBox.transform, "Placeholder", Centre, Vector2.Zero, new Vector2(580, 110), "Your name", 52);
+        hint.color = new Color(0.17f, 0.18f, 0.26f, 0.45f);
+        hint.outlineWidth = 0;
+        input.textComponent = typed;
+        input.placeholder = hint;
+        input.targetGraphic = nameBox;
+        input.caretColor = Color.FromHex("#2B2D42");
+        view.nameInput = input;
+
+        view.startButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 400), new Vector2(640, 180), "START", Ui.ButtonGreen);
+
+        var dropdownImage = Ui.Panel(t, "Dropdown", new Vector2(1, 1), new Vector2(-90, -90), new Vector2(110, 110), new Color(1, 1, 1, 0.9f), 30);
+        dropdownImage.sceneObject.tag = "Dropdown";
+        var icon = Ui.Panel(dropdownImage.transform, "Icon", Centre, Vector2.Zero, new Vector2(56, 56), Color.FromHex("#2B2D42"), 10);
+        icon.raycastTarget = false;
+        var menu = Ui.Panel(dropdownImage.transform, "Menu", new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(110, 230), new Color(1, 1, 1, 0.9f), 30);
+        var grid = menu.sceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(96, 96);
+        grid.spacing = new Vector2(0, 12);
+        grid.constraintCount = 1;
+        menu.sceneObject.AddComponent<ContentSizeFitter>();
+        var sound = Ui.Button(menu.transform, "SoundButton", Centre, Vector2.Zero, new Vector2(96, 96), "S", Ui.ButtonGreen);
+        sound.sceneObject.AddComponent<SoundToggle>().toggleButton = sound;
+        var vibration = Ui.Button(menu.transform, "VibrationButton", Centre, Vector2.Zero, new Vector2(96, 96), "V", Ui.ButtonOrange);
+        vibration.sceneObject.AddComponent<VibrationToggle>().toggleButton = vibration;
+        var dropdown = dropdownImage.sceneObject.AddComponent<Dropdown>();
+        dropdown.dropdownRectTransform = menu.rectTransform;
+        dropdown.dropdownIconRectTransform = icon.rectTransform;
+        view.dropdown = dropdown;
+        view.versionInfo = Ui.Label(t, "VersionInfo", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 60), "", 30);
+        return view;
+    }
+
+    static UIView GameViewTemplate()
+    {
+        var root = Ui.ViewRoot("GameView", 5);
+        var view = root.AddComponent<GameView>();
+        var top = Ui.Rect(root.transform, "Top", Top, new Vector2(0, -150), new Vector2(1000, 260));
+        view.levelIndex = Ui.Label(top, "LevelIndex", Top, new Vector2(0, -20), new Vector2(500, 90), "1", 72);
+        view.fillerSmall = Filler(top, "FillerSmall", Ui.BarFill, out _).sceneObject;
+        view.fillerBig = Filler(top, "FillerBig", Ui.KillFill, out var bigBar).sceneObject;
+        view.killCount = Ui.Label(bigBar, "KillCount", Centre, new Vector2(0, -30), new Vector2(200, 40), "0  /  0", 22);
+        view.retryButton = Ui.Button(root.transform, "RetryButton", new Vector2(1, 1), new Vector2(-150, -100), new Vector2(230, 110), "RETRY", Ui.ButtonOrange);
+        return view;
+    }
+
+    /// <summary>A bar at scale 1 (the game view grows it to 2.5): back, frame, two end badges, then the fill at child 4.</summary>
+    static RectTransform Filler(RectTransform parent, string name, Color fill, out RectTransform bar)
+    {
+        bar = Ui.Rect(parent, name, Centre, new Vector2(0, -40), new Vector2(300, 26));
+        Ui.Panel(bar, "Back", Centre, Vector2.Zero, new Vector2(300, 26), Ui.BarBack, 13);
+        Ui.Panel(bar, "Frame", Centre, Vector2.Zero, new Vector2(306, 32), new Color(1, 1, 1, 0.25f), 16).raycastTarget = false;
+        Ui.Panel(bar, "StartBadge", new Vector2(0, 0.5f), new Vector2(-22, 0), new Vector2(34, 34), Color.White, 17);
+        Ui.Panel(bar, "EndBadge", new Vector2(1, 0.5f), new Vector2(22, 0), new Vector2(34, 34), fill, 17);
+        var image = Ui.Panel(bar, "Fill", Centre, Vector2.Zero, new Vector2(292, 18), fill, 9);
+        image.fillAmount = 0;
+        return bar;
+    }
+
+    static UIView WinViewTemplate()
+    {
+        var root = Ui.ViewRoot("WinView", 20);
+        var view = root.AddComponent<WinView>();
+        var t = root.transform;
+        Ui.Panel(t, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.05f, 0.1f, 0.25f, 0.35f)).raycastTarget = false;
+        Ui.Label(t, "Great", Centre, new Vector2(0, 320), new Vector2(1000, 160), "AWESOME!", 130).color = Color.FromHex("#FFD23F");
+        view.levelComplete = Ui.Label(t, "LevelComplete", Centre, new Vector2(0, 140), new Vector2(1000, 120), "", 80);
+        view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 420), new Vector2(640, 180), "NEXT", Ui.ButtonGreen);
+        return view;
+    }
+
+    static UIView GameOverViewTemplate()
+    {
+        var root = Ui.ViewRoot("GameOverView", 20);
+        var view = root.AddComponent<GameOverView>();
+        var t = root.transform;
+        Ui.Panel(t, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.25f, 0.02f, 0.08f, 0.35f)).raycastTarget = false;
+        Ui.Label(t, "Caught", Top, new Vector2(0, -330), new Vector2(1000, 160), "STOMPED!", 130).color = Color.FromHex("#FF4757");
+        var panel = Ui.Panel(t, "RenderTexture", Centre, new Vector2(0, 60), new Vector2(720, 720), Color.White, 40);
+        var finale = Ui.Rect(panel.transform, "Finale", Centre, Vector2.Zero, new Vector2(680, 680)).sceneObject.AddComponent<RawImage>();
+        finale.texture = StompSet.Texture;
+        view.renderTexture = panel.sceneObject;
+        view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 300), new Vector2(640, 180), "RETRY", Ui.ButtonOrange);
+        return view;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Platform;
+using PelkoModules.UI;
+
+/// <summary>Pops an AI runner in at the start of a level and labels it with a random name.</summary>
+public class AIName : Component
+{
+    Text? nameText;
+    public SceneObject? clouds;
+    public SceneObject? nameCanvas;
+
+    static readonly Vector3 PoppedScale = new(1.5f, 1.5f, 1.5f);
+
+    public void Instantiate(AnimationCurve _curve, bool skipPhase)
+    {
+        if (skipPhase)
+        {
+            transform.localScale = PoppedScale;
+        }
+        else
+        {
+            if (clouds != null)
+                SceneObject.Destroy(SceneObject.Instantiate(clouds, transform.position, Quaternion.Identity), 2f);
+            Tween.LocalScale(transform, PoppedScale, 0.5f).SetEase(_curve);
+        }
+        nameText = GetComponentInChildren<Text>(true);
+        if (nameText != null) nameText.text = NameGenerator.GetRandomName();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Platform;
+using PelkoModules.Analytics;
+
+/// <summary>The road of one level: start, pop-in, running phase, win and fail, next level and retry.</summary>
+public partial class GameController
+{
+    static readonly Vector3 PickerOpenScale = new(0.2416f, 0.035f, 2.13f);
+
+    public void StartLevel(string _playerName)
+    {
+        gameView = ShowGameView<GameView>();
+        savedPlayerName = _playerName;
+        Settings.SetString("savedPlayerName", _playerName ?? "");
+        var label = fivePlayers ? fivePlayerName : twelvePlayerName;
+        if (label != null) label.text = string.IsNullOrEmpty(savedPlayerName) ? "You" : savedPlayerName;
+
+        switch (skipPhase1)
+        {
+            case 2:
+                StartRoutine(SpawnPlayers(true));
+                StartRoutine(PickRedController.Instance.pickInstantRed(CurrentRunners[2]));
+                break;
+            case 1:
+                StartRoutine(SpawnPlayers(true));
+                StartRoutine(PickRedController.Instance.pickInstantRed(CurrentRunners[0]));
+                break;
+            case 0:
+                Picker.SetActive(true);
+                Tween.LocalScale(Picker.transform, PickerOpenScale, 0.5f).SetEase(animCurve);
+                StartRoutine(SpawnPlayers(false));
+                break;
+            default:
+                Log.Warning($"Starting point {skipPhase1} is not known: the level does not start.");
+                break;
+        }
+    }
+
+    public IEnumerator SpawnPlayers(bool skipPhase)
+    {
+        var list = CurrentRunners;
+        int n = list.Count;
+        // Entry 0, the human's runner, keeps its place.
+        for (int k = 1; k < n; k++)
+        {
+            int r = Rand.Range(k, n);
+            (list[k], list[r]) = (list[r], list[k]);
+        }
+        for (int i = 1; i < list.Count; i++)
+        {
+            float delay = fivePlayers ? Rand.Range(0.1f, 0.5f) : Rand.Range(0.1f, 0.3f);
+            var runner = list[i];
+            if (Exists(runner)) runner.GetComponent<AIName>()?.Instantiate(animCurve, skipPhase);
+            if (skipPhase) yield return null;
+            else yield return Wait.Seconds(delay);
+        }
+        if (skipPhase) yield break;
+        if (fivePlayers) yield return Wait.Seconds(0.2f);
+        SpinArrow.Instance.Instantiate();
+    }
+
+    public void StartGame(bool toggle)
+    {
+        EventLogger.LogLevelStarted(currentLevelIndex + 1);
+        if (gameView != null && !gameView.IsDestroyed)
+        {
+            gameView.Instantiate();
+            image = gameView.transform.GetChild(0).GetChild(playerIsRed ? 2 : 1).GetChild(4);
+            _fillImage = image.GetComponent<Image>();
+        }
+        gameIsReady = toggle;
+        readyToShow = true;
+        if (playerIsRed) SetKillText();
+    }
+
+    public void UpdateKillUI()
+    {
+        amountKilled += 1;
+        SetKillText();
+    }
+
+    void SetKillText()
+    {
+        if (gameView == null || gameView.IsDestroyed || gameView.killCount == null) return;
+        gameView.killCount.text = amountKilled.ToString(CultureInfo.InvariantCulture) + "  /  " +
+                                  initialPlayerCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void IncrementLevelNumber()
+    {
+        currentLevelIndex += 1;
+        Settings.SetInt("currentLevelIndex", currentLevelIndex);
+    }
+
+    public void RestartLevel() => ReloadScene();
+
+    public void toggleSlowMotion()
+    {
+        Log.Info("halef");
+        if (slowMo)
+        {
+            Time.timeScale = 1;
+            slowMo = false;
+        }
+        else
+        {
+            Time.timeScale = 0.1f;
+            slowMo = true;
+        }
+    }
+
+    public IEnumerator ToggleLevelSize(bool big)
+    {
+        yield return Wait.Seconds(0.5f);
+        if (big)
+        {
+            whiteLevel.SetActive(false);
+            redLevel.SetActive(true);
+        }
+        else
+        {
+            redLevel.SetActive(false);
+            whiteLevel.SetActive(true);
+        }
+    }
+
+    public void StompScene() => StartRoutine(StartStompScene());
+
+    public IEnumerator StartStompScene()
+    {
+        yield return Wait.Seconds(2f);
+        if (_stompScene != null) StartRoutine(_stompScene.StompSceneStart());
+        gameOverView = ShowGameView<GameOverView>();
+    }
+
+    public IEnumerator Win(bool byGlassLogic)
+    {
+        if (gameOver) yield break;
+        EventLogger.LogLevelCompleted(currentLevelIndex + 1);
+        gameOver = true;
+        if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
+        winView = ShowGameView<WinView>();
+        yield return Wait.Seconds(1f);
+        gameIsReady = false;
+        redIsReady = false;
+        if (!playerIsRed && !byGlassLogic && Exists(RedPlayer))
+            RedPlayer!.GetComponent<RedAnimationLogic>()?.Sad();
+    }
+
+    public IEnumerator Fail()
+    {
+        if (gameOver) yield break;
+        gameOver = true;
+        EventLogger.LogLevelFailed(currentLevelIndex + 1);
+        if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
+        if (!playerIsRed)
+        {
+            if (_stompScene != null) StartRoutine(_stompScene.StompSceneStart());
+            gameOverView = ShowGameView<GameOverView>();
+            yield return Wait.Seconds(2f);
+            yield return Wait.Seconds(2f);
+            redIsReady = false;
+            gameIsReady = false;
+        }
+        else
+        {
+            gameOverView = ShowGameView<GameOverView>();
+            gameIsReady = false;
+            redIsReady = false;
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+
+/// <summary>Replaces the chosen runner by the giant, decides the human's role and starts the race.</summary>
+public class PickRedController : Component
+{
+    public static PickRedController Instance { get; private set; } = null!;
+
+    public SceneObject? clouds;
+    public SceneObject redTemplate = null!;
+    public SceneObject? arrow;
+    public SceneObject? playerToMove;
+    public bool startRunning;
+    public bool red;
+
+    protected override void OnCreated() => Instance = this;
+
+    // The pick also happens on the controller's routines before this component's first frame.
+    protected override void OnFirstFrame() => Instance = this;
+
+    static Quaternion FacingCourse => MathX.Euler(0, 180, 0);
+
+    public IEnumerator PickRed(SceneObject _player)
+    {
+        var game = GameController.Instance;
+        float s = game.ABCRunner ? 6.5f : 8f;
+        DecideRole(_player);
+        StartRoutine(game.ToggleLevelSize(red));
+        if (clouds != null)
+            SceneObject.Destroy(SceneObject.Instantiate(clouds, _player.transform.position, Quaternion.Identity), 4f);
+        var giant = SceneObject.Instantiate(redTemplate, _player.transform.position, _player.transform.rotation);
+        yield return Wait.EndOfFrame;
+
+        var model = Model(giant);
+        game.RedPlayer = giant;
+        if (red) MainCamera()?.RedStartCam();
+        RemoveRunner(_player);
+        SceneObject.Destroy(_player);
+        yield return Wait.EndOfFrame;
+
+        giant.GetComponent<RedAnimationLogic>()?.PowerUp();
+        if (red) startRunning = true;
+        Outline();
+        giant.transform.rotation = FacingCourse;
+        SceneObject.Destroy(arrow);
+        game.StartGame(true);
+        if (!red)
+        {
+            MainCamera()?.WhiteStartCam();
+            playerToMove?.GetComponent<MovetoSide>()?.MoveAway();
+        }
+        giant.GetComponent<RedAIMovement>()?.Instantiate();
+        startRunning = true;
+
+        var target = new Vector3(s, s, s);
+        float t = 0;
+        while (t < 2f)
+        {
+            if (model != null) model.localScale = Vector3.Lerp(model.localScale, target, MathF.Min(1f, Time.deltaTime));
+            t += Time.deltaTime;
+            yield return null;
+        }
+        yield return Wait.Seconds(0.85f);
+        var movement = giant.GetComponent<RedPlayerMovement>();
+        if (movement != null) StartRoutine(movement.RotateToZero());
+        yield return Wait.Seconds(red ? 0.5f : 1f);
+        game.redIsReady = true;
+    }
+
+    public IEnumerator pickInstantRed(SceneObject _player)
+    {
+        var game = GameController.Instance;
+        float s = game.ABCRunner ? 5.5f : 8f;
+        DecideRole(_player);
+        StartRoutine(game.ToggleLevelSize(red));
+        yield return Wait.Seconds(0.5f);
+
+        var giant = SceneObject.Instantiate(redTemplate, _player.transform.position, _player.transform.rotation);
+        yield return Wait.EndOfFrame;
+
+        var model = Model(giant);
+        game.RedPlayer = giant;
+        RemoveRunner(_player);
+        if (model != null) model.localScale = new Vector3(s, s, s);
+        giant.transform.rotation = FacingCourse;
+        SceneObject.Destroy(_player);
+        if (red)
+        {
+            MainCamera()?.RedStartCam();
+        }
+        else
+        {
+            MainCamera()?.WhiteStartCam();
+            playerToMove?.GetComponent<MovetoSide>()?.MoveAway();
+            startRunning = true;
+        }
+        yield return Wait.Seconds(0.5f);
+
+        var ai = giant.GetComponent<RedAIMovement>();
+        if (ai != null)
+        {
+            ai.Instantiate();
+            StartRoutine(ai.RotateToZero());
+        }
+        game.StartGame(true);
+        startRunning = true;
+        yield return Wait.EndOfFrame;
+
+        Outline();
+        if (red)
+        {
+            var movement = giant.GetComponent<RedPlayerMovement>();
+            if (movement != null) StartRoutine(movement.RotateToZero());
+            yield return Wait.Seconds(2f);
+        }
+        else
+        {
+            yield return Wait.Seconds(2.5f);
+        }
+        game.redIsReady = true;
+    }
+
+    void DecideRole(SceneObject chosen)
+    {
+        red = chosen.CompareTag("WhitePlayer");
+        GameController.Instance.playerIsRed = red;
+    }
+
+    /// <summary>The giant's model that the pick scales: the ABC character (child 5) or the outfit rig (child 0).</summary>
+    static Transform? Model(SceneObject giant)
+    {
+        int index = GameController.Instance.ABCRunner ? 5 : 0;
+        return giant.transform.childCount > index ? giant.transform.GetChild(index) : null;
+    }
+
+    static void RemoveRunner(SceneObject runner)
+    {
+        var game = GameController.Instance;
+        game.CurrentRunners.Remove(runner);
+        game.notFront.Remove(runner);
+    }
+
+    static void Outline()
+    {
+        if (GameController.Instance.fivePlayers) FivePlayerOutline.Instance?.Instantiate();
+        else PlayersOutline.Instance?.Instantiate();
+    }
+
+    static FollowPlayerCamera? MainCamera() => Camera.main?.GetComponent<FollowPlayerCamera>();
+}

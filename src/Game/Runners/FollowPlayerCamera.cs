@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The main camera's follow: after the pick it swings to a high view of the giant or rides with the human's
+/// runner's anchor while it turns, then keeps a smoothed offset from its anchor.
+/// </summary>
+public class FollowPlayerCamera : Component
+{
+    public Transform? target;
+    public float smoothTime = 8;
+    public Vector3 cameraPosRed;
+    public Vector3 cameraPosWhite;
+    public SceneObject? sun;
+    Vector3 velocity;
+    internal bool firsttime;
+    internal float speed = 10;
+    internal Vector3 point;
+    bool readytoFollow;
+
+    public bool ReadyToFollow => readytoFollow;
+
+    public void RedStartCam()
+    {
+        var game = GameController.Instance;
+        if (game.skipPhase1 != 0 && game.skipPhase1 != 1 && game.skipPhase1 != 2) return;
+        if (game.playerIsRed) target = SceneObject.FindWithTag("RedCamFollow")?.transform;
+        StartRoutine(ChangeFOV(74));
+        if (game.skipPhase1 == 0)
+        {
+            Tween.Move(transform, new Vector3(0, 16, 9), 1f).SetEase(Ease.InOutSine);
+            Tween.Rotate(transform, new Vector3(60, 0, 0), 1f).SetEase(Ease.InOutSine);
+        }
+        else
+        {
+            transform.position = new Vector3(0, 18, 9);
+            transform.rotation = MathX.Euler(60, 0, 0);
+        }
+    }
+
+    public void WhiteStartCam()
+    {
+        target = SceneObject.FindWithTag("WhiteFollow")?.transform;
+        if (target == null) return;
+        transform.SetParent(target, true);
+        if (sun != null) Tween.Rotate(sun.transform, new Vector3(57.11f, -124, 4.35f), 1f).SetEase(Ease.InOutSine);
+        StartRoutine(ChangeFOV(70));
+        Tween.LocalMoveZ(target, 1.8f, 1f);
+        Tween.LocalMoveY(transform, 1f, 1f);
+        Tween.Rotate(target, new Vector3(-55, 180, 0), 1f).SetEase(Ease.InOutSine).OnComplete(ResetParent);
+    }
+
+    public void ResetParent()
+    {
+        transform.SetParent(null, true);
+        readytoFollow = true;
+    }
+
+    public IEnumerator ChangeFOV(float amount)
+    {
+        var cam = GetComponent<Camera>() ?? Camera.main;
+        float t = 0;
+        do
+        {
+            if (cam != null) cam.fieldOfView = MathX.Lerp(cam.fieldOfView, amount, 3 * Time.deltaTime);
+            t += Time.deltaTime;
+            yield return null;
+        } while (t < 1);
+    }
+
+    protected override void OnFrame()
+    {
+        var game = GameController.Instance;
+        if (!game.gameIsReady || target == null || target.IsDestroyed) return;
+        if (game.playerIsRed && game.redIsReady)
+        {
+            var desired = target.TransformPoint(cameraPosRed);
+            transform.position = MathX.SmoothDamp(transform.position, desired, ref velocity, smoothTime * Time.deltaTime);
+        }
+        else if (!game.playerIsRed && readytoFollow)
+        {
+            var desired = target.TransformPoint(cameraPosWhite);
+            if (!game.camXMove) desired.X = transform.localPosition.X;
+            transform.position = MathX.SmoothDamp(transform.position, desired, ref velocity, smoothTime * Time.deltaTime);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Platform;
+
+/// <summary>A second kill zone on the giant that takes AI runners while the human drives it.</summary>
+public class GarbageTrigger : Component
+{
+    public RedAIMovement aiMovement = null!;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var game = GameController.Instance;
+        if (!game.playerIsRed || !game.redIsReady) return;
+        var entered = other.sceneObject;
+        if (!entered.CompareTag("WhiteCharacter")) return;
+        var root = entered.transform.parent?.sceneObject;
+        if (root == null) return;
+        int noted = aiMovement.players.IndexOf(root.transform);
+        var movement = entered.GetComponentInParent<WhiteAIMovement>();
+        if (movement != null)
+        {
+            movement.splatterImage?.SetActive(true);
+            movement.isAlive = false;
+        }
+        if (root.transform.childCount > 0) root.transform.GetChild(0).sceneObject.SetActive(false);
+        var capsule = entered.GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.enabled = false;
+        var giant = GetComponentInParent<RedPlayerMovement>();
+        if (giant != null) giant.score += 1;
+        SceneObject.Destroy(root, 5f);
+        if (noted >= 0) aiMovement.players.RemoveAt(noted);
+        game.amountKilled += 1;
+    }
+}

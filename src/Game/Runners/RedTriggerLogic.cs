@@ -1,0 +1,77 @@
+using System.Collections;
+using Platform;
+
+/// <summary>The giant meeting the course: it smashes obstacles, stomps AI runners and catches the human's runner.</summary>
+public class RedTriggerLogic : Component
+{
+    public SceneObject? purpleExplosion;
+    public RedAIMovement aiMovement = null!;
+    public SceneObject? obstacles;
+
+    protected override void OnFirstFrame()
+    {
+        if (GameController.Instance.ABCRunner)
+        {
+            var ai = GetComponentInParent<RedAIMovement>();
+            if (ai != null) aiMovement = ai;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var game = GameController.Instance;
+        if (!game.redIsReady) return;
+        var outfit = GetComponentInParent<OutfitLogic>();
+        if (outfit == null || !outfit.bigPlayer) return;
+        var entered = other.sceneObject;
+        if (entered.CompareTag("Obstacle"))
+        {
+            var at = entered.transform.position;
+            SceneObject.Destroy(entered);
+            if (purpleExplosion != null)
+                SceneObject.Destroy(SceneObject.Instantiate(purpleExplosion, at, System.Numerics.Quaternion.Identity), 4f);
+        }
+        if (entered.CompareTag("WhiteCharacter")) Stomp(other);
+        if (entered.CompareTag("WhitePlayer")) StartRoutine(HitPlayer(entered));
+    }
+
+    void Stomp(Collider other)
+    {
+        var game = GameController.Instance;
+        var entered = other.sceneObject;
+        var root = entered.transform.parent?.sceneObject;
+        if (root == null) return;
+        (game.fivePlayers ? game.fivePlayersList : game.players).Remove(root);
+        game.notFront.Remove(root);
+        var label = root.GetComponentInChildren<Canvas>();
+        if (label != null) label.enabled = false;
+        int noted = aiMovement.players.IndexOf(root.transform);
+        var clouds = entered.GetComponentInParent<OutfitLogic>()?.clouds;
+        if (clouds != null)
+            SceneObject.Destroy(SceneObject.Instantiate(clouds, entered.transform.position, System.Numerics.Quaternion.Identity), 2f);
+        var movement = entered.GetComponentInParent<WhiteAIMovement>();
+        if (movement != null) movement.isAlive = false;
+        int hidden = game.ABCRunner ? 6 : 1;
+        if (root.transform.childCount > hidden) root.transform.GetChild(hidden).sceneObject.SetActive(false);
+        var capsule = entered.GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.enabled = false;
+        var giant = GetComponentInParent<RedPlayerMovement>();
+        if (giant != null) giant.score += 1;
+        SceneObject.Destroy(root, 5f);
+        if (noted >= 0) aiMovement.players.RemoveAt(noted);
+        game.UpdateKillUI();
+    }
+
+    public IEnumerator HitPlayer(SceneObject player)
+    {
+        var game = GameController.Instance;
+        game.redIsReady = false;
+        StartRoutine(game.Fail());
+        yield return Wait.Seconds(1.2f);
+        var root = player.transform.parent;
+        int hidden = game.ABCRunner ? 7 : 1;
+        if (root != null && root.childCount > hidden) root.GetChild(hidden).sceneObject.SetActive(false);
+        var splatter = player.GetComponentInParent<WhitePlayerMovement>()?.splatterImage;
+        splatter?.SetActive(true);
+    }
+}

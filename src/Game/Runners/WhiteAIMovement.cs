@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// A small runner the human does not control: released by the giant pick, it runs toward the finish while a
+/// routine keeps choosing random lateral targets; an obstacle ahead stops it.
+/// </summary>
+public class WhiteAIMovement : Component
+{
+    public Transform? platform;
+    public SceneObject? PlayerVisual;
+    public SceneObject? splatterImage;
+    public float DesiredNewPlayerPosX { get; set; }
+    float vel;
+    float vel2;
+    float speedModifier;
+    public float defaultForwardSpeed;
+    float rampUpTime = 0.25f;
+    public float holdForwardSpeed;
+    public float xPos;
+    public bool debug;
+    bool hasStarted;
+    internal bool readyToRun;
+    public bool CanMoveForward { get; set; } = true;
+    public bool CanMoveLeft { get; set; } = true;
+    public bool CanMoveRight { get; set; } = true;
+    public Collider? CollisionCollider { get; set; }
+    internal bool playerStopped;
+    public bool isAlive = true;
+    public bool run = true;
+
+    protected override void OnFirstFrame()
+    {
+        run = true;
+        xPos = transform.position.X;
+        holdForwardSpeed = 0;
+        defaultForwardSpeed = 0;
+    }
+
+    public void BeforeRunning()
+    {
+        if (PickRedController.Instance == null || !PickRedController.Instance.red) return;
+        Log.Info("setspeed");
+        defaultForwardSpeed = 2.8f;
+        holdForwardSpeed = 5;
+    }
+
+    protected override void OnFrame()
+    {
+        var pick = PickRedController.Instance;
+        if (pick != null && pick.startRunning && isAlive && run)
+        {
+            if (!hasStarted)
+            {
+                if (pick.red)
+                {
+                    GetComponent<WhiteAnimationLogic>()?.StartRunning();
+                    StartRoutine(RotateToZero());
+                    StartRoutine(GetNewXPos());
+                }
+                else
+                {
+                    StartRoutine(StartSpeed());
+                }
+                hasStarted = true;
+            }
+            CalculateForwardSpeed();
+            var p = transform.position;
+            transform.position = new Vector3(xPos, p.Y, p.Z) + MathX.Forward * (ForwardSpeed() * Time.deltaTime);
+        }
+        SetPlayerCollision();
+    }
+
+    public void SetPlayerCollision()
+    {
+        var p = transform.position;
+        var f = transform.forward;
+        var r = transform.right;
+        CanMoveForward = !CastCollisionRay(f, p + new Vector3(0.2f, 1, 0), 0.25f) &&
+                         !CastCollisionRay(f, p + new Vector3(-0.2f, 1, 0), 0.25f);
+        CanMoveRight = !CastCollisionRay(r, p + new Vector3(0.2f, 1, 0), 0.45f);
+        CanMoveLeft = !CastCollisionRay(-r, p + new Vector3(-0.2f, 1, 0), 0.45f);
+    }
+
+    public bool CastCollisionRay(Vector3 _direction, Vector3 _origin, float _distance)
+    {
+        if (Physics.Raycast(_origin, _direction, out var hit, _distance) && hit.collider!.sceneObject.CompareTag("Obstacle"))
+        {
+            CollisionCollider = hit.collider;
+            return true;
+        }
+        return false;
+    }
+
+    public void CalculateForwardSpeed() =>
+        speedModifier = MathX.SmoothDamp(speedModifier, holdForwardSpeed, ref vel, rampUpTime);
+
+    public float ForwardSpeed() => CanMoveForward ? defaultForwardSpeed + speedModifier : 0;
+
+    public IEnumerator StartSpeed()
+    {
+        yield return Wait.Seconds(1.5f);
+        GetComponent<WhiteAnimationLogic>()?.StartRunning();
+        StartRoutine(RotateToZero());
+        StartRoutine(GetNewXPos());
+        holdForwardSpeed = 3.7f;
+        defaultForwardSpeed = 1.5f;
+        readyToRun = true;
+    }
+
+    public IEnumerator GetNewXPos()
+    {
+        while (true)
+        {
+            float target = GameController.Instance.playerIsRed ? Rand.Range(-5, 5) : Rand.Range(-1.5f, 1.6f);
+            float glide = Rand.Range(1f, 2.5f);
+            float pause = Rand.Range(1f, 1.9f);
+            float t = 0;
+            do
+            {
+                xPos = MathX.SmoothDamp(xPos, target, ref vel2, glide);
+                t += Time.deltaTime;
+                yield return null;
+            } while (t < 3);
+            yield return Wait.Seconds(pause);
+        }
+    }
+
+    public IEnumerator RotateToZero()
+    {
+        float t = 0;
+        while (t < 1)
+        {
+            transform.rotation = MathX.Nlerp(transform.localRotation, Quaternion.Identity, 5 * Time.deltaTime);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        transform.rotation = Quaternion.Identity;
+    }
+
+    public IEnumerator SlowDown(float duration)
+    {
+        var anim = GetComponent<WhiteAnimationLogic>();
+        anim?.SetPlaybackSpeed(0.5f);
+        holdForwardSpeed = 0.3f;
+        defaultForwardSpeed = 0.3f;
+        yield return Wait.Seconds(duration);
+        if (GameController.Instance.playerIsRed)
+        {
+            holdForwardSpeed = 5;
+            defaultForwardSpeed = 3;
+        }
+        else
+        {
+            holdForwardSpeed = 3;
+            defaultForwardSpeed = 1;
+        }
+        anim?.SetPlaybackSpeed(1);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Collections;
+using Platform;
+
+/// <summary>An AI small runner meeting the course: jump boards, slow-down zones and the finish, where it counts home once.</summary>
+public class WhiteAItrigger : Component
+{
+    public WhiteAnimationLogic animationLogic = null!;
+    public WhiteAIMovement movementLogic = null!;
+    public bool counted;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var tag = other.sceneObject.tag;
+        if (tag == "JumpBoard")
+        {
+            StartRoutine(animationLogic.Jump());
+            StartRoutine(DisableCollider(1.5f));
+        }
+        if (tag == "SlowDown") StartRoutine(movementLogic.SlowDown(1));
+        if (tag == "FinishLine")
+        {
+            Log.Info("Winnerwinnwe");
+            StartRoutine(animationLogic.Celebrate());
+            var movement = GetComponentInParent<WhiteAIMovement>();
+            if (movement != null) movement.run = false;
+            if (!counted)
+            {
+                var giant = GameController.Instance.RedPlayer;
+                var ai = giant != null && !giant.IsDestroyed ? giant.GetComponent<RedAIMovement>() : null;
+                if (ai != null) ai.whitesInGoal += 1;
+                counted = true;
+            }
+        }
+    }
+
+    public IEnumerator DisableCollider(float duration) => TriggerRoutines.DisableCapsule(this, duration);
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The human's small runner: runs down the course on its own and is steered sideways by dragging; the lateral
+/// target stays on the floor and clear of obstacles that short rays find beside it.
+/// </summary>
+public class WhitePlayerMovement : Component
+{
+    public Transform platform = null!;
+    public SceneObject? PlayerVisual;
+    public SceneObject? splatterImage;
+    public float DesiredNewPlayerPosX { get; set; }
+    Vector3 mousePos;
+    Vector3 startViewportPosition;
+    Vector3 startPlayerPosition;
+    float vel;
+    float speedModifier;
+    float rampUpTime = 0.25f;
+    internal float rampDownTime = 0.2f;
+    float defaultForwardSpeed = 1.1f;
+    float holdForwardSpeed = 3.3f;
+    float xMoveAmount = 10f;
+    float xSmoothTime = 0.25f;
+    float xVelocity;
+    float platformTrim;
+    bool hasStarted;
+    internal bool readyToMove;
+    public bool alive = true;
+    public bool CanMoveForward { get; set; } = true;
+    public bool CanMoveLeft { get; set; } = true;
+    public bool CanMoveRight { get; set; } = true;
+    public Collider? CollisionCollider { get; set; }
+    internal bool playerStopped;
+
+    public float DefaultForwardSpeed => defaultForwardSpeed;
+    public float HoldForwardSpeed => holdForwardSpeed;
+
+    protected override void OnFrame()
+    {
+        var game = GameController.Instance;
+        if (game.gameIsReady && !game.playerIsRed)
+        {
+            if (!hasStarted)
+            {
+                StartRoutine(RotateToZero());
+                StartRoutine(StartSpeed());
+                GetComponent<WhiteAnimationLogic>()?.StartRunning();
+                hasStarted = true;
+            }
+            var pointer = Input.mousePosition;
+            mousePos = new Vector3(-pointer.X, pointer.Y, 1);
+            CalculateForwardSpeed();
+            transform.position += MathX.Forward * (ForwardSpeed() * Time.deltaTime);
+            float dx = DesiredNewPlayerPosX - transform.position.X;
+            float dz = 3 + ForwardSpeed() * Time.deltaTime;
+            if (Input.GetMouseButton(0))
+            {
+                var p = transform.position;
+                transform.position = new Vector3(NewX(), p.Y, p.Z);
+                if (PlayerVisual != null)
+                    PlayerVisual.transform.rotation = MathX.LookRotation(new Vector3(dx, 0, dz), transform.up);
+            }
+            else if (Input.GetMouseButtonUp(0))
+            {
+                if (PlayerVisual != null) PlayerVisual.transform.rotation = Quaternion.Identity;
+            }
+        }
+        SetPlayerCollision();
+    }
+
+    public void SetPlayerCollision()
+    {
+        var p = transform.position;
+        var f = transform.forward;
+        var r = transform.right;
+        CanMoveForward = !CastCollisionRay(f, p + new Vector3(0.2f, 1, 0), 0.25f) &&
+                         !CastCollisionRay(f, p + new Vector3(-0.2f, 1, 0), 0.25f);
+        CanMoveRight = !CastCollisionRay(r, p + new Vector3(0.1f, 1, 0), 0.45f);
+        CanMoveLeft = !CastCollisionRay(-r, p + new Vector3(-0.1f, 1, 0), 0.45f);
+    }
+
+    public bool CastCollisionRay(Vector3 _direction, Vector3 _origin, float _distance)
+    {
+        if (Physics.Raycast(_origin, _direction, out var hit, _distance) && hit.collider!.sceneObject.CompareTag("Obstacle"))
+        {
+            CollisionCollider = hit.collider;
+            return true;
+        }
+        return false;
+    }
+
+    public Vector3 ClampBetweenPlatform(Vector3 pos)
+    {
+        platformTrim = 0.1f;
+        float half = platform.localScale.X * 0.5f - platformTrim;
+        float x;
+        if (CanMoveLeft && CanMoveRight) x = Clamp(pos.X, -half, half);
+        else if (CollisionCollider != null && !CollisionCollider.IsDestroyed)
+        {
+            var bounds = CollisionCollider.bounds;
+            if (CanMoveLeft && !CanMoveRight) x = Clamp(pos.X, -half, bounds.min.X - 0.25f);
+            else if (!CanMoveLeft && CanMoveRight) x = Clamp(pos.X, bounds.max.X + 0.25f, half);
+            else x = 0;
+        }
+        else x = 0;
+        return new Vector3(x, pos.Y, pos.Z);
+    }
+
+    /// <summary>lo when v is below it, else hi when v is above it, else v (lo wins when the range is empty).</summary>
+    internal static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
+
+    public void CalculateForwardSpeed() =>
+        speedModifier = MathX.SmoothDamp(speedModifier, holdForwardSpeed, ref vel, rampUpTime);
+
+    public float ForwardSpeed() => CanMoveForward ? defaultForwardSpeed + speedModifier : 0;
+
+    public float NewX()
+    {
+        var vp = SteeringMaths.ToViewport(mousePos);
+        float currentX = transform.position.X;
+        if (Input.GetMouseButtonDown(0))
+        {
+            startViewportPosition = vp;
+            startPlayerPosition = transform.position;
+        }
+        var target = startPlayerPosition + (vp - startViewportPosition) * xMoveAmount;
+        var clamped = ClampBetweenPlatform(target);
+        DesiredNewPlayerPosX = clamped.X;
+        return MathX.SmoothDamp(currentX, clamped.X, ref xVelocity, xSmoothTime);
+    }
+
+    public IEnumerator StartSpeed()
+    {
+        holdForwardSpeed = 3.8f;
+        defaultForwardSpeed = 1.2f;
+        yield return Wait.Seconds(1f);
+        holdForwardSpeed = 3.3f;
+        readyToMove = true;
+        defaultForwardSpeed = 1.1f;
+    }
+
+    public IEnumerator RotateToZero()
+    {
+        float t = 0;
+        while (t < 1)
+        {
+            if (PlayerVisual != null)
+                PlayerVisual.transform.rotation =
+                    MathX.Nlerp(PlayerVisual.transform.localRotation, Quaternion.Identity, 5 * Time.deltaTime);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        if (PlayerVisual != null) PlayerVisual.transform.rotation = Quaternion.Identity;
+    }
+
+    public IEnumerator SlowDown(float duration)
+    {
+        var anim = GetComponent<WhiteAnimationLogic>();
+        anim?.SetPlaybackSpeed(0.5f);
+        holdForwardSpeed = 0.3f;
+        defaultForwardSpeed = 0.3f;
+        yield return Wait.Seconds(duration);
+        defaultForwardSpeed = 1;
+        holdForwardSpeed = 3;
+        anim?.SetPlaybackSpeed(anim.speed);
+    }
+
+    public IEnumerator SpeedUp(float duration)
+    {
+        var anim = GetComponent<WhiteAnimationLogic>();
+        anim?.SetPlaybackSpeed(anim.speed + 1.5f);
+        holdForwardSpeed = 8;
+        defaultForwardSpeed = 4;
+        yield return Wait.Seconds(duration);
+        defaultForwardSpeed = 1;
+        holdForwardSpeed = 3;
+        anim?.SetPlaybackSpeed(anim.speed);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Platform;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// A headless host running the real game content from start-up: the settings are stored before the start, the
+/// test steps frames at 60 per second and drives the pointer like a player.
+/// </summary>
+internal sealed class LevelFixture : IDisposable
+{
+    public readonly Host Host;
+    public const float Frame = 1f / 60f;
+
+    public LevelFixture(int seed = 7, Action? settings = null)
+    {
+        Host = new Host(seed: seed);
+        GameContent.Install(Host);
+        settings?.Invoke();
+        Log.Clear();
+        Host.Start(GameContent.BootSceneIndex);
+        Host.StepFrames(3);
+    }
+
+    public GameController Game => GameController.Instance;
+
+    public void Seconds(float s) => Host.StepSeconds(s, Frame);
+
+    /// <summary>Steps until the condition holds or the time runs out; true when it held.</summary>
+    public bool Until(Func<bool> condition, float maxSeconds)
+    {
+        double end = Host.ScaledTime + maxSeconds;
+        while (Host.ScaledTime < end)
+        {
+            if (condition()) return true;
+            Host.Step(Frame);
+        }
+        return condition();
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of the visible interface object of that name.</summary>
+    public void Click(string objectName)
+    {
+        var o = SceneObject.Find(objectName) ?? throw new InvalidOperationException($"No object '{objectName}'.");
+        var rect = (RectTransform)o.transform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.WorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Host.Devices.pointerPosition = new Vector2(centre.X, centre.Y);
+        Host.Devices.pointerHeld = true;
+        Host.Step(Frame);
+        Host.Devices.pointerHeld = false;
+        Host.Step(Frame);
+    }
+
+    public void PointerDown(float x, float y)
+    {
+        Host.Devices.pointerPosition = new Vector2(x, y);
+        Host.Devices.pointerHeld = true;
+    }
+
+    public void PointerMove(float x, float y) => Host.Devices.pointerPosition = new Vector2(x, y);
+
+    public void PointerUp() => Host.Devices.pointerHeld = false;
+
+    /// <summary>Taps start and waits for the race to run (the giant stands and may act).</summary>
+    public void StartAndWaitForRace()
+    {
+        Click("StartButton");
+        if (!Until(() => Game.redIsReady, 20)) throw new InvalidOperationException("The race never started.");
+    }
+
+    public static void Store(string key, int value) => Settings.SetInt(key, value);
+
+    public void Dispose() => Host.Dispose();
+}
