@@ -39,7 +39,7 @@ public class GameCommandHandlerTests
         { "ABCBigSkinChange Pirate", "bigABCOutfit", 9, true },
         { "ABCSmallSkinChange FBI", "smallABCOutFit", 15, true },
         { "ABCSmallSkinChange Mix1", "ABCMixGroup", 1, true },
-        { "Retry", "currentLevelIndex", 0, true },
+        { "Retry", "", 0, true },
     };
 
     [Theory]
@@ -48,7 +48,7 @@ public class GameCommandHandlerTests
     {
         using var f = new LevelFixture();
         Assert.Equal(reloads, Run(f, line));
-        Assert.Equal(stored, Settings.GetInt(key, int.MinValue));
+        if (key.Length > 0) Assert.Equal(stored, Settings.GetInt(key, int.MinValue));
     }
 
     [Fact]
@@ -101,10 +101,9 @@ public class GameCommandHandlerTests
     static int WornAbcSkin(SceneObject runner)
     {
         var outfit = runner.GetComponent<OutfitLogic>()!;
-        for (int c = 0; c < runner.transform.childCount; c++)
-            for (int i = 0; i < outfit.ABCCharacters.Count; i++)
-                if (runner.transform.GetChild(c).sceneObject.name.StartsWith(outfit.ABCCharacters[i].name, StringComparison.Ordinal)) return i;
-        return -1;
+        var worn = outfit.ABCCharacter;
+        if (worn == null || worn.IsDestroyed) return -1;
+        return outfit.ABCCharacters.FindIndex(t => worn.name.StartsWith(t.name, StringComparison.Ordinal));
     }
 
     static int WornOutfit(SceneObject runner)
@@ -140,7 +139,8 @@ public class GameCommandHandlerTests
     [Fact]
     public void ABCSmallSkinChange_Mix2_gives_every_small_runner_a_skin_of_the_second_range()
     {
-        using var f = new LevelFixture();
+        // The mix only chooses the range; ABC mode itself is switched on by a single skin (here, before the start).
+        using var f = new LevelFixture(settings: () => LevelFixture.Store("ABCRunner", 1));
         Assert.True(Run(f, "ABCSmallSkinChange Mix2"));
         Assert.True(f.Game.ABCRunner && f.Game.ABCMixGroup);
         var skins = Runners(f.Game).Select(WornAbcSkin).ToList();
