@@ -94,11 +94,7 @@ public static class AppRunner
             host.Start(0);
 
 
-            foreach (var line in o.Exec)
-            {
-                var message = DeveloperConsole.Execute(line);
-                output.WriteLine(message.Length > 0 ? $"> {line}\n{message}" : $"> {line}");
-            }
+            StagingStartup.QueueExecLines(host, o.Exec, output, errors);
 
             exit = Loop(o, host, window, script, stats, errors);
             if (window != null && o.ScreenshotPath != null)
