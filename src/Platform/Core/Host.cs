@@ -151,7 +151,7 @@ public sealed class Host : IDisposable
 
         Input.Sample(Devices);
         Interface.Clear();
-        foreach (var s in _systems) s.BeforeFrame();
+        foreach (var s in _systemArray) s.BeforeFrame();
         FixedSteps(scaled);
         FirstFrames();
         Each(_frame, static c => c.OnFrame());
