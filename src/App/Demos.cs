@@ -9,7 +9,7 @@ namespace App;
 /// </summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["look", "viewport", "meshes", "handedness"];
+    public static readonly string[] Names = ["look", "viewport", "meshes", "handedness", "characters", "poses"];
 
     public static void Install(Host host, string name)
     {
@@ -19,6 +19,8 @@ public static class Demos
             "viewport" => Viewport,
             "meshes" => Meshes,
             "handedness" => Handedness,
+            "characters" => () => ContactSheet.Build(),
+            "poses" => PoseGallery.Build,
             _ => throw new ArgumentException($"Unknown demo scene '{name}'."),
         };
         host.Scenes.Register(0, "Demo " + name, build);

@@ -1,11 +1,7 @@
-using Platform;
-
 namespace App;
 
-/// <summary>
-/// The one place the app gets its scenes from: everything registered here is the game. Build index 0 starts.
-/// </summary>
+/// <summary>The one place the app gets its scenes from: the game's own content installer. Build index 0 starts.</summary>
 public static class GameContent
 {
-    public static void Install(Host host) => global::GameContent.Install(host);
+    public static void Install(Platform.Host host) => global::GameContent.Install(host);
 }

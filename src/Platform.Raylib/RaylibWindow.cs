@@ -38,7 +38,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(WindowOptions options)
     {
         _options = options;
-        _aspect = options.Width / (float)Math.Max(1, options.Height);
+        _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
         Rl.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);

@@ -3,8 +3,10 @@ namespace Platform.Raylib;
 public sealed class WindowOptions
 {
     public string Title = "Stompede";
-    /// <summary>Window size at start; the picture keeps this shape (portrait 540×960 by default).</summary>
+    /// <summary>Window size at start.</summary>
     public int Width = 540, Height = 960;
+    /// <summary>Width over height of the game picture (portrait 9:16); a window of another shape gets bars.</summary>
+    public float PictureAspect = 540f / 960f;
     public bool Fullscreen;
     /// <summary>Echo the window library's own log lines.</summary>
     public bool Verbose;

@@ -29,6 +29,50 @@ public sealed class OutfitLogic : Component
     public SceneObject? ABCCharacter;
     public bool debug;
 
+    public const string SmallABCController = "Animations/SmallNormal";
+    public const string BigABCController = "Animations/BigNormal";
+
+    /// <summary>The live game controller of this scene, or null (a character shown outside a level).</summary>
+    static GameController? Game => GameController.Instance is { } g && !g.IsDestroyed ? g : null;
+
+    /// <summary>
+    /// A level giant copied in ABC mode spawns its skin at once: the pick that copies it looks for the skin (child 5)
+    /// before the copy's first frame comes round, and would otherwise find nothing to grow.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        var game = Game;
+        if (bigPlayer && !stompScene && game != null && game.ABCRunner && ABCCharacters.Count > 0)
+            InstantiateABCRunnerBig(game.bigABCOutfit, true);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var game = Game;
+        bool abc = game?.ABCRunner ?? false;
+        int rigIndex = stompScene ? 0 : 1;
+        if (transform.childCount > rigIndex) mainRig = transform.GetChild(rigIndex).sceneObject;
+        if (abc) mainRig?.SetActive(false);
+        if (!bigPlayer || game == null) return;
+
+        if (!abc && !stompScene)
+        {
+            Instantiate(game.bigOutfitIndex, game.bigMenOutfit);
+            if (transform.childCount == 0) return;
+            var model = transform.GetChild(0).sceneObject;
+            var red = GetComponent<RedAnimationLogic>();
+            if (red != null) red.animatorController = model.GetComponent<Animator>();
+            var movement = GetComponent<RedPlayerMovement>();
+            if (movement != null) movement.PlayerVisual = model;
+        }
+        else if (abc && ABCCharacter == null)
+        {
+            InstantiateABCRunnerBig(game.bigABCOutfit, true);
+        }
+    }
+
+    static Animator? AnimatorOf(SceneObject o) => o.GetComponent<Animator>() ?? o.GetComponentInChildren<Animator>(true);
+
     void HideAllOutfits()
     {
         for (int i = 0; i < OutfitsMen.Count; i++)
@@ -83,7 +127,30 @@ public sealed class OutfitLogic : Component
         HideAllOutfits();
         var copy = SpawnABC(index);
         if (copy == null) return;
+        var animator = AnimatorOf(copy);
+        if (animator != null) animator.runtimeController = AnimatorController.Load(SmallABCController);
         copy.transform.localScale = new Vector3(SmallABCScale);
+
+        if (stompScene)
+        {
+            var staged = GetComponent<SmallPlayerStompScene>();
+            if (staged != null) { staged.animatorController = animator; staged.visual = copy; }
+        }
+        else
+        {
+            var white = GetComponent<WhiteAnimationLogic>();
+            if (white != null) white.animatorController = animator;
+        }
+        if (isPlayer)
+        {
+            var player = GetComponent<WhitePlayerMovement>();
+            if (player != null) player.PlayerVisual = copy;
+        }
+        else if (!stompScene)
+        {
+            var ai = GetComponent<WhiteAIMovement>();
+            if (ai != null) ai.PlayerVisual = copy;
+        }
     }
 
     /// <summary>Giants: spawns the ABC skin at scale 0 (the pick grows it), or at 5.6 on the finale giant.</summary>
@@ -95,7 +162,21 @@ public sealed class OutfitLogic : Component
         var copy = SpawnABC(index);
         if (copy == null) return;
         copy.transform.localScale = Vector3.Zero;
-        if (stompScene) copy.transform.localScale = new Vector3(FinaleGiantABCScale);
+        var animator = AnimatorOf(copy);
+        if (animator != null) animator.runtimeController = AnimatorController.Load(BigABCController);
+        if (stompScene)
+        {
+            var stomp = GetComponent<RedStompAnimation>();
+            if (stomp != null) stomp.animatorController = animator;
+            copy.transform.localScale = new Vector3(FinaleGiantABCScale);
+        }
+        else
+        {
+            var red = GetComponent<RedAnimationLogic>();
+            if (red != null) red.animatorController = animator;
+            var movement = GetComponent<RedPlayerMovement>();
+            if (movement != null) movement.PlayerVisual = copy;
+        }
     }
 
     SceneObject? SpawnABC(int index)

@@ -47,20 +47,20 @@ public sealed partial class DeveloperConsole : IImmediateGui
         WindowStyle = new ImmediateStyle { background = new Color(0.06f, 0.06f, 0.08f, 0.92f), padding = 0 };
         HeaderStyle = new ImmediateStyle
         {
-            background = new Color(0.1f, 0.1f, 0.13f, 1), fontSize = 18 * s, bold = true, padding = 8 * s,
+            background = new Color(0.1f, 0.1f, 0.13f, 1), fontSize = 20 * s, bold = true, padding = 8 * s,
         };
         SuggestionButtonStyle = new ImmediateStyle
         {
-            background = new Color(0.2f, 0.2f, 0.24f, 1), textColor = Color.White, fontSize = 15 * s,
+            background = new Color(0.2f, 0.2f, 0.24f, 1), textColor = Color.White, fontSize = 17 * s,
             alignment = TextAnchor.MiddleCenter, padding = 6 * s, cornerRadius = 3 * s,
         };
         _headerRowStyle = new ImmediateStyle { background = HeaderStyle.background, padding = 0 };
         // Opaque: the custom command window lies over the console's output with this background.
         HelpWindowBackgroundStyle = new ImmediateStyle { background = new Color(0.03f, 0.03f, 0.045f, 1), padding = 6 * s };
-        InputStyle = new ImmediateStyle { background = new Color(0.02f, 0.02f, 0.03f, 1), fontSize = 16 * s, padding = 6 * s };
+        InputStyle = new ImmediateStyle { background = new Color(0.02f, 0.02f, 0.03f, 1), fontSize = 18 * s, padding = 6 * s };
         HelpTextStyle = new ImmediateStyle
         {
-            textColor = new Color(0.85f, 0.9f, 0.85f, 1), fontSize = 14 * s, padding = 1 * s, alignment = TextAnchor.UpperLeft,
+            textColor = new Color(0.85f, 0.9f, 0.85f, 1), fontSize = 16 * s, padding = 1 * s, alignment = TextAnchor.UpperLeft,
         };
     }
 

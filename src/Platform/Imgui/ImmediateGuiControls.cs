@@ -97,9 +97,14 @@ public static partial class ImmediateGui
 
     // ---- Text fields ----
 
+    // The caret of the field that has the keyboard, and the text it was last seen with: a text changed from
+    // outside (a history line put in) moves the caret to the end.
+    static int _caret;
+    static string? _caretText;
+
     /// <summary>
-    /// A one-line text field: a press on it takes the keyboard; typed characters are added at the end, Backspace
-    /// removes the last one. Returns the text as edited by this event.
+    /// A one-line text field: a press on it takes the keyboard; typed characters go in at the caret, Backspace and
+    /// Delete remove around it, the arrows, Home and End move it. Returns the text as edited by this event.
     /// </summary>
     public static string TextField(string text, ImmediateStyle? style = null, float width = 0, float height = 0, bool expandWidth = true)
     {
@@ -109,40 +114,79 @@ public static partial class ImmediateGui
         if (_focusNextField && !Laying)
         {
             _focusNextField = false;
-            _focusOwner = _owner;
-            _focusId = id;
+            Focus(id, text);
         }
         var n = Laying ? Natural(text.Length == 0 ? " " : text, style, width, height) : default;
         var r = LeafRect(n.X, n.Y, expandWidth && width <= 0);
         bool focused = _focusOwner == _owner && _focusId == id;
+        if (focused && _caretText != text) _caret = text.Length;
+        _caret = Math.Clamp(_caret, 0, text.Length);
         switch (_event.Kind)
         {
             case ImmediateEventKind.Repaint:
                 DrawField(r, text, style, focused);
                 break;
             case ImmediateEventKind.MouseDown when VisiblyContains(r):
-                _focusOwner = _owner;
-                _focusId = id;
+                Focus(id, text);
                 _event.Use();
                 break;
             case ImmediateEventKind.MouseDown when focused:
                 _focusOwner = null; // a press elsewhere lets go of the keyboard
                 break;
             case ImmediateEventKind.KeyDown when focused:
-                if (_event.Character >= ' ' && _event.Character != '\u007f')
-                {
-                    text += _event.Character;
-                    _event.Use();
-                }
-                else if (_event.Key == Key.Backspace)
-                {
-                    if (text.Length > 0) text = text[..^(char.IsLowSurrogate(text[^1]) && text.Length > 1 ? 2 : 1)];
-                    _event.Use();
-                }
+                text = Edit(text);
                 break;
         }
+        if (_focusOwner == _owner && _focusId == id) _caretText = text;
         return text;
     }
+
+    static void Focus(int id, string text)
+    {
+        _focusOwner = _owner;
+        _focusId = id;
+        _caret = text.Length;
+        _caretText = text;
+    }
+
+    static string Edit(string text)
+    {
+        char ch = _event.Character;
+        if (ch >= ' ' && ch != '\u007f')
+        {
+            text = text.Insert(_caret, ch.ToString());
+            _caret++;
+            _event.Use();
+            return text;
+        }
+        switch (_event.Key)
+        {
+            case Key.Backspace:
+                if (_caret > 0)
+                {
+                    int k = Step(text, _caret, -1);
+                    text = text.Remove(_caret - k, k);
+                    _caret -= k;
+                }
+                break;
+            case Key.Delete:
+                if (_caret < text.Length) text = text.Remove(_caret, Step(text, _caret, +1));
+                break;
+            case Key.LeftArrow: _caret -= _caret > 0 ? Step(text, _caret, -1) : 0; break;
+            case Key.RightArrow: _caret += _caret < text.Length ? Step(text, _caret, +1) : 0; break;
+            case Key.Home: _caret = 0; break;
+            case Key.End: _caret = text.Length; break;
+            default: return text;
+        }
+        _event.Use();
+        return text;
+    }
+
+    /// <summary>How many chars one character takes going left (-1) or right (+1) from the caret: 2 for a surrogate pair.</summary>
+    static int Step(string text, int caret, int direction) =>
+        direction < 0
+            ? caret >= 2 && char.IsLowSurrogate(text[caret - 1]) && char.IsHighSurrogate(text[caret - 2]) ? 2 : 1
+            : caret + 1 < text.Length && char.IsHighSurrogate(text[caret]) && char.IsLowSurrogate(text[caret + 1]) ? 2 : 1;
 
     /// <summary>Whether a text field of the running component has the keyboard.</summary>
     public static bool HasKeyboardFocus => _focusOwner != null && _focusOwner == _owner;
@@ -172,16 +216,25 @@ public static partial class ImmediateGui
     {
         if (screen.width <= 0 || screen.height <= 0) return;
         DrawBackground(screen, style);
-        var inner = Inset(screen, style.padding);
-        var shown = focused && (int)(Time.unscaledTime * 2) % 2 == 0 ? text + "|" : text;
-        float w = TextMetrics.Measure(shown.Length == 0 ? " " : shown, style.fontSize).X;
         var list = DrawList;
         if (list == null) return;
+        var inner = Inset(screen, style.padding);
+        float caretX = focused ? TextMetrics.Measure(text[.._caret], style.fontSize).X : 0;
+        // The caret stays in view: text that runs past the right edge moves left.
+        float shift = caretX > inner.width - 2 ? caretX - inner.width + 2 : 0;
         list.PushClip(_clips.Count == 0 ? inner : Intersect(_clips[^1], inner));
-        // Long text keeps its end in view.
-        var at = w > inner.width ? new Rect(inner.xMax - w, inner.y, w, inner.height) : inner;
-        if (shown.Length > 0)
-            list.AddText(at, shown, style.fontSize, style.textColor, TextAnchor.MiddleLeft, bold: style.bold);
+        if (text.Length > 0)
+        {
+            float w = TextMetrics.Measure(text, style.fontSize).X;
+            list.AddText(new Rect(inner.x - shift, inner.y, Math.Max(w, inner.width), inner.height), text, style.fontSize,
+                style.textColor, TextAnchor.MiddleLeft, bold: style.bold);
+        }
+        if (focused && (int)(Time.unscaledTime * 2) % 2 == 0)
+        {
+            float h = Math.Min(inner.height, style.fontSize * 1.2f);
+            list.AddRect(new Rect(inner.x - shift + caretX, inner.y + (inner.height - h) / 2, Math.Max(1, style.fontSize / 10), h),
+                style.textColor);
+        }
         list.PopClip();
     }
 

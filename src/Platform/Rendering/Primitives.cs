@@ -5,7 +5,7 @@ namespace Platform;
 /// <summary>Builders of the shared primitive meshes (smooth normals on round surfaces, flat ones on caps and faces).</summary>
 internal static class Primitives
 {
-    const int Segments = 24;
+    const int Segments = 16;
 
     public static Mesh Box()
     {
@@ -22,9 +22,9 @@ internal static class Primitives
         return b.Build("Box");
     }
 
-    public static Mesh Sphere() => Capsule("Sphere", 0.5f, 0f, Segments, 16);
+    public static Mesh Sphere() => Capsule("Sphere", 0.5f, 0f, Segments, 12);
 
-    public static Mesh Capsule() => Capsule("Capsule", 0.5f, 0.5f, Segments, 16);
+    public static Mesh Capsule() => Capsule("Capsule", 0.5f, 0.5f, Segments, 12);
 
     /// <summary>Two hemispheres of <paramref name="radius"/> with centres at ±<paramref name="halfMiddle"/> on Y, joined by a tube.</summary>
     static Mesh Capsule(string name, float radius, float halfMiddle, int segments, int rings)

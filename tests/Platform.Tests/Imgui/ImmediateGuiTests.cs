@@ -169,6 +169,39 @@ public class ImmediateGuiTests
     }
 
     [Fact]
+    public void The_caret_moves_with_arrows_home_and_end_and_edits_happen_where_it_is()
+    {
+        using var g = new GuiHost();
+        var text = "ac";
+        g.Add(() =>
+        {
+            ImmediateGui.BeginArea(new Rect(0, 0, 300, 60));
+            text = ImmediateGui.TextField(text, height: 40);
+            ImmediateGui.EndArea();
+        });
+        g.Frame();
+        g.Click(10, 10); // focus: caret at the end
+        void Key(Key k) { g.host.Devices.PressKey(k); g.Frame(); }
+        void Type(string s) { g.host.Devices.Type(s); g.Frame(); }
+
+        Key(Platform.Key.LeftArrow); Type("b");
+        Assert.Equal("abc", text);
+        Key(Platform.Key.Home); Type("x");
+        Assert.Equal("xabc", text);
+        Key(Platform.Key.Delete);
+        Assert.Equal("xbc", text);
+        Key(Platform.Key.End); Type("\U0001F600"); Key(Platform.Key.LeftArrow); Type("y");
+        Assert.Equal("xbcy\U0001F600", text); // a surrogate pair is one step
+        Key(Platform.Key.RightArrow); Key(Platform.Key.Backspace);
+        Assert.Equal("xbcy", text);
+
+        text = "from outside";   // set by the owner (a history line): the caret goes to the end
+        g.Frame();
+        Type("!");
+        Assert.Equal("from outside!", text);
+    }
+
+    [Fact]
     public void Each_input_event_gets_a_layout_pass_first_and_drawing_comes_last()
     {
         using var g = new GuiHost();

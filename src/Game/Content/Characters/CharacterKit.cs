@@ -15,6 +15,9 @@ public static class CharacterKit
 
     public const string ModelName = "Model";
     public const string OutfitsName = "Outfits";
+    /// <summary>The runners' per-mesh outline in the giant role: a light rim that reads on the course from above.</summary>
+    public static readonly Color OutlineColor = Color.White;
+    public const float OutlineWidth = 0.03f;
     /// <summary>The outfit people's look until they are dressed: men's casual.</summary>
     public const int DefaultOutfit = 7;
 
@@ -36,7 +39,7 @@ public static class CharacterKit
     }
 
     /// <summary>The model: rig with one renderer per body segment, animator, blob shadow and the outfit objects.</summary>
-    public static SceneObject BuildModel(Transform parent, string name, bool big)
+    public static SceneObject BuildModel(Transform parent, string name, bool big, bool withShadow = true)
     {
         CharacterMotions.Register();
         var model = Child(parent.sceneObject, name);
@@ -56,7 +59,7 @@ public static class CharacterKit
         var dresser = model.AddComponent<OutfitDresser>();
         dresser.looks = looks;
         dresser.segments = SegmentRenderers(joints);
-        dresser.shadow = model.AddComponent<BlobShadow>();
+        if (withShadow) dresser.shadow = model.AddComponent<BlobShadow>();
         var animator = model.AddComponent<Animator>();
         animator.runtimeController = CharacterMotions.Load(big ? CharacterMotions.Giant : CharacterMotions.Runner);
         return model;

@@ -15,13 +15,9 @@ internal static class GiantFactory
         body.isKinematic = true;
         body.useGravity = false;
 
-        var model = RunnerFactory.BuildModel(root.transform, "Model", CoursePalette.GiantShirt, CoursePalette.Giant);
+        var model = CharacterKit.BuildModel(root.transform, "Model", big: true, withShadow: false);
         model.transform.localScale = new Vector3(RunnerFactory.PoppedScale);
-        // The giant's skin is green; its head the same.
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
-            if (r.sceneObject.name is "Head" or "ArmL" or "ArmR") r.material!.color = CoursePalette.Giant;
-        var animator = model.AddComponent<Animator>();
-        animator.runtimeController = CharacterAnimators.For(CharacterAnimators.Big);
+        var animator = model.GetComponent<Animator>()!;
 
         var rig = new SceneObject("Rig", root.transform);
         _ = rig;
@@ -52,6 +48,7 @@ internal static class GiantFactory
         outfit.bigPlayer = true;
         outfit.clouds = puff;
         outfit.mainRig = rig;
+        CharacterKit.Fill(outfit, model, big: true);
         var shadow = root.AddComponent<BlobShadow>();
         shadow.radius = 2.2f;
 

@@ -46,9 +46,8 @@ internal static class RunnerFactory
         capsule.height = 1.2f;
         capsule.center = new Vector3(0, 0.6f, 0);
 
-        var rig = BuildModel(root.transform, "Rig", shirt, human ? CoursePalette.Human : shirt);
-        var animator = rig.AddComponent<Animator>();
-        animator.runtimeController = CharacterAnimators.For(CharacterAnimators.Small);
+        var rig = CharacterKit.BuildModel(root.transform, "Rig", big: false, withShadow: false);
+        var animator = rig.GetComponent<Animator>()!;
 
         var label = BuildLabel(root.transform);
         var marker = new SceneObject("Marker", root.transform);
@@ -71,6 +70,12 @@ internal static class RunnerFactory
         outfit.isPlayer = human;
         outfit.clouds = puff;
         outfit.mainRig = rig;
+        CharacterKit.Fill(outfit, rig, big: false);
+        // Switched on by the line-up's outline component when the human plays the giant.
+        var outline = root.AddComponent<MeshOutline>();
+        outline.color = CharacterKit.OutlineColor;
+        outline.width = CharacterKit.OutlineWidth;
+        outline.enabled = false;
         var crownLogic = root.AddComponent<CrownLogic>();
         crownLogic.crown = crown;
         crownLogic.clouds = puff;

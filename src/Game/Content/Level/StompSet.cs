@@ -18,21 +18,21 @@ internal static class StompSet
 
         var big = Shapes.Empty(root.transform, "BigStompGuy", new Vector3(0, 0, 2.2f));
         big.transform.localEulerAngles = new Vector3(0, 180, 0);
-        var bigModel = RunnerFactory.BuildModel(big.transform, "Rig", CoursePalette.GiantShirt, CoursePalette.Giant);
-        bigModel.transform.localScale = new Vector3(3.2f);
-        var bigAnimator = bigModel.AddComponent<Animator>();
-        bigAnimator.runtimeController = CharacterAnimators.For(CharacterAnimators.Big);
+        var bigModel = CharacterKit.BuildModel(big.transform, "Rig", big: true);
+        // As big as an ABC finale giant at its 5.6, so both kinds fill the set alike.
+        bigModel.transform.localScale = new Vector3(OutfitLogic.FinaleGiantABCScale * AbcTemplates.BigBodyScale);
+        var bigAnimator = bigModel.GetComponent<Animator>()!;
         big.AddComponent<RedStompAnimation>().animatorController = bigAnimator;
         var bigOutfit = big.AddComponent<OutfitLogic>();
         bigOutfit.bigPlayer = true;
         bigOutfit.stompScene = true;
         bigOutfit.mainRig = bigModel;
+        CharacterKit.Fill(bigOutfit, bigModel, big: true);
 
         var small = Shapes.Empty(root.transform, "SmallStompGuy", new Vector3(0, 0, -0.6f));
-        var smallModel = RunnerFactory.BuildModel(small.transform, "Rig", CoursePalette.Human, CoursePalette.Human);
+        var smallModel = CharacterKit.BuildModel(small.transform, "Rig", big: false);
         smallModel.transform.localScale = new Vector3(1.5f);
-        var smallAnimator = smallModel.AddComponent<Animator>();
-        smallAnimator.runtimeController = CharacterAnimators.For(CharacterAnimators.Small);
+        var smallAnimator = smallModel.GetComponent<Animator>()!;
         var splat = Shapes.Add(small.transform, "Splatter", Mesh.Cylinder, CoursePalette.Splatter, new Vector3(0, 0.02f, 0), new Vector3(1.6f, 0.02f, 1.6f));
         splat.SetActive(false);
         var stomped = small.AddComponent<SmallPlayerStompScene>();
@@ -43,6 +43,7 @@ internal static class StompSet
         var smallOutfit = small.AddComponent<OutfitLogic>();
         smallOutfit.stompScene = true;
         smallOutfit.mainRig = smallModel;
+        CharacterKit.Fill(smallOutfit, smallModel, big: false);
 
         var logic = root.AddComponent<StompSceneLogic>();
         logic.bigPlayer = big;

@@ -41,6 +41,7 @@ public class Boot : Component
         BuildManifestController.Create();
         var saveDataController = SaveDataControllerFactory.Create(commandHandlerController);
         saveDataController.Register<GameSaveData>();
+        commandHandlerController.RegisterCommandHandler<GameCommandHandler>();
     }
 
     public void StartGame() => SceneManager.LoadScene(GameSceneBuildIndex);

@@ -205,3 +205,20 @@ public class CustomPelkoWindowTests : IDisposable
         [CommandHandlerPelko(Path = "Game/Skins")] public static void ChooseBigOutfit(int _outfits) { }
     }
 }
+
+public class CustomPelkoWindowBootTests
+{
+    [Fact]
+    public void After_start_up_the_command_window_lists_the_framework_commands_under_Other()
+    {
+        using var host = new Host();
+        GameContent.Install(host);
+        host.Start(0);
+        host.StepFrames(3);
+        var window = CommandHandlerController.Instance!.customPelkoWindowController!.customPelkoWindow!;
+        Assert.Equal("Other", window.commandGroupDictionary.Keys.First());
+        Assert.Contains("Other/VibrationCommandHandler", window.commandGroupDictionary["Other"].commandGroupIds);
+        Assert.Contains("Other/SaveDataCommandHandler", window.commandGroupDictionary["Other"].commandGroupIds);
+        Assert.Equal(["PlayVibration"], window.commandGroupDictionary["Other/VibrationCommandHandler"].commands.Select(c => c.Name));
+    }
+}

@@ -20,7 +20,7 @@ public class UIViewControllerTests
     {
         using var fx = new FrameworkFixture();
         fx.Host.Scenes.Register(1, "Second", () => { });
-        var controller = Start(fx, () => ViewTemplates.Build<PanelView>());
+        var controller = Start(fx, () => TestViewTemplates.Build<PanelView>());
         Assert.Same(controller, UIViewController.Instance);
         Assert.Equal("UIViewController", controller.name);
 
@@ -47,7 +47,7 @@ public class UIViewControllerTests
     {
         using var fx = new FrameworkFixture();
         // Only the derived class is listed; an empty entry is skipped quietly.
-        var controller = Start(fx, () => null, () => ViewTemplates.Build<SpecialPanelView>());
+        var controller = Start(fx, () => null, () => TestViewTemplates.Build<SpecialPanelView>());
         var loaded = new List<UIView>();
         controller.OnViewLoad += loaded.Add;
         int objects = fx.Host.LiveObjectCount();
@@ -69,7 +69,7 @@ public class UIViewControllerTests
     {
         using var fx = new FrameworkFixture();
         PanelView? template = null;
-        var controller = Start(fx, () => template = ViewTemplates.Build<PanelView>(alpha: 0.6f, interactable: false));
+        var controller = Start(fx, () => template = TestViewTemplates.Build<PanelView>(alpha: 0.6f, interactable: false));
         var loaded = new List<UIView>();
         controller.OnViewLoad += loaded.Add;
 
@@ -100,7 +100,7 @@ public class UIViewControllerTests
     public void Animated_show_fades_in_linearly_in_scaled_time_and_close_zero_destroys_one_frame_later()
     {
         using var fx = new FrameworkFixture();
-        var controller = Start(fx, () => ViewTemplates.Build<PanelView>(alpha: 0.3f, interactable: false));
+        var controller = Start(fx, () => TestViewTemplates.Build<PanelView>(alpha: 0.3f, interactable: false));
         Time.timeScale = 0.5f;
         var view = controller.ShowView<PanelView>(true, 0.5f)!;
         Assert.True(view.Group.interactable);
@@ -125,7 +125,7 @@ public class UIViewControllerTests
     public void A_fade_out_started_during_a_fade_in_wins_each_frame_and_destroys_the_view_when_it_ends()
     {
         using var fx = new FrameworkFixture();
-        var controller = Start(fx, () => ViewTemplates.Build<PanelView>());
+        var controller = Start(fx, () => TestViewTemplates.Build<PanelView>());
         var view = controller.ShowView<PanelView>(true, 1f)!;
         fx.Host.StepFrames(15, 1f / 60); // a quarter of the way in
         Assert.InRange(view.Group.alpha, 0.2f, 0.3f);

@@ -17,7 +17,7 @@ public class UnlistedView : UIView
 }
 
 /// <summary>View templates as content builds them: a canvas root with a canvas group, the view and one button.</summary>
-static class ViewTemplates
+static class TestViewTemplates
 {
     public static T Build<T>(float alpha = 1, bool interactable = true) where T : UIView, new()
     {
