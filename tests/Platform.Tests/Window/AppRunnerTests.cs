@@ -38,8 +38,9 @@ public class AppRunnerTests : IDisposable
         Assert.True(File.Exists(settings));
         var lines = output.TrimEnd().Split('\n');
         Assert.Equal("{\"frames\":30, \"time\":0.50}", lines[^1].TrimEnd('\r'));
-        // Console lines run in order and answer, whether or not a console exists yet.
+        // Console lines wait until start-up has made the console, then run in order.
         Assert.Contains("> help", output);
+        Assert.DoesNotContain("No developer console is running.", output);
         Assert.True(output.IndexOf("> help", StringComparison.Ordinal) < output.IndexOf("> Retry 2", StringComparison.Ordinal));
     }
 
