@@ -92,6 +92,7 @@ public static class AppRunner
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else GameContent.Install(host);
             host.Start(0);
+            AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
 
 
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
