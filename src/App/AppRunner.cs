@@ -95,6 +95,7 @@ public static class AppRunner
             AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
 
 
+            StagingStartup.EchoScriptLines(host, output, errors);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
             // loaded (before its first frame); with a single scene, until it is built.
             var exec = new ExecLines(o.Exec, output);

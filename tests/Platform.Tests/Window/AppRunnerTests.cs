@@ -45,12 +45,12 @@ public class AppRunnerTests : IDisposable
     }
 
     [Fact]
-    public void Seconds_are_game_time_and_a_state_without_reporter_is_an_empty_object()
+    public void Seconds_are_game_time_and_the_state_is_the_games_report()
     {
         var (code, output, _) = Run(new AppOptions { Headless = true, Seconds = 2, State = true, SettingsPath = Path.Combine(_dir, "s.db") });
         Assert.Equal(AppRunner.ExitOk, code);
         Assert.Equal(120, Time.frameCount);
-        Assert.Equal("{}", output.Trim());
+        Assert.StartsWith("{\"levelIndex\":0,", output.Trim());
     }
 
     [Fact]
