@@ -124,7 +124,8 @@ internal static class RunnerFactory
         var textObject = new SceneObject("Name", rect);
         var text = textObject.AddComponent<Text>();
         text.rectTransform.FillParent();
-        text.fontSize = 40;
+        // Sized for both roles: the giant role shows the label 0.035 / 0.012 times larger for its far camera.
+        text.fontSize = 22;
         text.color = Color.White;
         text.text = "";
         return text;
