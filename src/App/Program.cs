@@ -6,7 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var width = new Option<int>("--width") { Description = "Window width in pixels (the picture keeps the shape of width × height).", DefaultValueFactory = _ => 540 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels (the game picture stays portrait 9:16; other shapes get bars).", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 960 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio: the same frames on a clock of 1/60 s, as fast as possible." };
@@ -52,7 +52,14 @@ public static class Program
             }
             return AppRunner.Run(o, Console.Out, Console.Error);
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("See --help.");
+            return AppRunner.ExitBadArguments;
+        }
+        return parsed.Invoke();
     }
 
     static string? Validate(AppOptions o)
