@@ -92,15 +92,23 @@ public static class AppRunner
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else GameContent.Install(host);
             host.Start(0);
+            AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
 
 
-            foreach (var line in o.Exec)
-            {
-                var message = DeveloperConsole.Execute(line);
-                output.WriteLine(message.Length > 0 ? $"> {line}\n{message}" : $"> {line}");
-            }
+            StagingStartup.EchoScriptLines(host, output, errors);
+            // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
+            // loaded (before its first frame); with a single scene, until it is built.
+            var exec = new ExecLines(o.Exec, output);
+            if (host.Scenes.SceneCount > 1 && o.Exec.Count > 0) host.Scenes.sceneLoaded += exec.OnSceneLoaded;
+            else exec.RunNow();
 
             exit = Loop(o, host, window, script, stats, errors);
+            host.Scenes.sceneLoaded -= exec.OnSceneLoaded;
+            if (!exec.Done)
+            {
+                Log.Warning("The run ended before start-up handed over to the game scene; running the --exec lines now.");
+                exec.RunNow();
+            }
             if (window != null && o.ScreenshotPath != null)
             {
                 window.CaptureNextFrame(o.ScreenshotPath);
@@ -166,5 +174,24 @@ public static class AppRunner
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second)."));
         return ExitOk;
+    }
+
+    /// <summary>The --exec lines, run once through the developer console, each echoed with its answer.</summary>
+    sealed class ExecLines(IReadOnlyList<string> lines, TextWriter output)
+    {
+        public bool Done { get; private set; }
+
+        public void OnSceneLoaded(Scene scene) => RunNow();
+
+        public void RunNow()
+        {
+            if (Done) return;
+            Done = true;
+            foreach (var line in lines)
+            {
+                var message = DeveloperConsole.Execute(line);
+                output.WriteLine(message.Length > 0 ? $"> {line}\n{message}" : $"> {line}");
+            }
+        }
     }
 }

@@ -6,13 +6,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var width = new Option<int>("--width") { Description = "Window width in pixels (the picture keeps the shape of width × height).", DefaultValueFactory = _ => 540 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels (the game picture stays portrait 9:16; other shapes get bars).", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 960 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio: the same frames on a clock of 1/60 s, as fast as possible." };
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames (in the window, --frames 1 stops after the first drawn frame)." };
         var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time." };
-        var exec = new Option<string[]>("--exec") { Description = "A console command line to run once start-up is done (repeatable, run in order).", AllowMultipleArgumentsPerToken = false };
+        var exec = new Option<string[]>("--exec") { Description = "A console command line to run once start-up is done (repeatable, run in order); 'exec FILE' runs a command script.", AllowMultipleArgumentsPerToken = false };
         var input = new Option<string?>("--input") { Description = "Scripted input: one event a line, '<seconds> down|move|up X Y', 'key NAME', 'text STRING' or 'click NAME'; X, Y fractions from the bottom left." };
         var settings = new Option<string?>("--settings") { Description = "The settings store file to use instead of the user's." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame at PATH (window only)." };
@@ -52,7 +52,14 @@ public static class Program
             }
             return AppRunner.Run(o, Console.Out, Console.Error);
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("See --help.");
+            return AppRunner.ExitBadArguments;
+        }
+        return parsed.Invoke();
     }
 
     static string? Validate(AppOptions o)

@@ -18,6 +18,10 @@ public static class GameContent
         ViewTemplates.Register();
         host.Scenes.Register(BootSceneIndex, "Boot", BuildBootScene);
         host.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);
+        // A reporter already installed (a test harness of the app) is kept.
+        AppHooks.StateReporter ??= LevelStateReport.Build;
+        // The interface toolkit answers this when it offers the lookup; until then the level's views are found by name.
+        AppHooks.FindInterfaceObject ??= InterfaceLookup.Centre;
     }
 
     static void BuildBootScene()

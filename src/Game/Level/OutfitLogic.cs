@@ -35,6 +35,17 @@ public sealed class OutfitLogic : Component
     /// <summary>The live game controller of this scene, or null (a character shown outside a level).</summary>
     static GameController? Game => GameController.Instance is { } g && !g.IsDestroyed ? g : null;
 
+    /// <summary>
+    /// A level giant copied in ABC mode spawns its skin at once: the pick that copies it looks for the skin (child 5)
+    /// before the copy's first frame comes round, and would otherwise find nothing to grow.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        var game = Game;
+        if (bigPlayer && !stompScene && game != null && game.ABCRunner && ABCCharacters.Count > 0)
+            InstantiateABCRunnerBig(game.bigABCOutfit, true);
+    }
+
     protected override void OnFirstFrame()
     {
         var game = Game;
@@ -54,7 +65,7 @@ public sealed class OutfitLogic : Component
             var movement = GetComponent<RedPlayerMovement>();
             if (movement != null) movement.PlayerVisual = model;
         }
-        else if (abc)
+        else if (abc && ABCCharacter == null)
         {
             InstantiateABCRunnerBig(game.bigABCOutfit, true);
         }

@@ -70,6 +70,28 @@ internal sealed class LevelFixture : IDisposable
         if (!Until(() => Game.redIsReady, 20)) throw new InvalidOperationException("The race never started.");
     }
 
+    /// <summary>Taps start and waits only for the running phase (the giant may still be standing).</summary>
+    public void StartAndWaitForRunning()
+    {
+        Click("StartButton");
+        if (!Until(() => Game.gameIsReady, 20)) throw new InvalidOperationException("The running phase never began.");
+    }
+
+    /// <summary>Stops everything that moves by itself, so positions set by the test stay put.</summary>
+    public void Freeze()
+    {
+        Game.gameIsReady = false;
+        Game.redIsReady = false;
+        PickRedController.Instance.startRunning = false;
+    }
+
+    public List<SceneObject> AiRunners() =>
+        Game.CurrentRunners.Where(r => GameController.Exists(r) && r.CompareTag("AI")).ToList();
+
+    /// <summary>The fill amount of the role's filler image, found where the game view's layout puts it.</summary>
+    public float FillOf(bool playerIsRed) =>
+        Game.gameView!.transform.GetChild(0).GetChild(playerIsRed ? 2 : 1).GetChild(4).GetComponent<Image>()!.fillAmount;
+
     public static void Store(string key, int value) => Settings.SetInt(key, value);
 
     public void Dispose() => Host.Dispose();

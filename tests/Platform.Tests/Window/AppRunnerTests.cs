@@ -38,18 +38,19 @@ public class AppRunnerTests : IDisposable
         Assert.True(File.Exists(settings));
         var lines = output.TrimEnd().Split('\n');
         Assert.Equal("{\"frames\":30, \"time\":0.50}", lines[^1].TrimEnd('\r'));
-        // Console lines run in order and answer, whether or not a console exists yet.
+        // Console lines wait until start-up has made the console, then run in order.
         Assert.Contains("> help", output);
+        Assert.DoesNotContain("No developer console is running.", output);
         Assert.True(output.IndexOf("> help", StringComparison.Ordinal) < output.IndexOf("> Retry 2", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Seconds_are_game_time_and_a_state_without_reporter_is_an_empty_object()
+    public void Seconds_are_game_time_and_the_state_is_the_games_report()
     {
         var (code, output, _) = Run(new AppOptions { Headless = true, Seconds = 2, State = true, SettingsPath = Path.Combine(_dir, "s.db") });
         Assert.Equal(AppRunner.ExitOk, code);
         Assert.Equal(120, Time.frameCount);
-        Assert.Equal("{}", output.Trim());
+        Assert.StartsWith("{\"levelIndex\":0,", output.Trim());
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal sealed class Course
 internal static class CourseBuilder
 {
     public const float Width = 10;
-    public const float StartZ = 18;
+    public const float StartZ = 22;
     const float Runway = 8, GlassLength = 14, Outro = 16;
 
     sealed class Layer

@@ -3,7 +3,7 @@ using Platform;
 /// <summary>The particle effects the level spawns: puffs, the obstacle explosion.</summary>
 internal static class EffectTemplates
 {
-    public static SceneObject Puff() => Burst("Puff", 18, new Color(1, 1, 1, 0.95f), new Color(1, 1, 1, 0), 0.5f, 2.5f, 0.7f);
+    public static SceneObject Puff() => Burst("Puff", 16, new Color(1, 1, 1, 0.9f), new Color(1, 1, 1, 0), 0.45f, 2.2f, 0.35f);
 
     public static SceneObject PurpleExplosion() =>
         Burst("PurpleExplosion", 30, Color.FromHex("#C77DFF"), Color.FromHex("#FF70A6").WithAlpha(0), 0.8f, 6f, 0.9f);

@@ -9,6 +9,9 @@ internal static class GameScene
 {
     public const int FiveCount = 5, TwelveCount = 12;
 
+    /// <summary>The main camera's pitch before the pick, looking down the course over the line-up.</summary>
+    public const float StartPitch = 30;
+
     public static void Build()
     {
         int levelIndex = Settings.GetInt("currentLevelIndex", 0);
@@ -25,7 +28,7 @@ internal static class GameScene
 
         var camObject = Shapes.Empty(null, "Main Camera", new Vector3(0, 4.55f, 12.1f));
         camObject.tag = Camera.MainCameraTag;
-        camObject.transform.eulerAngles = new Vector3(20, 0, 0);
+        camObject.transform.eulerAngles = new Vector3(StartPitch, 0, 0);
         var cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = 86.5f;
         cam.farClipPlane = 400;
@@ -33,7 +36,7 @@ internal static class GameScene
         follow.sun = sun;
         // Giant: high behind the giant's anchor. Small runner: ahead of the runner and above it, in the anchor's
         // turned frame (-55, 180, 0), so the camera looks back at the runner and the giant chasing it.
-        follow.cameraPosRed = new Vector3(0, 18, -9);
+        follow.cameraPosRed = new Vector3(0, 17, -12);
         follow.cameraPosWhite = new Vector3(0, 6.39f, 0.41f);
 
         var course = CourseBuilder.Build(levelIndex);
@@ -47,7 +50,7 @@ internal static class GameScene
         twelveGroup.AddComponent<PlayersOutline>();
         var twelveRunners = LineUp(twelveGroup.transform, TwelveCount, puff, course.Ground.transform, out var twelveName);
 
-        var spinner = Shapes.Empty(null, "SpinArrow", new Vector3(0, 0.06f, CourseBuilder.StartZ + 3.2f));
+        var spinner = Shapes.Empty(null, "SpinArrow", new Vector3(0, 0.06f, CourseBuilder.StartZ + 4f));
         var spin = spinner.AddComponent<SpinArrow>();
         foreach (var r in twelveRunners) spin.Players.Add(r.transform);
         foreach (var r in fiveRunners) spin.PlayersFive.Add(r.transform);
@@ -131,9 +134,10 @@ internal static class GameScene
         var arrow = new SceneObject("Picker", parent);
         var pieces = new List<MeshPiece>
         {
-            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.35f), new Vector3(1, 1, 0.7f)), CoursePalette.Arrow),
-            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.78f), new Vector3(2.2f, 1, 0.3f), new Vector3(0, 45, 0)), CoursePalette.Arrow),
-            new(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(1.8f, 1.2f, 0.16f)), CoursePalette.RailCap),
+            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.4f), new Vector3(2.6f, 1, 0.8f)), CoursePalette.Arrow),
+            new(Mesh.Box, Shapes.Place(new Vector3(-1.1f, 0, 0.78f), new Vector3(3.6f, 1, 0.18f), new Vector3(0, -30, 0)), CoursePalette.Arrow),
+            new(Mesh.Box, Shapes.Place(new Vector3(1.1f, 0, 0.78f), new Vector3(3.6f, 1, 0.18f), new Vector3(0, 30, 0)), CoursePalette.Arrow),
+            new(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(5f, 1.4f, 0.45f)), CoursePalette.RailCap),
         };
         var renderer = arrow.AddComponent<MeshRenderer>();
         renderer.mesh = MeshMerger.Merge("Picker", pieces)[0];

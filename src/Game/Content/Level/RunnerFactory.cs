@@ -12,6 +12,23 @@ internal static class RunnerFactory
 
     public sealed record Runner(SceneObject Root, Text Name);
 
+    /// <summary>A downward arrow, white on clear, tinted by the marker's colour.</summary>
+    static readonly Sprite MarkerSprite = BuildMarker(32);
+
+    static Sprite BuildMarker(int n)
+    {
+        var pixels = new Color32[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                // Row 0 is the bottom: the tip points down.
+                float half = (y + 0.5f) / n * 0.5f;
+                bool inside = MathF.Abs((x + 0.5f) / n - 0.5f) <= half;
+                pixels[y * n + x] = inside ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0);
+            }
+        return new Sprite("Marker", n, n, pixels);
+    }
+
     public static Runner Build(Transform parent, string name, Vector3 localPosition, bool human, Color shirt, SceneObject puff, Transform platform)
     {
         var root = new SceneObject(name, parent) { tag = human ? "WhitePlayer" : "AI" };
@@ -36,8 +53,9 @@ internal static class RunnerFactory
         var marker = new SceneObject("Marker", root.transform);
         marker.transform.localPosition = new Vector3(0, 1.55f, 0);
         var sprite = marker.AddComponent<SpriteRenderer>();
+        sprite.sprite = MarkerSprite;
         sprite.color = human ? CoursePalette.Human : CoursePalette.Crown;
-        sprite.size = new Vector2(0.35f, 0.35f);
+        sprite.size = new Vector2(0.4f, 0.4f);
         sprite.faceCamera = true;
         sprite.enabled = false;
 
@@ -77,7 +95,7 @@ internal static class RunnerFactory
             anchor.transform.localPosition = new Vector3(0, 1, 0);
             // With this start pose the camera, riding on the anchor's turn to (-55, 180, 0), ends ahead of the
             // runner looking back at it (see the follow camera's offsets in the scene).
-            anchor.transform.localEulerAngles = new Vector3(-65, 0, 0);
+            anchor.transform.localEulerAngles = new Vector3(GameScene.StartPitch - 85, 0, 0);
         }
         else
         {
@@ -119,12 +137,13 @@ internal static class RunnerFactory
         canvas.renderMode = CanvasRenderMode.World;
         var rect = canvas.rectTransform;
         rect.localPosition = new Vector3(0, 1.45f, 0);
-        rect.localScale = new Vector3(0.012f);
-        rect.sizeDelta = new Vector2(300, 60);
+        rect.localScale = new Vector3(0.022f);
+        rect.sizeDelta = new Vector2(90, 16);
         var textObject = new SceneObject("Name", rect);
         var text = textObject.AddComponent<Text>();
         text.rectTransform.FillParent();
-        text.fontSize = 40;
+        text.fontSize = 11;
+        text.outlineWidth = 1;
         text.color = Color.White;
         text.text = "";
         return text;

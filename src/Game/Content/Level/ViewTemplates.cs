@@ -49,6 +49,7 @@ internal static class ViewTemplates
         grid.spacing = new Vector2(0, 12);
         grid.constraintCount = 1;
         menu.sceneObject.AddComponent<ContentSizeFitter>();
+        menu.sceneObject.AddComponent<Mask>();
         var sound = Ui.Button(menu.transform, "SoundButton", Centre, Vector2.Zero, new Vector2(96, 96), "S", Ui.ButtonGreen);
         sound.sceneObject.AddComponent<SoundToggle>().toggleButton = sound;
         var vibration = Ui.Button(menu.transform, "VibrationButton", Centre, Vector2.Zero, new Vector2(96, 96), "V", Ui.ButtonOrange);
@@ -66,10 +67,13 @@ internal static class ViewTemplates
         var root = Ui.ViewRoot("GameView", 5);
         var view = root.AddComponent<GameView>();
         var top = Ui.Rect(root.transform, "Top", Top, new Vector2(0, -150), new Vector2(1000, 260));
-        view.levelIndex = Ui.Label(top, "LevelIndex", Top, new Vector2(0, -20), new Vector2(500, 90), "1", 72);
+        // Child 0 is the level badge; the fillers must stay children 1 and 2.
+        var badge = Ui.Rect(top, "LevelBadge", Top, new Vector2(0, -20), new Vector2(500, 90));
+        Ui.Label(badge, "LevelCaption", Centre, new Vector2(-40, 0), new Vector2(300, 90), "LEVEL", 64);
+        view.levelIndex = Ui.Label(badge, "LevelIndex", Centre, new Vector2(110, 0), new Vector2(120, 90), "1", 64);
         view.fillerSmall = Filler(top, "FillerSmall", Ui.BarFill, out _).sceneObject;
         view.fillerBig = Filler(top, "FillerBig", Ui.KillFill, out var bigBar).sceneObject;
-        view.killCount = Ui.Label(bigBar, "KillCount", Centre, new Vector2(0, -30), new Vector2(200, 40), "0  /  0", 22);
+        view.killCount = Ui.Label(bigBar, "KillCount", Centre, new Vector2(0, -22), new Vector2(200, 30), "0  /  0", 16);
         view.retryButton = Ui.Button(root.transform, "RetryButton", new Vector2(1, 1), new Vector2(-150, -100), new Vector2(230, 110), "RETRY", Ui.ButtonOrange);
         return view;
     }
@@ -77,12 +81,12 @@ internal static class ViewTemplates
     /// <summary>A bar at scale 1 (the game view grows it to 2.5): back, frame, two end badges, then the fill at child 4.</summary>
     static RectTransform Filler(RectTransform parent, string name, Color fill, out RectTransform bar)
     {
-        bar = Ui.Rect(parent, name, Centre, new Vector2(0, -40), new Vector2(300, 26));
-        Ui.Panel(bar, "Back", Centre, Vector2.Zero, new Vector2(300, 26), Ui.BarBack, 13);
-        Ui.Panel(bar, "Frame", Centre, Vector2.Zero, new Vector2(306, 32), new Color(1, 1, 1, 0.25f), 16).raycastTarget = false;
-        Ui.Panel(bar, "StartBadge", new Vector2(0, 0.5f), new Vector2(-22, 0), new Vector2(34, 34), Color.White, 17);
-        Ui.Panel(bar, "EndBadge", new Vector2(1, 0.5f), new Vector2(22, 0), new Vector2(34, 34), fill, 17);
-        var image = Ui.Panel(bar, "Fill", Centre, Vector2.Zero, new Vector2(292, 18), fill, 9);
+        bar = Ui.Rect(parent, name, Centre, new Vector2(0, -30), new Vector2(240, 20));
+        Ui.Panel(bar, "Back", Centre, Vector2.Zero, new Vector2(240, 20), Ui.BarBack, 10);
+        Ui.Panel(bar, "Frame", Centre, Vector2.Zero, new Vector2(246, 26), new Color(1, 1, 1, 0.25f), 13).raycastTarget = false;
+        Ui.Panel(bar, "StartBadge", new Vector2(0, 0.5f), new Vector2(-16, 0), new Vector2(26, 26), Color.White, 13);
+        Ui.Panel(bar, "EndBadge", new Vector2(1, 0.5f), new Vector2(16, 0), new Vector2(26, 26), fill, 13);
+        var image = Ui.Panel(bar, "Fill", Centre, Vector2.Zero, new Vector2(234, 14), fill, 7);
         image.fillAmount = 0;
         return bar;
     }
