@@ -51,7 +51,7 @@ public static class AppRunner
             StartupWarmup.Begin(typeof(AppRunner), typeof(Demos), typeof(ScriptedInput));
             try
             {
-                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
+                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, PictureAspect = (float)o.Width / o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
             }
             catch (InvalidOperationException e)
             {
