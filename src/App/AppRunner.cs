@@ -93,8 +93,7 @@ public static class AppRunner
             else GameContent.Install(host);
             host.Start(0);
             AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
-
-
+            StagingStartup.EchoScriptLines(host, output, errors);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
             // loaded (before its first frame); with a single scene, until it is built.
             var exec = new ExecLines(o.Exec, output);
