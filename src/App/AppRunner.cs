@@ -90,7 +90,11 @@ public static class AppRunner
             }
 
             if (o.Demo != null) Demos.Install(host, o.Demo);
-            else GameContent.Install(host);
+            else
+            {
+                GameContent.Install(host);
+                StagingStartup.InstallCapture(host, window);
+            }
             host.Start(0);
             AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
 
