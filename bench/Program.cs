@@ -15,6 +15,8 @@ public static class Program
             Physics.PhysicsStepBenchmark.Run),
         ["console-alloc"] = ("managed bytes per frame of the command registry, console and command window, closed and open ([frames])",
             DevConsole.ConsoleAllocationBench.Run),
+        ["levels"] = ("whole levels headless in both layouts and roles: speed over real time and bytes per race frame",
+            Levels.LevelBenchmark.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

@@ -50,8 +50,13 @@ public sealed class Camera : Component
         {
             var world = RenderWorld.Current;
             if (world == null) return null;
-            foreach (var c in world.Cameras)
+            // By index: a foreach over the read-only list would box its enumerator on every call.
+            var cameras = world.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
                 if (c.isActiveAndEnabled && c.sceneObject.CompareTag(MainCameraTag)) return c;
+            }
             return null;
         }
     }
