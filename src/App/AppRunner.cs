@@ -46,32 +46,38 @@ public static class AppRunner
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats();
         int exit = ExitOk;
+        // The sound device also opens while the window does; it needs neither the window nor the drawing context.
+        Task<RaylibAudioDevice>? audioOpening = null;
         if (!o.Headless)
         {
-            StartupWarmup.Begin(typeof(AppRunner), typeof(Demos), typeof(ScriptedInput));
+            StartupWarmup.Begin(typeof(AppRunner), typeof(ScriptedInput));
+            audioOpening = Task.Run(RaylibAudioDevice.Open);
             try
             {
-                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
+                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, PictureAspect = (float)o.Width / o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
             }
             catch (InvalidOperationException e)
             {
+                audioOpening.GetAwaiter().GetResult().Dispose();
                 errors.WriteLine($"Stompede cannot open its window: {e.Message}");
                 return ExitNoDisplay;
             }
+            audio = audioOpening.GetAwaiter().GetResult();
         }
         ISettingsStore store;
-
         try
         {
             store = opening.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
+            audio?.Dispose();
             window?.Dispose();
             errors.WriteLine($"--settings: the settings store could not be opened: {e.Message}");
             return ExitBadArguments;
         }
 
+        var windowReady = SinceStart();
         using var host = new Host(store);
 
         try
@@ -81,7 +87,7 @@ public static class AppRunner
                 window.Attach(host);
                 window.Uncapped = o.Bench;
                 window.ReadsPointer = script == null;
-                audio = RaylibAudioDevice.Attach(host);
+                host.GetSystem<AudioSystem>().Device = audio!;
             }
             else
             {
@@ -92,8 +98,11 @@ public static class AppRunner
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else GameContent.Install(host);
             host.Start(0);
-
-
+            var contentReady = SinceStart();
+            if (window != null)
+                Log.Info($"Start-up: window, fonts and shaders ready at {windowReady:0} ms, first scene built at {contentReady:0} ms.");
+            AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
+            StagingStartup.EchoScriptLines(host, output, errors);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
             // loaded (before its first frame); with a single scene, until it is built.
             var exec = new ExecLines(o.Exec, output);
@@ -192,4 +201,6 @@ public static class AppRunner
             }
         }
     }
+
+    static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IDisposable
     Rect _picture;
     readonly ITextMeasure _previousMetrics;
     readonly FramePacer _pacer = new();
+    readonly HashSet<KeyboardKey> _pressed = new();
     bool _uncapped, _paused, _closed;
     string? _shotPath;
 
@@ -88,9 +89,12 @@ public sealed class RaylibWindow : IDisposable
     public void PollInput()
     {
         if (_host == null) throw new InvalidOperationException("Attach a host first.");
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // Presses come from the library's queue: a key pressed and released between two frames is still seen.
+        _pressed.Clear();
+        for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+        if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
         UpdatePicture();
-        if (Rl.IsKeyPressed(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
+        if (_pressed.Contains(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
 
         var d = _host.Devices;
         if (ReadsPointer)
@@ -101,7 +105,7 @@ public sealed class RaylibWindow : IDisposable
         foreach (var (from, to) in KeyMap.Pairs)
         {
             if (Rl.IsKeyDown(from)) d.keysHeld.Add(to); else d.keysHeld.Remove(to);
-            if (Rl.IsKeyPressed(from) || (KeyMap.Repeats(to) && Rl.IsKeyPressedRepeat(from))) d.PressKey(to);
+            if (_pressed.Contains(from) || (KeyMap.Repeats(to) && Rl.IsKeyPressedRepeat(from))) d.PressKey(to);
         }
         for (int ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
             if (ch >= 32 && ch != 127 && ch != '`') d.Type(char.ConvertFromUtf32(ch));

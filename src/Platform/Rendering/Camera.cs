@@ -50,13 +50,9 @@ public sealed class Camera : Component
         {
             var world = RenderWorld.Current;
             if (world == null) return null;
-            // By index: a foreach over the read-only list would box its enumerator on every call.
             var cameras = world.Cameras;
-            for (int i = 0; i < cameras.Count; i++)
-            {
-                var c = cameras[i];
-                if (c.isActiveAndEnabled && c.sceneObject.CompareTag(MainCameraTag)) return c;
-            }
+            for (int i = 0; i < cameras.Count; i++) // by index: an interface enumerator would allocate
+                if (cameras[i].isActiveAndEnabled && cameras[i].sceneObject.CompareTag(MainCameraTag)) return cameras[i];
             return null;
         }
     }

@@ -62,6 +62,8 @@ public class BootTests
         Assert.Contains("SetResolutionType", commands);
         Assert.Contains("ClearSettingsStore", commands);
         Assert.Contains("DeleteAllSaveData", commands);
+        Assert.Contains("GoToLevel", commands); // the game's commands, registered last
+        Assert.Equal("GoToLevel", commands.Last(c => c is "GoToLevel" or "DeleteAllSaveData" or "PlayVibration"));
         Assert.DoesNotContain("EnableAdCaptureRecording", commands); // the capture switch is not created at start-up
     }
 
