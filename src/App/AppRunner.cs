@@ -97,7 +97,11 @@ public static class AppRunner
             }
 
             if (o.Demo != null) Demos.Install(host, o.Demo);
-            else GameContent.Install(host);
+            else
+            {
+                GameContent.Install(host);
+                StagingStartup.InstallCapture(host, window);
+            }
             host.Start(0);
             var contentReady = SinceStart();
             if (window != null)

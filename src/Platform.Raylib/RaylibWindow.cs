@@ -131,6 +131,9 @@ public sealed class RaylibWindow : IDisposable
         else if (FramesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
     }
 
+    /// <summary>Raised when a frame is drawn, before it is presented: the screen can still be read.</summary>
+    public event Action? FrameDrawn;
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void CaptureNextFrame(string path) => _shotPath = path;
 
@@ -148,6 +151,7 @@ public sealed class RaylibWindow : IDisposable
             SaveScreenshot(_shotPath);
         }
         _shotPath = null;
+        FrameDrawn?.Invoke();
         Rl.EndDrawing();
         FirstFrameShownAt ??= DateTime.Now;
         _pacer.Wait(FrameRate);
