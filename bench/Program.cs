@@ -15,6 +15,8 @@ public static class Program
             Physics.PhysicsStepBenchmark.Run),
         ["console-alloc"] = ("managed bytes per frame of the command registry, console and command window, closed and open ([frames])",
             DevConsole.ConsoleAllocationBench.Run),
+        ["levels"] = ("whole levels of every case: simulated seconds per second and race bytes per frame ([--json])",
+            Levels.LevelsBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

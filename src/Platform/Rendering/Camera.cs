@@ -50,8 +50,10 @@ public sealed class Camera : Component
         {
             var world = RenderWorld.Current;
             if (world == null) return null;
-            foreach (var c in world.Cameras)
-                if (c.isActiveAndEnabled && c.sceneObject.CompareTag(MainCameraTag)) return c;
+            // Indexed: a foreach over the read-only list would box its enumerator on every call.
+            var cameras = world.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].isActiveAndEnabled && cameras[i].sceneObject.CompareTag(MainCameraTag)) return cameras[i];
             return null;
         }
     }
