@@ -17,6 +17,8 @@ public static class Program
             DevConsole.ConsoleAllocationBench.Run),
         ["levels"] = ("whole levels of every case: simulated seconds per second and race bytes per frame ([--json])",
             Levels.LevelsBench.Run),
+        ["soak"] = ("consecutive levels through the views' buttons with random staging; leak and error checks (--levels N, --seed S)",
+            Soak.SoakTest.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 
