@@ -17,6 +17,8 @@ public static class Program
             DevConsole.ConsoleAllocationBench.Run),
         ["render-alloc"] = ("managed bytes per frame of particle effects and camera queries in a running scene ([frames])",
             Rendering.RenderAllocationBench.Run),
+        ["capture"] = ("cost of the capture recorder: one PNG frame, and the main thread per game frame while recording ([frames])",
+            Capture.CaptureBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 
