@@ -15,10 +15,15 @@ public static class Program
             Physics.PhysicsStepBenchmark.Run),
         ["console-alloc"] = ("managed bytes per frame of the command registry, console and command window, closed and open ([frames])",
             DevConsole.ConsoleAllocationBench.Run),
-        ["levels"] = ("whole levels of every case: simulated seconds per second and race bytes per frame ([--json])",
+        ["levels"] = ("whole levels of every case: simulated seconds per second and race bytes per frame ([--json]; " +
+                      "--where: bytes by component and routine; --events: steady frames against event frames; --trace)",
             Levels.LevelsBench.Run),
         ["soak"] = ("consecutive levels through the views' buttons with random staging; leak and error checks (--levels N, --seed S)",
             Soak.SoakTest.Run),
+        ["render-alloc"] = ("managed bytes per frame of particle effects and camera queries in a running scene ([frames])",
+            Rendering.RenderAllocationBench.Run),
+        ["capture"] = ("cost of the capture recorder: one PNG frame, and the main thread per game frame while recording ([frames])",
+            Capture.CaptureBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

@@ -16,6 +16,8 @@ public static class LevelsBench
     public static int Run(string[] args)
     {
         bool json = args.Contains("--json");
+        // The first levels benchmark: best of three per role, race frames split into steady and event frames.
+        if (args.Contains("--events") || args.Contains("--trace")) return LevelBenchmark.Run(args);
         if (args.Contains("--where"))
         {
             foreach (var c in LevelCase.All) AllocationProbe.Run(c);

@@ -202,10 +202,23 @@ public sealed class Spin : Component
         transform.rotation = MathX.Euler(0, degreesPerSecond * Time.deltaTime, 0) * transform.rotation;
 }
 
-/// <summary>Interface of the look demo: caption, level progress bar, buttons, the map texture.</summary>
+/// <summary>Interface of the look demo: caption, level progress bar, buttons, a nine-sliced panel, the map texture.</summary>
 public sealed class DemoOverlay : Component
 {
     public RenderTexture? map;
+
+    // A 24×24 rounded frame whose 8-pixel borders keep their size when stretched.
+    static readonly Lazy<Sprite> PanelSprite = new(() =>
+    {
+        var sprite = new Sprite("Panel", 24, 24) { border = new Vector4Border(8, 8, 8, 8) };
+        for (int y = 0; y < 24; y++)
+            for (int x = 0; x < 24; x++)
+            {
+                int edge = Math.Min(Math.Min(x, 23 - x), Math.Min(y, 23 - y));
+                sprite.pixels[y * 24 + x] = edge < 3 ? new Color32(58, 134, 255, 255) : new Color32(255, 255, 255, 230);
+            }
+        return sprite;
+    });
 
     protected override void OnFrame()
     {
@@ -221,6 +234,13 @@ public sealed class DemoOverlay : Component
         ui.AddRect(button, Color.FromHex("#3BCEAC"), 28 * s);
         ui.AddText(button, "TAP TO PLAY", 36 * s, Color.White, TextAnchor.MiddleCenter, dark, 2.5f * s, bold: true);
         ui.AddText(new Rect(12 * s, Screen.height - 50 * s, w, 40 * s), "Regular text: the quick brown fox, 0123456789", 20 * s, dark, TextAnchor.MiddleLeft);
+        // A nine-sliced panel, a turned badge and text clipped to a box.
+        var panel = new Rect(18 * s, 150 * s, 150 * s, 96 * s);
+        ui.AddRect(panel, Color.White, sprite: PanelSprite.Value);
+        ui.PushClip(new Rect(panel.x + 10 * s, panel.y + 10 * s, panel.width - 20 * s, panel.height - 20 * s));
+        ui.AddText(new Rect(panel.x + 10 * s, panel.y + 12 * s, 400 * s, 30 * s), "Clipped to the panel: long text", 24 * s, dark, TextAnchor.UpperLeft, bold: true);
+        ui.PopClip();
+        ui.AddRect(new Rect(panel.x + 40 * s, panel.y + 52 * s, 70 * s, 30 * s), Color.FromHex("#FF66C4"), rotation: 15 + 20 * MathF.Sin(Time.time * 2));
         if (map != null)
         {
             var r = new Rect(w - 130 * s, 140 * s, 112 * s, 140 * s);

@@ -12,7 +12,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "No window and no audio: the same frames on a clock of 1/60 s, as fast as possible." };
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames (in the window, --frames 1 stops after the first drawn frame)." };
         var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time." };
-        var exec = new Option<string[]>("--exec") { Description = "A console command line to run once start-up is done (repeatable, run in order).", AllowMultipleArgumentsPerToken = false };
+        var exec = new Option<string[]>("--exec") { Description = "A console command line to run once start-up is done (repeatable, run in order); 'exec FILE' runs a command script.", AllowMultipleArgumentsPerToken = false };
         var input = new Option<string?>("--input") { Description = "Scripted input: one event a line, '<seconds> down|move|up X Y', 'key NAME', 'text STRING' or 'click NAME'; X, Y fractions from the bottom left." };
         var settings = new Option<string?>("--settings") { Description = "The settings store file to use instead of the user's." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame at PATH (window only)." };

@@ -148,7 +148,7 @@ public sealed class ScriptedInput
                     var at = AppHooks.FindInterfaceObject?.Invoke(e.Text);
                     if (at == null)
                         return $"line {e.Line}: click {e.Text}: no visible interface object of that name"
-                            + (AppHooks.FindInterfaceObject == null ? " (no interface is running)" : "");
+                            + (AppHooks.FindInterfaceObject == null ? " (no interface is running)" : " on screen now");
                     _clickPoint = at.Value;
                     devices.pointerPosition = at.Value;
                     devices.pointerHeld = true;

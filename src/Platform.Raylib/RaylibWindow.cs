@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IDisposable
     Rect _picture;
     readonly ITextMeasure _previousMetrics;
     readonly FramePacer _pacer = new();
+    readonly HashSet<KeyboardKey> _pressed = new();
     bool _uncapped, _paused, _closed;
     string? _shotPath;
 
@@ -39,7 +40,7 @@ public sealed class RaylibWindow : IDisposable
     {
         _options = options;
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
-        Rl.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetLibraryLog(options.Verbose);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -55,6 +56,13 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetTargetFPS(0);
         UpdatePicture();
     }
+
+    /// <summary>
+    /// How much the window library prints to standard output itself: everything when verbose, otherwise only
+    /// errors (its warnings, such as a missing sound card, are reported through the engine's log instead).
+    /// </summary>
+    public static void SetLibraryLog(bool verbose) =>
+        Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
 
     /// <summary>Draws <paramref name="host"/>'s frames from now on.</summary>
     public void Attach(Host host)
@@ -88,9 +96,12 @@ public sealed class RaylibWindow : IDisposable
     public void PollInput()
     {
         if (_host == null) throw new InvalidOperationException("Attach a host first.");
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // Presses come from the library's queue: a key pressed and released between two frames is still seen.
+        _pressed.Clear();
+        for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+        if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
         UpdatePicture();
-        if (Rl.IsKeyPressed(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
+        if (_pressed.Contains(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
 
         var d = _host.Devices;
         if (ReadsPointer)
@@ -101,7 +112,7 @@ public sealed class RaylibWindow : IDisposable
         foreach (var (from, to) in KeyMap.Pairs)
         {
             if (Rl.IsKeyDown(from)) d.keysHeld.Add(to); else d.keysHeld.Remove(to);
-            if (Rl.IsKeyPressed(from) || (KeyMap.Repeats(to) && Rl.IsKeyPressedRepeat(from))) d.PressKey(to);
+            if (_pressed.Contains(from) || (KeyMap.Repeats(to) && Rl.IsKeyPressedRepeat(from))) d.PressKey(to);
         }
         for (int ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
             if (ch >= 32 && ch != 127 && ch != '`') d.Type(char.ConvertFromUtf32(ch));
@@ -120,6 +131,9 @@ public sealed class RaylibWindow : IDisposable
         else if (FramesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
     }
 
+    /// <summary>Raised when a frame is drawn, before it is presented: the screen can still be read.</summary>
+    public event Action? FrameDrawn;
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void CaptureNextFrame(string path) => _shotPath = path;
 
@@ -137,6 +151,7 @@ public sealed class RaylibWindow : IDisposable
             SaveScreenshot(_shotPath);
         }
         _shotPath = null;
+        FrameDrawn?.Invoke();
         Rl.EndDrawing();
         FirstFrameShownAt ??= DateTime.Now;
         _pacer.Wait(FrameRate);

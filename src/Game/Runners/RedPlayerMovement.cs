@@ -48,13 +48,13 @@ public class RedPlayerMovement : Component
             GetComponent<RedAnimationLogic>()?.StartRunning();
             hasStarted = true;
         }
-        var pointer = Input.mousePosition;
+        var pointer = LateralInput.Position;
         mousePos = new Vector3(pointer.X, pointer.Y, 1);
         CalculateForwardSpeed();
         transform.position += MathX.Forward * (ForwardSpeed() * Time.deltaTime);
         float dx = DesiredNewPlayerPosX - transform.position.X;
         float dz = 3 + ForwardSpeed() * Time.deltaTime;
-        if (Input.GetMouseButton(0))
+        if (LateralInput.Held)
         {
             var p = transform.position;
             transform.position = new Vector3(NewX(), p.Y, p.Z);
@@ -78,7 +78,7 @@ public class RedPlayerMovement : Component
     {
         var vp = SteeringMaths.ToViewport(mousePos);
         float currentX = transform.position.X;
-        if (Input.GetMouseButtonDown(0))
+        if (LateralInput.Pressed)
         {
             startViewportPosition = vp;
             startPlayerPosition = transform.position;

@@ -49,20 +49,20 @@ public class WhitePlayerMovement : Component
                 GetComponent<WhiteAnimationLogic>()?.StartRunning();
                 hasStarted = true;
             }
-            var pointer = Input.mousePosition;
+            var pointer = LateralInput.Position;
             mousePos = new Vector3(-pointer.X, pointer.Y, 1);
             CalculateForwardSpeed();
             transform.position += MathX.Forward * (ForwardSpeed() * Time.deltaTime);
             float dx = DesiredNewPlayerPosX - transform.position.X;
             float dz = 3 + ForwardSpeed() * Time.deltaTime;
-            if (Input.GetMouseButton(0))
+            if (LateralInput.Held)
             {
                 var p = transform.position;
                 transform.position = new Vector3(NewX(), p.Y, p.Z);
                 if (PlayerVisual != null)
                     PlayerVisual.transform.rotation = MathX.LookRotation(new Vector3(dx, 0, dz), transform.up);
             }
-            else if (Input.GetMouseButtonUp(0))
+            else if (LateralInput.Released)
             {
                 if (PlayerVisual != null) PlayerVisual.transform.rotation = Quaternion.Identity;
             }
@@ -120,7 +120,7 @@ public class WhitePlayerMovement : Component
     {
         var vp = SteeringMaths.ToViewport(mousePos);
         float currentX = transform.position.X;
-        if (Input.GetMouseButtonDown(0))
+        if (LateralInput.Pressed)
         {
             startViewportPosition = vp;
             startPlayerPosition = transform.position;

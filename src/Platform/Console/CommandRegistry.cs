@@ -10,6 +10,8 @@ namespace Platform;
 public sealed class CommandRegistry
 {
     public const string HelpCommand = "help";
+    /// <summary>Built in: runs a file of command lines (see <see cref="ScriptRunner"/>).</summary>
+    public const string ExecCommand = ScriptRunner.ExecCommand;
 
     readonly List<ConsoleCommand> _commands = new();
     readonly Dictionary<string, ConsoleCommand> _byName = new(StringComparer.OrdinalIgnoreCase);
@@ -58,9 +60,10 @@ public sealed class CommandRegistry
                             $"'{existing.DeclaringType.Name}.{existing.Name}' already has that name.");
             return false;
         }
-        if (string.Equals(method.Name, HelpCommand, StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(method.Name, HelpCommand, StringComparison.OrdinalIgnoreCase)
+            || string.Equals(method.Name, ExecCommand, StringComparison.OrdinalIgnoreCase))
         {
-            Log.Warning($"Console: '{method.DeclaringType?.Name}.{method.Name}' not registered: '{HelpCommand}' is built in.");
+            Log.Warning($"Console: '{method.DeclaringType?.Name}.{method.Name}' not registered: '{method.Name.ToLowerInvariant()}' is built in.");
             return false;
         }
         if (method.ContainsGenericParameters)
@@ -81,32 +84,52 @@ public sealed class CommandRegistry
     /// <summary>Runs one line and returns what happened, as a message; never throws.</summary>
     public string Run(string? line)
     {
-        try { return RunCore(line ?? ""); }
-        catch (Exception e) { return $"Error: {e.GetType().Name}: {e.Message}"; }
+        TryRun(line, out var message);
+        return message;
     }
 
-    string RunCore(string line)
+    /// <summary>
+    /// Runs one line; false when it could not run (a bad line, an unknown command, bad arguments, a command that
+    /// failed). An empty line runs nothing and succeeds. Never throws.
+    /// </summary>
+    public bool TryRun(string? line, out string message)
+    {
+        try { return RunCore(line ?? "", out message); }
+        catch (Exception e)
+        {
+            message = $"Error: {e.GetType().Name}: {e.Message}";
+            return false;
+        }
+    }
+
+    bool RunCore(string line, out string message)
     {
         var words = CommandLine.Split(line, out var splitError);
-        if (words == null) return splitError!;
-        if (words.Count == 0) return "";
+        if (words == null) return Fail(splitError!, out message);
+        message = "";
+        if (words.Count == 0) return true;
         var name = words[0];
         if (string.Equals(name, HelpCommand, StringComparison.OrdinalIgnoreCase))
-            return words.Count switch
-            {
-                1 => HelpAll(),
-                2 => HelpFor(words[1]),
-                _ => "help takes no argument or one command name. Usage: help [command]",
-            };
+        {
+            if (words.Count > 2) return Fail("help takes no argument or one command name. Usage: help [command]", out message);
+            message = words.Count == 1 ? HelpAll() : HelpFor(words[1]);
+            return true;
+        }
+
+        if (string.Equals(name, ExecCommand, StringComparison.OrdinalIgnoreCase))
+        {
+            if (words.Count != 2) return Fail($"{ExecCommand} takes 1 argument, got {words.Count - 1}. Usage: {ScriptRunner.ExecUsage}", out message);
+            return ScriptRunner.Exec(words[1], this, out message);
+        }
 
         var command = Find(name);
-        if (command == null) return $"Unknown command '{name}'. Type help to list the commands.";
+        if (command == null) return Fail($"Unknown command '{name}'. Type help to list the commands.", out message);
 
         int given = words.Count - 1, total = command.Parameters.Count;
         if (given < command.RequiredCount || given > total)
         {
             string expected = command.RequiredCount == total ? Count(total) : $"{command.RequiredCount} to {total} arguments";
-            return $"{command.Name} takes {expected}, got {given}. Usage: {command.Usage}";
+            return Fail($"{command.Name} takes {expected}, got {given}. Usage: {command.Usage}", out message);
         }
 
         var args = new object?[total];
@@ -115,7 +138,7 @@ public sealed class CommandRegistry
             var p = command.Parameters[i];
             if (i >= given) { args[i] = p.DefaultValue; continue; }
             if (!ArgumentParser.TryParse(words[i + 1], p.ParameterType, out args[i], out var error))
-                return $"{command.Name}: argument {p.Name}: {error} Usage: {command.Usage}";
+                return Fail($"{command.Name}: argument {p.Name}: {error} Usage: {command.Usage}", out message);
         }
 
         object? result;
@@ -123,9 +146,16 @@ public sealed class CommandRegistry
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             Log.Error($"Console: {command.Name} failed: {e.InnerException}");
-            return $"{command.Name} failed: {e.InnerException.GetType().Name}: {e.InnerException.Message}";
+            return Fail($"{command.Name} failed: {e.InnerException.GetType().Name}: {e.InnerException.Message}", out message);
         }
-        return result == null || command.Method.ReturnType == typeof(void) ? $"Ran {command.Name}." : Format(result);
+        message = result == null || command.Method.ReturnType == typeof(void) ? $"Ran {command.Name}." : Format(result);
+        return true;
+    }
+
+    static bool Fail(string text, out string message)
+    {
+        message = text;
+        return false;
     }
 
     static string Count(int n) => n == 1 ? "1 argument" : $"{n} arguments";
@@ -139,6 +169,7 @@ public sealed class CommandRegistry
         var sb = new StringBuilder();
         sb.Append("Commands (help COMMAND for details):");
         sb.Append('\n').Append("help [command]");
+        sb.Append('\n').Append(ScriptRunner.ExecUsage);
         foreach (var c in _commands) sb.Append('\n').Append(c.Usage);
         return sb.ToString();
     }
@@ -147,6 +178,8 @@ public sealed class CommandRegistry
     {
         if (string.Equals(name, HelpCommand, StringComparison.OrdinalIgnoreCase))
             return "help [command]\nLists the commands, or shows how to use one.";
+        if (string.Equals(name, ExecCommand, StringComparison.OrdinalIgnoreCase))
+            return ScriptRunner.ExecUsage + "\n" + ScriptRunner.ExecHelp;
         var command = Find(name);
         if (command == null) return $"Unknown command '{name}'. Type help to list the commands.";
         var sb = new StringBuilder(command.Usage);
@@ -171,6 +204,7 @@ public sealed class CommandRegistry
         {
             string prefix = words.Count == 0 ? "" : words[0];
             if (HelpCommand.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) result.Add(HelpCommand);
+            if (ExecCommand.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) result.Add(ExecCommand);
             foreach (var c in _commands)
                 if (c.Name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) result.Add(c.Name);
             return result;

@@ -73,6 +73,9 @@ public sealed partial class DeveloperConsole : Component
 
     public void ClearOutput() => _output.Clear();
 
+    /// <summary>Shows <paramref name="text"/> in the window's output (script reports use it).</summary>
+    public void Print(string text) => AddOutput(text ?? "");
+
     /// <summary>Puts <paramref name="text"/> into the input line as if the developer had typed it.</summary>
     public void SetInputText(string text)
     {

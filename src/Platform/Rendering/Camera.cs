@@ -50,9 +50,8 @@ public sealed class Camera : Component
         {
             var world = RenderWorld.Current;
             if (world == null) return null;
-            // Indexed: a foreach over the read-only list would box its enumerator on every call.
             var cameras = world.Cameras;
-            for (int i = 0; i < cameras.Count; i++)
+            for (int i = 0; i < cameras.Count; i++) // by index: an interface enumerator would allocate
                 if (cameras[i].isActiveAndEnabled && cameras[i].sceneObject.CompareTag(MainCameraTag)) return cameras[i];
             return null;
         }

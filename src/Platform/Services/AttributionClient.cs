@@ -71,7 +71,7 @@ public sealed class AttributionClient : Component
         }
         if (string.IsNullOrWhiteSpace(config.AppToken))
         {
-            Write(level, AttributionLogLevel.Error, "no app token is configured; not started.");
+            Write(level, AttributionLogLevel.Warn, "no app token is configured; not started.");
             return false;
         }
         IsStarted = true;

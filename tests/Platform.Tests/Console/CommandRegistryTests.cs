@@ -156,7 +156,7 @@ public class CommandRegistryTests
     }
 
     [Theory]
-    [InlineData("", new[] { "help", "GoToLevel", "SetSpeed", "Toggle", "Rename", "StartingPoint", "Boom", "Answer", "Tag" })]
+    [InlineData("", new[] { "help", "exec", "GoToLevel", "SetSpeed", "Toggle", "Rename", "StartingPoint", "Boom", "Answer", "Tag" })]
     [InlineData("s", new[] { "SetSpeed", "StartingPoint" })]
     [InlineData("StartingPoint ", new[] { "StartingPoint playPhase1", "StartingPoint instantStartBig", "StartingPoint instantStartSmall" })]
     [InlineData("startingpoint inst", new[] { "startingpoint instantStartBig", "startingpoint instantStartSmall" })]

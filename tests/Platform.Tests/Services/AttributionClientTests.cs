@@ -68,7 +68,7 @@ public class AttributionClientTests
         {
             Assert.False(AttributionClient.Start(new AttributionConfig("", AttributionEnvironment.Production)));
             Assert.False(AttributionClient.IsStarted);
-            Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no app token"));
+            Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no app token"));
             Assert.False(File.Exists(AttributionClient.EventFilePath));
         }
         finally { ServiceFixture.DeleteDirectory(f.DataDirectory); }

@@ -29,7 +29,8 @@ internal static class StompSet
         bigOutfit.mainRig = bigModel;
         CharacterKit.Fill(bigOutfit, bigModel, big: true);
 
-        var small = Shapes.Empty(root.transform, "SmallStompGuy", new Vector3(0, 0, -0.6f));
+        // Right under the giant's stomping (right) foot, facing it.
+        var small = Shapes.Empty(root.transform, "SmallStompGuy", new Vector3(-0.6f, 0, 1.2f));
         var smallModel = CharacterKit.BuildModel(small.transform, "Rig", big: false);
         smallModel.transform.localScale = new Vector3(1.5f);
         var smallAnimator = smallModel.GetComponent<Animator>()!;
@@ -49,8 +50,9 @@ internal static class StompSet
         logic.bigPlayer = big;
         logic.smallPlayer = small;
 
-        var camObject = Shapes.Empty(root.transform, "FinaleCamera", new Vector3(4.5f, 4.5f, -6.5f));
-        camObject.transform.localEulerAngles = new Vector3(24, -32, 0);
+        // Low and to the side, so the giant towers over the cowering runner.
+        var camObject = Shapes.Empty(root.transform, "FinaleCamera", new Vector3(7.2f, 3.8f, -9.8f));
+        camObject.transform.localEulerAngles = new Vector3(8, -36, 0);
         var cam = camObject.AddComponent<Camera>();
         cam.targetTexture = Texture;
         cam.fieldOfView = 55;

@@ -1,0 +1,24 @@
+using PelkoModules.AdCapture;
+using Platform;
+using Platform.Raylib;
+
+namespace App;
+
+/// <summary>
+/// The staging tools' part of start-up: the playable-ad capture runtime (which records the window's picture when its
+/// flag is on, and creates the ad-capture switch after start-up), and the echo of every command-script line.
+/// </summary>
+public static class StagingStartup
+{
+    public static void InstallCapture(Host host, RaylibWindow? window) =>
+        AdCaptureRuntime.Install(host, window != null ? new RaylibFrameGrabber(window) : null);
+
+    public static void EchoScriptLines(Host host, TextWriter output, TextWriter errors)
+    {
+        host.GetSystem<ScriptRunner>().LineRan += r =>
+        {
+            if (r.Succeeded) output.WriteLine(r.Message.Length > 0 ? $"> {r.Line}\n{r.Message}" : $"> {r.Line}");
+            else errors.WriteLine($"{r.Location}: bad line '{r.Line}': {r.Message} The script stops here.");
+        };
+    }
+}

@@ -1,0 +1,199 @@
+using System.Globalization;
+
+namespace Platform;
+
+/// <summary>
+/// Runs command scripts line by line in game time. Lives with the host, so a script goes on across scene loads:
+/// after a line that reloads the scene, the next line runs in the rebuilt scene. A <c>wait S</c> line holds the
+/// script for S seconds of game time; a bad line (unknown command, bad arguments, a command that fails, a bad wait)
+/// is reported with its file and line number and stops the script there, while the game goes on. An <c>exec</c>
+/// inside a script runs the named script to its end before the next line.
+/// </summary>
+public sealed class ScriptRunner : EngineSystem
+{
+    public const string ExecCommand = "exec";
+    public const string WaitCommand = "wait";
+    /// <summary>Scripts that run scripts may nest this deep (a script that runs itself stops here).</summary>
+    public const int MaxNesting = 8;
+    /// <summary>How long a script waits for a developer console to appear before it gives up.</summary>
+    public const float ConsoleWaitSeconds = 5f;
+
+    public const string ExecUsage = "exec <path:string>";
+    public const string ExecHelp =
+        "Runs a file of command lines: one command a line, 'wait S' waits S seconds of game time, '#' starts a comment. " +
+        "A bad line is reported with its line number and stops the script.";
+
+    sealed class Frame(CommandScript script)
+    {
+        public readonly CommandScript Script = script;
+        public int Next;
+    }
+
+    sealed class Run(CommandRegistry? registry, double started)
+    {
+        public readonly Stack<Frame> Frames = new();
+        public readonly CommandRegistry? Registry = registry;
+        public readonly double Started = started;
+        public double WaitUntil = double.NegativeInfinity;
+    }
+
+    readonly List<Run> _runs = new();
+    Run? _executing;
+
+    /// <summary>Raised for every line that ran or failed, in order.</summary>
+    public event Action<ScriptLineResult>? LineRan;
+
+    /// <summary>Whether any script still has lines to run.</summary>
+    public bool IsRunning => _runs.Count > 0;
+
+    /// <summary>Lines run after the frame's routines, so that a scene load a line asks for applies before the next line.</summary>
+    public override void AfterRoutines() => Advance(Host.Current?.ScaledTime ?? 0);
+
+    /// <summary>The console's <c>exec PATH</c>: loads the file and starts it on the current host's runner.</summary>
+    public static bool Exec(string path, CommandRegistry registry, out string message)
+    {
+        var host = Host.Current;
+        if (host == null)
+        {
+            message = $"{ExecCommand}: no engine host is running.";
+            return false;
+        }
+        if (!CommandScript.TryLoad(path, out var script, out var error))
+        {
+            message = $"{ExecCommand}: {error}";
+            return false;
+        }
+        return host.GetSystem<ScriptRunner>().Start(script!, registry, out message);
+    }
+
+    /// <summary>
+    /// Starts <paramref name="script"/>; its lines run from the next frame on through <paramref name="registry"/>, or,
+    /// when that is null, through the live developer console once there is one. Started from a line of a running
+    /// script, it runs inside that script, before the script's next line.
+    /// </summary>
+    public bool Start(CommandScript script, CommandRegistry? registry, out string message)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        if (_executing != null)
+        {
+            if (_executing.Frames.Count >= MaxNesting)
+            {
+                message = $"{ExecCommand} {script.Source}: scripts are nested more than {MaxNesting} deep (does a script run itself?).";
+                return false;
+            }
+            _executing.Frames.Push(new Frame(script));
+        }
+        else
+        {
+            var run = new Run(registry, Host.Current?.ScaledTime ?? 0);
+            run.Frames.Push(new Frame(script));
+            _runs.Add(run);
+        }
+        message = $"Running {script.Source} ({script.Lines.Count} lines).";
+        return true;
+    }
+
+    /// <summary>Stops every script at once.</summary>
+    public void StopAll() => _runs.Clear();
+
+    void Advance(double now)
+    {
+        for (int i = 0; i < _runs.Count; i++)
+        {
+            var run = _runs[i];
+            try { Advance(run, now); }
+            catch (Exception e)
+            {
+                Log.Error($"A command script stopped: {e}");
+                run.Frames.Clear();
+            }
+            if (run.Frames.Count == 0) _runs.RemoveAt(i--);
+        }
+    }
+
+    void Advance(Run run, double now)
+    {
+        var registry = run.Registry ?? (DeveloperConsole.Current is { IsDestroyed: false } console ? console.Commands : null);
+        if (registry == null)
+        {
+            if (now - run.Started < ConsoleWaitSeconds) return;
+            var frame = run.Frames.Peek();
+            Report(new ScriptLineResult(frame.Script.Source, frame.Next + 1, "", "no developer console is running.", false));
+            run.Frames.Clear();
+            return;
+        }
+        var scenes = Host.Current?.Scenes;
+        while (run.Frames.Count > 0)
+        {
+            if (scenes is { LoadPending: true }) return; // the next line belongs to the rebuilt scene
+            if (now < run.WaitUntil - 1e-6) return;
+            var frame = run.Frames.Peek();
+            if (frame.Next >= frame.Script.Lines.Count)
+            {
+                run.Frames.Pop();
+                continue;
+            }
+            int index = frame.Next++;
+            var text = CommandScript.StripComment(frame.Script.Lines[index]).Trim();
+            if (text.Length == 0) continue;
+
+            bool ok;
+            string message;
+            if (IsWait(text, out var seconds, out message))
+            {
+                ok = seconds >= 0;
+                if (ok)
+                {
+                    run.WaitUntil = now + seconds;
+                    message = $"Waiting {seconds.ToString(CultureInfo.InvariantCulture)} s.";
+                }
+            }
+            else
+            {
+                _executing = run;
+                try { ok = registry.TryRun(text, out message); }
+                finally { _executing = null; }
+            }
+            Report(new ScriptLineResult(frame.Script.Source, index + 1, text, message, ok));
+            if (!ok)
+            {
+                run.Frames.Clear();
+                return;
+            }
+        }
+    }
+
+    /// <summary>True for a wait line; <paramref name="seconds"/> is negative and <paramref name="error"/> set when it is malformed.</summary>
+    static bool IsWait(string text, out double seconds, out string error)
+    {
+        seconds = -1;
+        error = "";
+        var words = CommandLine.Split(text, out _);
+        if (words == null || words.Count == 0 || !string.Equals(words[0], WaitCommand, StringComparison.OrdinalIgnoreCase)) return false;
+        if (words.Count == 2
+            && double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+            && double.IsFinite(s) && s >= 0)
+        {
+            seconds = s;
+            return true;
+        }
+        string got = words.Count == 1 ? "nothing" : $"'{string.Join(' ', words.Skip(1))}'";
+        error = $"wait takes one number of seconds, 0 or more, got {got}. Usage: wait <seconds>";
+        return true;
+    }
+
+    void Report(ScriptLineResult result)
+    {
+        if (result.Succeeded) Log.Info($"{result.Location}: > {result.Line}  ({result.Message})");
+        else
+        {
+            string text = result.Line.Length > 0
+                ? $"{result.Location}: bad line '{result.Line}': {result.Message} The script stops here."
+                : $"{result.Location}: {result.Message} The script stops here.";
+            Log.Error(text);
+            if (DeveloperConsole.Current is { IsDestroyed: false } console) console.Print(text);
+        }
+        try { LineRan?.Invoke(result); }
+        catch (Exception e) { Log.Error($"A script line handler failed: {e.Message}"); }
+    }
+}
