@@ -24,6 +24,7 @@ public static class LevelsBench
             return 0;
         }
         int failures = 0;
+        Measure(LevelCase.All[0]); // untimed: the first case is then measured on compiled code like the rest
         if (!json)
         {
             Console.WriteLine($"{"case",-22} {"role",-6} {"end",-5} {"sim s",6} {"race frames",11} {"x real time",12} {"bytes/frame",12} {"alloc frames",12}");
