@@ -17,6 +17,8 @@ public static class Program
             DevConsole.ConsoleAllocationBench.Run),
         ["render-alloc"] = ("managed bytes per frame of particle effects and camera queries in a running scene ([frames])",
             Rendering.RenderAllocationBench.Run),
+        ["characters-alloc"] = ("managed bytes per frame of twelve dressed runners and a giant, running, reacting and changing outfits ([frames])",
+            Characters.CharacterAllocationBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 
