@@ -46,32 +46,39 @@ public static class AppRunner
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats();
         int exit = ExitOk;
+        // The sound device also opens while the window does; it needs neither the window nor the drawing context.
+        Task<RaylibAudioDevice>? audioOpening = null;
         if (!o.Headless)
         {
-            StartupWarmup.Begin(typeof(AppRunner), typeof(Demos), typeof(ScriptedInput));
+            RaylibWindow.SetLibraryLog(o.Log);
+            StartupWarmup.Begin(typeof(AppRunner), typeof(ScriptedInput));
+            audioOpening = Task.Run(RaylibAudioDevice.Open);
             try
             {
-                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
+                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, PictureAspect = (float)o.Width / o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
             }
             catch (InvalidOperationException e)
             {
+                audioOpening.GetAwaiter().GetResult().Dispose();
                 errors.WriteLine($"Stompede cannot open its window: {e.Message}");
                 return ExitNoDisplay;
             }
+            audio = audioOpening.GetAwaiter().GetResult();
         }
         ISettingsStore store;
-
         try
         {
             store = opening.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
+            audio?.Dispose();
             window?.Dispose();
             errors.WriteLine($"--settings: the settings store could not be opened: {e.Message}");
             return ExitBadArguments;
         }
 
+        var windowReady = SinceStart();
         using var host = new Host(store);
 
         try
@@ -81,7 +88,7 @@ public static class AppRunner
                 window.Attach(host);
                 window.Uncapped = o.Bench;
                 window.ReadsPointer = script == null;
-                audio = RaylibAudioDevice.Attach(host);
+                host.GetSystem<AudioSystem>().Device = audio!;
             }
             else
             {
@@ -90,11 +97,16 @@ public static class AppRunner
             }
 
             if (o.Demo != null) Demos.Install(host, o.Demo);
-            else GameContent.Install(host);
+            else
+            {
+                GameContent.Install(host);
+                StagingStartup.InstallCapture(host, window);
+            }
             host.Start(0);
+            var contentReady = SinceStart();
+            if (window != null)
+                Log.Info($"Start-up: window, fonts and shaders ready at {windowReady:0} ms, first scene built at {contentReady:0} ms.");
             AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
-
-
             StagingStartup.EchoScriptLines(host, output, errors);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
             // loaded (before its first frame); with a single scene, until it is built.
@@ -139,6 +151,8 @@ public static class AppRunner
         double last = 0;
         int frames = 0;
         bool reportedFirstFrame = false;
+        double settledAt = -1;
+        int settledFrames = 0;
         while (true)
         {
             if (o.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -162,6 +176,7 @@ public static class AppRunner
             last = start;
             host.Step(dt);
             frames++;
+            if (settledAt < 0 && clock.Elapsed.TotalSeconds >= 1) { settledAt = clock.Elapsed.TotalSeconds; settledFrames = frames; }
             if (o.Bench) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
             if (window?.FirstFrameShownAt is { } shown && !reportedFirstFrame)
             {
@@ -171,8 +186,12 @@ public static class AppRunner
             }
         }
         double wall = clock.Elapsed.TotalSeconds;
+        // Start-up frames are slow; the rate after the first second is what the frame cap holds.
+        var steady = settledAt >= 0 && wall - settledAt > 0.5
+            ? $", {(frames - settledFrames) / (wall - settledAt):0.0} after the first second"
+            : "";
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second)."));
+            $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second{steady})."));
         return ExitOk;
     }
 
@@ -194,4 +213,6 @@ public static class AppRunner
             }
         }
     }
+
+    static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

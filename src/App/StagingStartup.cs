@@ -1,10 +1,18 @@
+using PelkoModules.AdCapture;
 using Platform;
+using Platform.Raylib;
 
 namespace App;
 
-/// <summary>The staging tools' part of start-up: every line of a command script (exec FILE) is echoed as it runs.</summary>
+/// <summary>
+/// The staging tools' part of start-up: the playable-ad capture runtime (which records the window's picture when its
+/// flag is on, and creates the ad-capture switch after start-up), and the echo of every command-script line.
+/// </summary>
 public static class StagingStartup
 {
+    public static void InstallCapture(Host host, RaylibWindow? window) =>
+        AdCaptureRuntime.Install(host, window != null ? new RaylibFrameGrabber(window) : null);
+
     public static void EchoScriptLines(Host host, TextWriter output, TextWriter errors)
     {
         host.GetSystem<ScriptRunner>().LineRan += r =>

@@ -40,7 +40,7 @@ public sealed class RaylibWindow : IDisposable
     {
         _options = options;
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
-        Rl.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetLibraryLog(options.Verbose);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -56,6 +56,13 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetTargetFPS(0);
         UpdatePicture();
     }
+
+    /// <summary>
+    /// How much the window library prints to standard output itself: everything when verbose, otherwise only
+    /// errors (its warnings, such as a missing sound card, are reported through the engine's log instead).
+    /// </summary>
+    public static void SetLibraryLog(bool verbose) =>
+        Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
 
     /// <summary>Draws <paramref name="host"/>'s frames from now on.</summary>
     public void Attach(Host host)
@@ -124,6 +131,9 @@ public sealed class RaylibWindow : IDisposable
         else if (FramesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
     }
 
+    /// <summary>Raised when a frame is drawn, before it is presented: the screen can still be read.</summary>
+    public event Action? FrameDrawn;
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void CaptureNextFrame(string path) => _shotPath = path;
 
@@ -141,6 +151,7 @@ public sealed class RaylibWindow : IDisposable
             SaveScreenshot(_shotPath);
         }
         _shotPath = null;
+        FrameDrawn?.Invoke();
         Rl.EndDrawing();
         FirstFrameShownAt ??= DateTime.Now;
         _pacer.Wait(FrameRate);

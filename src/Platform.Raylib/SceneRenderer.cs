@@ -253,10 +253,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (world.MeshOutlines.Count == 0 && world.FrontOutlines.Count == 0) return;
         // Shells show their inside: cull the faces that point at the camera.
         Rlgl.SetCullFace(CullBack);
-        foreach (var o in world.MeshOutlines)
-            if (o.isActiveAndEnabled && o.width > 0) DrawShell(o.sceneObject, cam, frustum, o.color, o.width);
-        foreach (var f in world.FrontOutlines)
-            if (f.isActiveAndEnabled && f.width > 0) DrawShell(f.sceneObject, cam, frustum, f.frontColor.WithAlpha(f.alpha), f.width);
+        var outlines = world.MeshOutlines;
+        for (int i = 0; i < outlines.Count; i++)
+            if (outlines[i] is var o && o.isActiveAndEnabled && o.width > 0) DrawShell(o.sceneObject, cam, frustum, o.color, o.width);
+        var fronts = world.FrontOutlines;
+        for (int i = 0; i < fronts.Count; i++)
+            if (fronts[i] is var f && f.isActiveAndEnabled && f.width > 0) DrawShell(f.sceneObject, cam, frustum, f.frontColor.WithAlpha(f.alpha), f.width);
         Rlgl.SetCullFace(CullFront);
     }
 
@@ -265,8 +267,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         root.GetComponentsInChildren(_outlined);
         Rl.SetShaderValue(_outline, _locWidth, width, ShaderUniformDataType.Float);
         _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
-        foreach (var r in _outlined)
+        for (int i = 0; i < _outlined.Count; i++)
         {
+            var r = _outlined[i];
             if (r.mesh == null || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh, m, width)) continue;
@@ -281,8 +284,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (world.BlobShadows.Count == 0) return;
         Rlgl.SetTexture(_softDisc.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var s in world.BlobShadows)
+        var shadows = world.BlobShadows;
+        for (int i = 0; i < shadows.Count; i++)
         {
+            var s = shadows[i];
             if (!s.isActiveAndEnabled || !cam.Draws(s.sceneObject.layer)) continue;
             var fp = s.Footprint();
             if (fp == null) continue;
@@ -298,8 +303,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var camRight = cam.transform.right;
         var camUp = cam.transform.up;
-        foreach (var s in world.SpriteRenderers)
+        var sprites = world.SpriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
         {
+            var s = sprites[i];
             if (!s.isActiveAndEnabled || !cam.Draws(s.sceneObject.layer)) continue;
             var t = s.transform;
             var scale = t.lossyScale;
@@ -322,8 +329,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var right = cam.transform.right;
         var up = cam.transform.up;
-        foreach (var ps in world.ParticleSystems)
+        var systems = world.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
         {
+            var ps = systems[i];
             if (ps.particleCount == 0 || !ps.isActiveAndEnabled || !cam.Draws(ps.sceneObject.layer)) continue;
             Rlgl.SetTexture(_softDisc.Id);
             Rlgl.Begin(DrawMode.Quads);

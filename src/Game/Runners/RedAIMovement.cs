@@ -23,6 +23,9 @@ public class RedAIMovement : Component
 
     public float XPos => xPos;
 
+    // The pause of the chase, shared: the chase loop runs all race long.
+    static readonly SecondsWait HoldWait = Wait.Seconds(0.5f);
+
     protected override void OnFirstFrame()
     {
         FindLineUp();
@@ -126,7 +129,7 @@ public class RedAIMovement : Component
                 t += Time.deltaTime;
                 yield return null;
             } while (t < 1.5f);
-            yield return Wait.Seconds(0.5f);
+            yield return HoldWait;
         }
     }
 

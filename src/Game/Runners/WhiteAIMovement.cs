@@ -123,7 +123,8 @@ public class WhiteAIMovement : Component
                 t += Time.deltaTime;
                 yield return null;
             } while (t < 3);
-            yield return Wait.Seconds(pause);
+            // Counted in frames rather than with a seconds wait: this loop runs all race long on every runner.
+            for (float waited = 0; waited < pause; waited += Time.deltaTime) yield return null;
         }
     }
 

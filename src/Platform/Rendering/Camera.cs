@@ -50,8 +50,9 @@ public sealed class Camera : Component
         {
             var world = RenderWorld.Current;
             if (world == null) return null;
-            foreach (var c in world.Cameras)
-                if (c.isActiveAndEnabled && c.sceneObject.CompareTag(MainCameraTag)) return c;
+            var cameras = world.Cameras;
+            for (int i = 0; i < cameras.Count; i++) // by index: an interface enumerator would allocate
+                if (cameras[i].isActiveAndEnabled && cameras[i].sceneObject.CompareTag(MainCameraTag)) return cameras[i];
             return null;
         }
     }

@@ -124,4 +124,22 @@ public class LevelCosmeticsTests
         Assert.Same(skin.sceneObject, giant.GetComponent<RedPlayerMovement>()!.PlayerVisual);
         Assert.Equal("Animations/BigNormal", skin.sceneObject.GetComponent<Animator>()!.runtimeController!.name);
     }
+
+    [Theory]
+    [InlineData(7, 0, 1)]
+    [InlineData(7, 1, 4)]
+    public void The_sky_takes_the_level_s_scheme_unless_a_fixed_one_is_in_force(int level, int fixedOn, int expected)
+    {
+        using var f = new LevelFixture(settings: () =>
+        {
+            LevelFixture.Store("currentLevelIndex", level);
+            LevelFixture.Store("dontChangeColor", fixedOn);
+            LevelFixture.Store("currentSkyboxColor", 4);
+        });
+        var scheme = SkySchemes.All()[expected];
+        var sky = RenderSettings.skybox!;
+        Assert.Equal(scheme.skyTopColor, sky.GetColor("_SkyColor1"));
+        Assert.Equal(scheme.skyHorizonColor, sky.GetColor("_SkyColor2"));
+        Assert.Equal(scheme.skyBottomColor, sky.GetColor("_SkyColor3"));
+    }
 }

@@ -104,11 +104,12 @@ internal sealed class PlayerBot
     }
 
     /// <summary>Within reach of a pane: its middle (to lure the giant) or well away from it on the solid side.</summary>
-    static float GlassLane(float z, float lane, bool lure)
+    float GlassLane(float z, float lane, bool lure)
     {
-        foreach (var glass in SceneObject.FindAll<GlassLogic>())
+        Collect();
+        foreach (var glass in _glass)
         {
-            if (!glass.isActiveAndEnabled) continue;
+            if (glass.IsDestroyed || !glass.isActiveAndEnabled) continue;
             var b = glass.GetComponent<BoxCollider>()!.bounds;
             if (b.max.Z < z - 14 || b.min.Z > z + 14) continue;
             if (lure) return b.center.X;
@@ -118,11 +119,12 @@ internal sealed class PlayerBot
     }
 
     /// <summary>Keeps the giant (catching radius about 1.1) off any glass pane within reach ahead.</summary>
-    static float AvoidGlass(float z, float target)
+    float AvoidGlass(float z, float target)
     {
-        foreach (var glass in SceneObject.FindAll<GlassLogic>())
+        Collect();
+        foreach (var glass in _glass)
         {
-            if (!glass.isActiveAndEnabled) continue;
+            if (glass.IsDestroyed || !glass.isActiveAndEnabled) continue;
             var box = glass.GetComponent<BoxCollider>();
             if (box == null || !box.enabled) continue;
             var b = box.bounds;
@@ -133,20 +135,27 @@ internal sealed class PlayerBot
         return target;
     }
 
+    bool _collected;
+    GlassLogic[] _glass = [];
+
+    /// <summary>The course's pieces, found once: later frames skip the ones destroyed or hidden since.</summary>
     void Collect()
     {
-        _walls.Clear();
-        _goo.Clear();
-        _walls.AddRange(SceneObject.FindAllWithTag("Obstacle"));
-        _goo.AddRange(SceneObject.FindAllWithTag("SlowDown"));
-        _pads.Clear();
-        _pads.AddRange(SceneObject.FindAllWithTag("SpeedUp"));
+        if (_collected) return;
+        _collected = true;
+        _walls.AddRange(SceneObject.FindAll<BoxCollider>().Select(c => c.sceneObject).Where(o => o.CompareTag("Obstacle")));
+        _goo.AddRange(SceneObject.FindAll<BoxCollider>().Select(c => c.sceneObject).Where(o => o.CompareTag("SlowDown")));
+        _pads.AddRange(SceneObject.FindAll<BoxCollider>().Select(c => c.sceneObject).Where(o => o.CompareTag("SpeedUp")));
+        _glass = SceneObject.FindAll<GlassLogic>();
     }
+
+    static bool Live(SceneObject o) => !o.IsDestroyed && o.activeInHierarchy;
 
     bool OnPad(float x, float z)
     {
         foreach (var pad in _pads)
         {
+            if (!Live(pad)) continue;
             var pp = pad.transform.position;
             if (pp.Z > z && pp.Z < z + 7 && MathF.Abs(x - pp.X) < 0.8f) return true;
         }
@@ -158,12 +167,14 @@ internal sealed class PlayerBot
         if (MathF.Abs(x) > 4.6f) return true;
         foreach (var w in _walls)
         {
+            if (!Live(w)) continue;
             var wp = w.transform.position;
             if (wp.Z < z - 0.8f || wp.Z > z + 6.5f) continue;
             if (MathF.Abs(x - wp.X) < w.transform.lossyScale.X / 2 + 0.6f) return true;
         }
         foreach (var g in _goo)
         {
+            if (!Live(g)) continue;
             var gp = g.transform.position;
             var s = g.transform.lossyScale;
             if (gp.Z + s.Z / 2 < z - 0.3f || gp.Z - s.Z / 2 > z + 5f) continue;

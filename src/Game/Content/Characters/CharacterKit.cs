@@ -15,9 +15,9 @@ public static class CharacterKit
 
     public const string ModelName = "Model";
     public const string OutfitsName = "Outfits";
-    /// <summary>The runners' per-mesh outline in the giant role: a light rim that reads on the course from above.</summary>
-    public static readonly Color OutlineColor = Color.White;
-    public const float OutlineWidth = 0.03f;
+    /// <summary>The runners' per-mesh outline in the giant role: a dark rim that reads on the bright course from above.</summary>
+    public static readonly Color OutlineColor = Color.FromHex("#1E2438");
+    public const float OutlineWidth = 0.035f;
     /// <summary>The outfit people's look until they are dressed: men's casual.</summary>
     public const int DefaultOutfit = 7;
 

@@ -90,6 +90,7 @@ internal static class GameScene
         game.startMeasure = course.StartMeasure;
         game.smallStompGuy = stomp.Small;
         game.bigStompGuy = stomp.Big;
+        game.playableVariables = template.AddComponent<PlayableVariables>();
         SceneObject.Instantiate(template).name = "GameController";
     }
 
