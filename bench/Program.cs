@@ -22,6 +22,8 @@ public static class Program
             Soak.SoakTest.Run),
         ["render-alloc"] = ("managed bytes per frame of particle effects and camera queries in a running scene ([frames])",
             Rendering.RenderAllocationBench.Run),
+        ["characters-alloc"] = ("managed bytes per frame of twelve dressed runners and a giant, running, reacting and changing outfits ([frames])",
+            Characters.CharacterAllocationBench.Run),
         ["capture"] = ("cost of the capture recorder: one PNG frame, and the main thread per game frame while recording ([frames])",
             Capture.CaptureBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
