@@ -50,6 +50,7 @@ public static class AppRunner
         Task<RaylibAudioDevice>? audioOpening = null;
         if (!o.Headless)
         {
+            RaylibWindow.SetLibraryLog(o.Log);
             StartupWarmup.Begin(typeof(AppRunner), typeof(ScriptedInput));
             audioOpening = Task.Run(RaylibAudioDevice.Open);
             try
@@ -150,6 +151,8 @@ public static class AppRunner
         double last = 0;
         int frames = 0;
         bool reportedFirstFrame = false;
+        double settledAt = -1;
+        int settledFrames = 0;
         while (true)
         {
             if (o.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -173,6 +176,7 @@ public static class AppRunner
             last = start;
             host.Step(dt);
             frames++;
+            if (settledAt < 0 && clock.Elapsed.TotalSeconds >= 1) { settledAt = clock.Elapsed.TotalSeconds; settledFrames = frames; }
             if (o.Bench) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
             if (window?.FirstFrameShownAt is { } shown && !reportedFirstFrame)
             {
@@ -182,8 +186,12 @@ public static class AppRunner
             }
         }
         double wall = clock.Elapsed.TotalSeconds;
+        // Start-up frames are slow; the rate after the first second is what the frame cap holds.
+        var steady = settledAt >= 0 && wall - settledAt > 0.5
+            ? $", {(frames - settledFrames) / (wall - settledAt):0.0} after the first second"
+            : "";
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second)."));
+            $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second{steady})."));
         return ExitOk;
     }
 

@@ -18,7 +18,9 @@ internal sealed class FramePacer
         if (fps <= 0) { _deadline = -1; return; }
         double period = 1.0 / fps;
         double now = _clock.Elapsed.TotalSeconds;
-        if (_deadline < 0 || now - _deadline > period) _deadline = now; // first frame, or too far behind
+        // Late by a little (a long frame, a sleep that overshot): the next waits are shorter, so the rate holds.
+        // Late by several frames (start-up, a stall): start afresh rather than rush.
+        if (_deadline < 0 || now - _deadline > 4 * period) _deadline = now;
         _deadline += period;
         double left = _deadline - now;
         if (left > SpinSeconds) Thread.Sleep(TimeSpan.FromSeconds(left - SpinSeconds));

@@ -40,7 +40,7 @@ public sealed class RaylibWindow : IDisposable
     {
         _options = options;
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
-        Rl.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetLibraryLog(options.Verbose);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -56,6 +56,13 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetTargetFPS(0);
         UpdatePicture();
     }
+
+    /// <summary>
+    /// How much the window library prints to standard output itself: everything when verbose, otherwise only
+    /// errors (its warnings, such as a missing sound card, are reported through the engine's log instead).
+    /// </summary>
+    public static void SetLibraryLog(bool verbose) =>
+        Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
 
     /// <summary>Draws <paramref name="host"/>'s frames from now on.</summary>
     public void Attach(Host host)
@@ -112,7 +119,7 @@ public sealed class RaylibWindow : IDisposable
         float axis = 0;
         if (Rl.IsKeyDown(KeyboardKey.Left) || Rl.IsKeyDown(KeyboardKey.A)) axis -= 1;
         if (Rl.IsKeyDown(KeyboardKey.Right) || Rl.IsKeyDown(KeyboardKey.D)) axis += 1;
-        d.horizontalAxis = axis;
+        d.horizontalAxis = GamepadReader.Read(d, axis);
 
         bool paused = Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
         if (paused != _paused && FramesDrawn > 0)
