@@ -118,15 +118,20 @@ internal static class CourseBuilder
         }
     }
 
+    /// <summary>A wall's body and its lighter top in one mesh, in the wall's unit space: one draw per wall.</summary>
+    static readonly Lazy<Mesh> WallMesh = new(() => MeshMerger.Merge("Obstacle", new[]
+    {
+        new MeshPiece(Mesh.Box, Matrix4x4.Identity, CoursePalette.Obstacle),
+        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 0.55f, 0), new Vector3(1.04f, 0.12f, 1.08f)), CoursePalette.ObstacleTop),
+    })[0]);
+
     static void AddWall(Layer layer, float x, float z, float width)
     {
-        var wall = Shapes.Add(layer.Group.transform, "Obstacle", Mesh.Box, CoursePalette.Obstacle,
+        // Each wall stays an object of its own: the giant smashes walls one by one.
+        var wall = Shapes.Add(layer.Group.transform, "Obstacle", WallMesh.Value, Color.White,
             new Vector3(x, 0.6f, z), new Vector3(width, 1.2f, 0.8f));
         wall.tag = "Obstacle";
         wall.AddComponent<BoxCollider>();
-        var cap = Shapes.Add(wall.transform, "Cap", Mesh.Box, CoursePalette.ObstacleTop, new Vector3(0, 0.55f, 0),
-            new Vector3(1.04f, 0.12f, 1.08f));
-        _ = cap;
     }
 
     static void AddGoo(Layer layer, float x, float z, float width, float length)
