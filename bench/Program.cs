@@ -15,10 +15,17 @@ public static class Program
             Physics.PhysicsStepBenchmark.Run),
         ["console-alloc"] = ("managed bytes per frame of the command registry, console and command window, closed and open ([frames])",
             DevConsole.ConsoleAllocationBench.Run),
-        ["levels"] = ("whole levels headless in both layouts and roles: speed over real time and allocating race frames",
-            Levels.LevelBenchmark.Run),
+        ["levels"] = ("whole levels of every case: simulated seconds per second and race bytes per frame ([--json]; " +
+                      "--where: bytes by component and routine; --events: steady frames against event frames; --trace)",
+            Levels.LevelsBench.Run),
+        ["soak"] = ("consecutive levels through the views' buttons with random staging; leak and error checks (--levels N, --seed S)",
+            Soak.SoakTest.Run),
         ["render-alloc"] = ("managed bytes per frame of particle effects and camera queries in a running scene ([frames])",
             Rendering.RenderAllocationBench.Run),
+        ["characters-alloc"] = ("managed bytes per frame of twelve dressed runners and a giant, running, reacting and changing outfits ([frames])",
+            Characters.CharacterAllocationBench.Run),
+        ["capture"] = ("cost of the capture recorder: one PNG frame, and the main thread per game frame while recording ([frames])",
+            Capture.CaptureBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

@@ -21,7 +21,7 @@ public static class Program
         var bench = new Option<bool>("--bench") { Description = "Run with the frame cap off and print the median and 99th percentile frame time at exit." };
         var demo = new Option<string?>("--demo") { Description = $"Show a window test scene instead of the game: {string.Join(", ", Demos.Names)}." };
 
-        var root = new RootCommand("Stompede: a runner game.");
+        var root = new RootCommand("Stompede: a runner game.\n" + global::KeyHelp.CommandLine);
         foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo })
             root.Options.Add(opt);
 

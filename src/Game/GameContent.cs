@@ -28,5 +28,6 @@ public static class GameContent
     {
         var boot = new SceneObject("Boot").AddComponent<Boot>();
         boot.soundDatabase = ServicesContent.CreateSoundDatabase();
+        DesktopComforts.Create();
     }
 }

@@ -119,7 +119,7 @@ public sealed class RaylibWindow : IDisposable
         float axis = 0;
         if (Rl.IsKeyDown(KeyboardKey.Left) || Rl.IsKeyDown(KeyboardKey.A)) axis -= 1;
         if (Rl.IsKeyDown(KeyboardKey.Right) || Rl.IsKeyDown(KeyboardKey.D)) axis += 1;
-        d.horizontalAxis = axis;
+        d.horizontalAxis = GamepadReader.Read(d, axis);
 
         bool paused = Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
         if (paused != _paused && FramesDrawn > 0)

@@ -23,6 +23,7 @@ public class AIName : Component
                 SceneObject.Destroy(SceneObject.Instantiate(clouds, transform.position, Quaternion.Identity), 2f);
             Tween.LocalScale(transform, PoppedScale, 0.5f).SetEase(_curve);
         }
+        GameSounds.Play(GameSounds.PopIn);
         nameText = GetComponentInChildren<Text>(true);
         if (nameText != null) nameText.text = NameGenerator.GetRandomName();
     }

@@ -139,6 +139,7 @@ public partial class GameController
     {
         if (gameOver) yield break;
         EventLogger.LogLevelCompleted(currentLevelIndex + 1);
+        GameSounds.Play(GameSounds.Win);
         gameOver = true;
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
         winView = ShowGameView<WinView>();
@@ -154,6 +155,7 @@ public partial class GameController
         if (gameOver) yield break;
         gameOver = true;
         EventLogger.LogLevelFailed(currentLevelIndex + 1);
+        GameSounds.Play(GameSounds.Fail);
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
         if (!playerIsRed)
         {

@@ -49,7 +49,9 @@ public class SpinArrow : Component
         var look = MathX.LookRotation(player.position - transform.position, MathX.Up);
         float yaw = MathX.ToEuler(look).Y;
         Tween.RotateY(transform, yaw + 720f, 1f).SetEase(Ease.OutSine);
+        GameSounds.Play(GameSounds.ArrowSpin);
         yield return Wait.Seconds(1.2f);
+        GameSounds.Play(GameSounds.ArrowStop);
         StartRoutine(PickRedController.Instance.PickRed(player.sceneObject));
     }
 }

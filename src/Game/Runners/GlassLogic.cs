@@ -68,6 +68,7 @@ public class GlassLogic : Component
     public void BreakGlass()
     {
         Broken = true;
+        GameSounds.Play(GameSounds.GlassBreak);
         foreach (var piece in glassPieces)
         {
             var mesh = piece.GetComponent<Collider>();

@@ -28,6 +28,7 @@ public class RedTriggerLogic : Component
         {
             var at = entered.transform.position;
             SceneObject.Destroy(entered);
+            GameSounds.Play(GameSounds.Smash);
             if (purpleExplosion != null)
                 SceneObject.Destroy(SceneObject.Instantiate(purpleExplosion, at, System.Numerics.Quaternion.Identity), 4f);
         }
@@ -57,6 +58,7 @@ public class RedTriggerLogic : Component
         if (capsule != null) capsule.enabled = false;
         var giant = GetComponentInParent<RedPlayerMovement>();
         if (giant != null) giant.score += 1;
+        GameSounds.Play(GameSounds.Stomp);
         SceneObject.Destroy(root, 5f);
         if (noted >= 0) aiMovement.players.RemoveAt(noted);
         game.UpdateKillUI();

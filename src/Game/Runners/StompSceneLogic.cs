@@ -12,6 +12,7 @@ public class StompSceneLogic : Component
         yield return Wait.Seconds(1f);
         bigPlayer?.GetComponent<RedStompAnimation>()?.Stomp();
         yield return Wait.Seconds(0.55f);
+        GameSounds.Play(GameSounds.Stomp);
         var small = smallPlayer?.GetComponent<SmallPlayerStompScene>();
         if (small != null) StartRoutine(small.SmallPlayerSplatter());
     }

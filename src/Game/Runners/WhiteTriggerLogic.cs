@@ -15,12 +15,14 @@ public class WhiteTriggerLogic : Component
         {
             if (tag == "JumpBoard")
             {
+                GameSounds.Play(GameSounds.Jump);
                 StartRoutine(animationLogic.Jump());
                 StartRoutine(DisableCollider(1.5f));
             }
             if (tag == "SlowDown") StartRoutine(movementLogic.SlowDown(1));
             if (tag == "SpeedUp")
             {
+                GameSounds.Play(GameSounds.SpeedPad);
                 var pad = other.GetComponent<rotate>();
                 if (pad != null) StartRoutine(pad.SpeedUp());
                 StartRoutine(movementLogic.SpeedUp(1));

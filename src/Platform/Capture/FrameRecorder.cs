@@ -8,6 +8,7 @@ namespace Platform;
 /// each with a JSON file of the same number beside it when <see cref="Sidecar"/> gives one. Frames are due on the
 /// host's unscaled clock, so the footage keeps the pace the player saw; when the game draws slower than the rate,
 /// a frame is repeated to fill the gap. Encoding and writing happen on a worker thread; disposing waits for it.
+/// A frame that cannot be written (a full disk, a folder taken away) ends the recording with one log line.
 /// </summary>
 public sealed class FrameRecorder : EngineSystem, IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
     double? _start;
     int _numbered, _due;
     bool _requested, _disposed;
+    volatile bool _failed;
     int _written;
 
     public string Folder { get; }
@@ -37,6 +39,8 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
     public int FrameCount => _numbered;
     /// <summary>Frame files written so far.</summary>
     public int WrittenCount => Volatile.Read(ref _written);
+    /// <summary>A frame could not be written, so recording has stopped.</summary>
+    public bool Failed => _failed;
 
     /// <summary>Draws after everything else has been laid out.</summary>
     public override int Order => 1000;
@@ -70,7 +74,7 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
     /// <summary>Before drawing: ask for this frame's picture when a frame is due.</summary>
     public override void Layout()
     {
-        if (_disposed) return;
+        if (_disposed || _failed) return;
         double now = Time.unscaledTime;
         _start ??= now;
         int dueTotal = (int)Math.Floor((now - _start.Value) * FramesPerSecond + 1e-6) + 1;
@@ -103,6 +107,7 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
     {
         foreach (var job in _queue.GetConsumingEnumerable())
         {
+            if (_failed) continue;
             try
             {
                 var png = Path.Combine(Folder, FrameFileName(job.FirstNumber, ".png"));
@@ -115,7 +120,8 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _problems.Enqueue($"Capture: frame {job.FirstNumber} could not be written to {Folder}: {e.Message}");
+                _failed = true;
+                _problems.Enqueue($"Capture: frame {job.FirstNumber} could not be written to {Folder}: {e.Message} Recording stops.");
             }
         }
     }

@@ -20,14 +20,7 @@ public class KeySteeringTests
         _ => (i => i.horizontalAxis = -0.5f, i => i.horizontalAxis = 0, -0.5f),
     };
 
-    static LevelFixture Race(bool giant)
-    {
-        var f = new LevelFixture(seed: 3, settings: () => LevelFixture.Store("skipPhase1", giant ? 1 : 2));
-        foreach (var glass in SceneObject.FindAll<GlassLogic>()) SceneObject.Destroy(glass.sceneObject);
-        f.StartAndWaitForRace();
-        Assert.Equal(giant, f.Game.playerIsRed);
-        return f;
-    }
+    static LevelFixture Race(bool giant) => ComfortsHelpers.Race(giant);
 
     static Transform Human(GameController game) => game.playerIsRed ? game.RedPlayer!.transform : game.player;
 

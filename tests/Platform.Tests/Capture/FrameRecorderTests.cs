@@ -86,4 +86,24 @@ public sealed class FrameRecorderTests : IDisposable
         Assert.True(Directory.Exists(first) && Directory.Exists(second));
         Assert.Empty(Directory.GetFileSystemEntries(second));
     }
+
+    [Fact]
+    public void A_frame_that_cannot_be_written_stops_the_recording_with_one_log_line()
+    {
+        var grabber = new FakeGrabber(2, 2);
+        var recorder = Add(grabber);
+        _host.Step(1f / 60);
+        Directory.Delete(_dir, recursive: true); // the folder is taken away under the recorder
+        Log.Clear();
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!recorder.Failed && DateTime.UtcNow < deadline) _host.Step(1f / 60);
+        int asked = grabber.Requests;
+        _host.StepFrames(30, 1f / 60);
+        recorder.Dispose();
+        Directory.CreateDirectory(_dir);
+
+        Assert.True(recorder.Failed);
+        Assert.Equal(asked, grabber.Requests);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Recording stops."));
+    }
 }

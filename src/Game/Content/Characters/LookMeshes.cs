@@ -9,9 +9,15 @@ using Platform;
 public static class LookMeshes
 {
     static readonly Dictionary<string, Mesh?[]> _cache = new(StringComparer.Ordinal);
+    // Outfits change during a level; look them up by index so a change allocates nothing once built.
+    static readonly Mesh?[]?[] _outfits = new Mesh?[]?[OutfitCatalog.Count * 2];
 
-    public static Mesh?[] Outfit(int index, bool men) =>
-        Get($"outfit {index} {(men ? "m" : "w")}", CharacterRig.Chunky, () => OutfitCatalog.Build(index, men));
+    public static Mesh?[] Outfit(int index, bool men) => _outfits[index * 2 + (men ? 0 : 1)] ?? BuildOutfit(index, men);
+
+    // Apart from the lookup, so the lookup captures nothing and allocates nothing.
+    static Mesh?[] BuildOutfit(int index, bool men) =>
+        _outfits[index * 2 + (men ? 0 : 1)] =
+            Get($"outfit {index} {(men ? "m" : "w")}", CharacterRig.Chunky, () => OutfitCatalog.Build(index, men));
 
     public static Mesh?[] SmallSkin(int index) =>
         Get($"abc small {index}", CharacterRig.Block, () => AbcSkinCatalog.BuildSmall(index));

@@ -1,0 +1,22 @@
+/// <summary>Every key the desktop game answers to, written once for the command line's help and the start view.</summary>
+public static class KeyHelp
+{
+    public static readonly (string keys, string action)[] Keys =
+    [
+        ("A / D, Left / Right, gamepad stick", "steer"),
+        ("Enter, Space, gamepad A", "press the main button (start, next, play again, resume)"),
+        ("Escape, P, gamepad Start", "pause and resume"),
+        ("F3", "frames-per-second counter"),
+        ("F11", "full screen"),
+        ("F12", "screenshot"),
+        ("` (backquote)", "developer console"),
+    ];
+
+    /// <summary>Two short lines for the start view's drop-down.</summary>
+    public const string StartViewLines =
+        "A/D or \u2190/\u2192 steer  \u2022  Enter/Space start  \u2022  Esc/P pause\nF3 FPS  \u2022  F11 full screen  \u2022  F12 screenshot  \u2022  ` console";
+
+    /// <summary>The keys, one a line, for the command line's help.</summary>
+    public static string CommandLine =>
+        "Keys:\n" + string.Join("\n", Keys.Select(k => $"  {k.keys,-36} {k.action}"));
+}

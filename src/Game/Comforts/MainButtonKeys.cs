@@ -1,0 +1,47 @@
+using PelkoModules.UI;
+using Platform;
+
+/// <summary>
+/// Enter or Space presses the main button of what is on screen: the pause overlay's resume, else the start,
+/// next-level or play-again button of the top-most view that takes input. The in-level view's retry is left to
+/// the pointer and the pause overlay, so a key pressed in the middle of a race never throws the run away.
+/// Space types a blank while a text field has the keyboard; Enter there ends the entry and starts.
+/// </summary>
+public class MainButtonKeys : Component
+{
+    protected override void OnFrame()
+    {
+        bool enter = Input.GetKeyDown(Key.Enter), space = Input.GetKeyDown(Key.Space);
+        if (!enter && !space) return;
+        if (TextEntry.ConsoleOpen || (!enter && TextEntry.FieldFocused)) return;
+        VisibleMainButton()?.Click();
+    }
+
+    /// <summary>The button Enter would press now, or null.</summary>
+    public static Button? VisibleMainButton()
+    {
+        var pause = LevelPause.Instance;
+        if (pause != null && pause.IsPaused && pause.Overlay is { IsDestroyed: false } overlay) return overlay.resumeButton;
+        Button? best = null;
+        int bestOrder = int.MinValue;
+        foreach (var view in SceneObject.FindAll<UIView>())
+        {
+            if (view.IsDestroyed || !view.sceneObject.activeInHierarchy) continue;
+            var group = view.GetComponent<CanvasGroup>();
+            if (group != null && (!group.interactable || group.alpha <= 0)) continue;
+            var button = MainButtonOf(view);
+            if (button == null || button.IsDestroyed || !button.sceneObject.activeInHierarchy) continue;
+            int order = view.GetComponent<Canvas>()?.sortingOrder ?? 0;
+            if (order > bestOrder) { best = button; bestOrder = order; }
+        }
+        return best;
+    }
+
+    static Button? MainButtonOf(UIView view) => view switch
+    {
+        StartView start => start.startButton,
+        WinView win => win.StartButton,
+        GameOverView over => over.StartButton,
+        _ => null,
+    };
+}
