@@ -13,6 +13,14 @@ public sealed class ColorController : Component
 
     protected override void OnCreated() => Instance = this;
 
+    /// <summary>Applies the stored triangle colour, so the staging command that stores it shows after its reload.</summary>
+    protected override void OnFirstFrame()
+    {
+        var game = GameController.Instance;
+        if (game != null && !game.IsDestroyed && game.triangleColorIndex >= 0 && game.triangleColorIndex < triangleColor.Count)
+            SetTriangleColor(game.triangleColorIndex);
+    }
+
     protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;

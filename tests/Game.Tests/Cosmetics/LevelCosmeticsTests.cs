@@ -142,4 +142,26 @@ public class LevelCosmeticsTests
         Assert.Equal(scheme.skyHorizonColor, sky.GetColor("_SkyColor2"));
         Assert.Equal(scheme.skyBottomColor, sky.GetColor("_SkyColor3"));
     }
+
+    [Fact]
+    public void The_stored_triangle_colour_shows_and_the_sky_decor_moves()
+    {
+        using var f = new LevelFixture(settings: () => LevelFixture.Store("triangleColorIndex", 3));
+        var colors = ColorController.Instance!;
+        Assert.NotEmpty(colors.glowingTriangles);
+        Assert.All(colors.glowingTriangles, t => Assert.Equal(colors.triangleColor[3], t.color));
+
+        var balloons = SceneObject.FindAll<Hower>();
+        var clouds = SceneObject.FindAll<BackandForth>();
+        Assert.NotEmpty(balloons);
+        Assert.NotEmpty(clouds);
+        var setup = SceneObject.FindFirst<OutlineSetup>()!;
+        Assert.Equal(balloons.Length, setup.pieces.Count);
+        var y0 = balloons[0].transform.position.Y;
+        var x0 = clouds[0].cube!.transform.position.X;
+        f.Seconds(1f);
+        Assert.NotEqual(y0, balloons[0].transform.position.Y);
+        Assert.NotEqual(x0, clouds[0].cube!.transform.position.X);
+        Assert.Equal(0.3f, setup.pieces[0].GetComponent<FrontOutline>()!.frontBlurShift);
+    }
 }

@@ -139,8 +139,15 @@ public static class CharacterMotions
         p.TurnFromRest(LowerLegR, rightKnee, 0, 0);
     }
 
+    /// <summary>Names every joint, so the animator binds the whole rig on its first (idle) frame, not mid-race.</summary>
+    static void BindAll(RigPose p)
+    {
+        foreach (var joint in JointNames) p.TurnFromRest(joint, 0, 0, 0);
+    }
+
     static void Idle(float u, RigPose p, bool monster)
     {
+        BindAll(p);
         float s = MathF.Sin(u * Tau);
         p.OffsetFromRest(Hips, new Vector3(0, s * 0.006f, 0));
         if (monster)
