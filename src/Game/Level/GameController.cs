@@ -121,6 +121,39 @@ public partial class GameController : Component
         ABCRunner = Settings.GetInt("ABCRunner", 0) == 1;
         mixGroup = Settings.GetInt("mixGroup", 0) == 0;
         ABCMixGroup = Settings.GetInt("ABCMixGroup", 0) == 1;
+        CheckStoredIndices();
+    }
+
+    /// <summary>
+    /// No command stores an index outside its list, but the store may hold one (an old or edited file): such an
+    /// index falls back to its key's default, with one log line, instead of looking past the list.
+    /// </summary>
+    void CheckStoredIndices()
+    {
+        outfitIndex = StoredIndex("outfitIndex", outfitIndex, OutfitLogic.MixMonstersIndex + 1, OutfitLogic.MixPeopleIndex);
+        bigOutfitIndex = StoredIndex("bigOutfitIndex", bigOutfitIndex, OutfitLogic.MixPeopleIndex, OutfitLogic.MixPeopleIndex - 1);
+        smallABCOutFit = StoredIndex("smallABCOutFit", smallABCOutFit, OutfitLogic.ABCMixHigh + 1, 0);
+        bigABCOutfit = StoredIndex("bigABCOutfit", bigABCOutfit, BigABCSkinCount, 0);
+        if (!mixGroup && outfitIndex >= OutfitLogic.MixPeopleIndex)
+        {
+            // A mix index names no single outfit: with the mix group off the runners would wear nothing.
+            Log.Warning($"Stored mixGroup is off with the mix outfit index {outfitIndex}; the mix group is used.");
+            mixGroup = true;
+        }
+        var colors = ColorController.Instance;
+        if (colors == null) return;
+        currentSkyboxColor = StoredIndex("currentSkyboxColor", currentSkyboxColor, colors.colorSchemes.Count, 0);
+        triangleColorIndex = StoredIndex("triangleColorIndex", triangleColorIndex, colors.triangleColor.Count, 0);
+    }
+
+    /// <summary>The giant's ABC skins, indices 0 to 12.</summary>
+    public const int BigABCSkinCount = 13;
+
+    static int StoredIndex(string key, int value, int count, int fallback)
+    {
+        if (value >= 0 && value < count) return value;
+        Log.Warning($"Stored {key} {value} is out of range (0 to {count - 1}); {fallback} is used.");
+        return fallback;
     }
 
     void LayOutScene()

@@ -25,6 +25,7 @@ public class GarbageTrigger : Component
         if (capsule != null) capsule.enabled = false;
         var giant = GetComponentInParent<RedPlayerMovement>();
         if (giant != null) giant.score += 1;
+        GameSounds.Play(GameSounds.Stomp);
         SceneObject.Destroy(root, 5f);
         if (noted >= 0) aiMovement.players.RemoveAt(noted);
         game.amountKilled += 1;

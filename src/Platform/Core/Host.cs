@@ -231,8 +231,10 @@ public sealed class Host : IDisposable
 
     static void Invoke(Component c, Action<Component> call)
     {
+        long start = AllocationMeter.Start();
         try { call(c); }
         catch (Exception e) { Log.Error($"{c}: {e}"); }
+        AllocationMeter.Stop(c, start);
     }
 
     void RunRoutines()
@@ -241,7 +243,11 @@ public sealed class Host : IDisposable
         for (int i = 0; i < n && i < Routines.Count; i++)
         {
             var r = Routines[i];
-            if (!r.IsDone) r.Tick(_scaledTime);
+            if (r.IsDone) continue;
+            long start = AllocationMeter.Start();
+            var running = r.Running;
+            r.Tick(_scaledTime);
+            if (running != null) AllocationMeter.Stop(running, start);
         }
     }
 

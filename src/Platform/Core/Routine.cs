@@ -40,6 +40,8 @@ public sealed class Routine
     }
 
     public bool IsDone => _waiting == Waiting.Done;
+    /// <summary>The innermost iterator now running (allocation diagnostics name routines by it).</summary>
+    internal IEnumerator? Running => _stack.Count > 0 ? _stack.Peek() : null;
     public Component Host => _host;
 
     public void Stop()

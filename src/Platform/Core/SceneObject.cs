@@ -187,6 +187,9 @@ public sealed class SceneObject
         t.CopyPoseFrom(old);
         _components[0] = t;
         transform = t;
+        // The old transform is gone for good: marked destroyed so the host drops it from its lists (it would
+        // otherwise hold on to this object after the object itself is destroyed).
+        old._destroyed = true;
         if (old._created) { Host.Current?.Unregister(old); Host.Current?.Register(t); }
         return t;
     }

@@ -103,6 +103,7 @@ internal sealed class TriggerPass
         {
             var c = components[i];
             if (c is Transform || !c.isActiveAndEnabled) continue;
+            long start = AllocationMeter.Start();
             try
             {
                 switch (phase)
@@ -116,6 +117,7 @@ internal sealed class TriggerPass
             {
                 Log.Error($"{c}: trigger callback failed: {e}");
             }
+            AllocationMeter.Stop(c, start);
         }
     }
 }

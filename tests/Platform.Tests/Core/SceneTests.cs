@@ -3,6 +3,31 @@ namespace Platform.Tests.Core;
 public class SceneTests
 {
     [Fact]
+    public void Reloading_a_scene_of_interface_rectangles_and_their_copies_leaves_no_component_behind()
+    {
+        using var host = new Host();
+        var template = SceneObject.CreateTemplate("Panel");
+        template.UseTransform<RectTransform>();
+        new SceneObject("Label", template.transform).UseTransform<RectTransform>();
+        host.Scenes.Register(0, "Game", () =>
+        {
+            new SceneObject("Built").UseTransform<RectTransform>();
+            SceneObject.Instantiate(template);
+        });
+        host.Start(0);
+        host.Step(1f / 60);
+        int components = host.LiveComponentCount;
+
+        for (int i = 0; i < 3; i++)
+        {
+            SceneManager.LoadScene("Game");
+            host.Step(1f / 60);
+            host.Step(1f / 60);
+            Assert.Equal(components, host.LiveComponentCount);
+        }
+    }
+
+    [Fact]
     public void Loading_replaces_the_scene_at_the_end_of_the_frame_and_keeps_survivors()
     {
         using var host = new Host();

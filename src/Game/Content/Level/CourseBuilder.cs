@@ -118,15 +118,20 @@ internal static class CourseBuilder
         }
     }
 
+    /// <summary>A wall's body and its lighter top in one mesh, in the wall's unit space: one draw per wall.</summary>
+    static readonly Lazy<Mesh> WallMesh = new(() => MeshMerger.Merge("Obstacle", new[]
+    {
+        new MeshPiece(Mesh.Box, Matrix4x4.Identity, CoursePalette.Obstacle),
+        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 0.55f, 0), new Vector3(1.04f, 0.12f, 1.08f)), CoursePalette.ObstacleTop),
+    })[0]);
+
     static void AddWall(Layer layer, float x, float z, float width)
     {
-        var wall = Shapes.Add(layer.Group.transform, "Obstacle", Mesh.Box, CoursePalette.Obstacle,
+        // Each wall stays an object of its own: the giant smashes walls one by one.
+        var wall = Shapes.Add(layer.Group.transform, "Obstacle", WallMesh.Value, Color.White,
             new Vector3(x, 0.6f, z), new Vector3(width, 1.2f, 0.8f));
         wall.tag = "Obstacle";
         wall.AddComponent<BoxCollider>();
-        var cap = Shapes.Add(wall.transform, "Cap", Mesh.Box, CoursePalette.ObstacleTop, new Vector3(0, 0.55f, 0),
-            new Vector3(1.04f, 0.12f, 1.08f));
-        _ = cap;
     }
 
     static void AddGoo(Layer layer, float x, float z, float width, float length)
@@ -152,10 +157,18 @@ internal static class CourseBuilder
         box.isTrigger = true;
         box.size = new Vector3(2, 2, 1.2f);
         pad.AddComponent<rotate>();
-        Shapes.Add(pad.transform, "Disc", Mesh.Cylinder, CoursePalette.Pad, Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0));
-        Shapes.Add(pad.transform, "ArrowA", Mesh.Box, CoursePalette.PadArrow, new Vector3(-0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, 40));
-        Shapes.Add(pad.transform, "ArrowB", Mesh.Box, CoursePalette.PadArrow, new Vector3(0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, -40));
+        var renderer = pad.AddComponent<MeshRenderer>();
+        renderer.mesh = PadMesh.Value;
+        renderer.material = new Material("SpeedPad", Color.White);
     }
+
+    /// <summary>The pad's disc and arrow in one mesh, in the pad's own space (its z axis is up).</summary>
+    static readonly Lazy<Mesh> PadMesh = new(() => MeshMerger.Merge("SpeedPad", new[]
+    {
+        new MeshPiece(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0)), CoursePalette.Pad),
+        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(-0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, 40)), CoursePalette.PadArrow),
+        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, -40)), CoursePalette.PadArrow),
+    })[0]);
 
     static void AddBoard(Layer layer, float x, float z, float width)
     {

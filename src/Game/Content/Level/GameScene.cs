@@ -114,7 +114,7 @@ internal static class GameScene
         return runners;
     }
 
-    /// <summary>Five runners stand in one row; twelve in two rows of six, the human's runner in front.</summary>
+    /// <summary>Five runners stand in one row; twelve in two rows of six, the human's row nearer the camera.</summary>
     internal static Vector3 SlotPosition(int i, int count)
     {
         if (count <= 6)
@@ -125,9 +125,9 @@ internal static class GameScene
         }
         int row = i < 6 ? 0 : 1;
         int k = i < 6 ? i : i - 6;
-        float xs = k == 0 ? 0 : ((k + 1) / 2) * 1.55f * (k % 2 == 1 ? 1 : -1);
-        if (row == 1) xs += 0.78f;
-        return new Vector3(xs, 0, -row * 1.8f);
+        float xs = k == 0 ? 0 : ((k + 1) / 2) * 1.45f * (k % 2 == 1 ? 1 : -1);
+        if (row == 1) xs += 0.72f;
+        return new Vector3(xs, 0, row * 1.8f);
     }
 
     /// <summary>The arrow: a unit mesh along +Z from its pivot, stretched by the picker's grow tween.</summary>

@@ -1,0 +1,49 @@
+using Game.Tests.Level;
+using Platform;
+
+namespace Bench.Levels;
+
+/// <summary>
+/// Finds what allocates during a race (levels --where): the second level of a case is played with the engine's
+/// allocation meter on, and the race's bytes are added up by component type and routine; what the meter does not
+/// see (the engine layers: physics, tweens, animators, interface) is the rest of the host's step.
+/// </summary>
+internal static class AllocationProbe
+{
+    public static void Run(LevelCase c)
+    {
+        using var f = new LevelFixture(seed: 11, settings: c.Store);
+        var bot = new PlayerBot(f.Host);
+        LevelPlayer.Play(f, bot.Step);
+        LevelPlayer.MoveOn(f);
+        bot = new PlayerBot(f.Host);
+        var bytes = new Dictionary<string, long>();
+        var calls = new Dictionary<string, int>();
+        long metered = 0;
+        bool racing = false;
+        AllocationMeter.Sink = (target, b) =>
+        {
+            if (!racing) return;
+            string name = target is Component comp ? comp.GetType().Name : target.GetType().FullName ?? "?";
+            bytes[name] = bytes.GetValueOrDefault(name) + b;
+            calls[name] = calls.GetValueOrDefault(name) + 1;
+            metered += b;
+        };
+        LevelResult r;
+        try
+        {
+            r = LevelPlayer.Play(f, () =>
+            {
+                bot.Step();
+                var game = GameController.Instance;
+                racing = game.gameIsReady && game.redIsReady && !game.gameOver;
+            });
+        }
+        finally { AllocationMeter.Sink = null; }
+        double frames = Math.Max(1, r.RaceFrames);
+        Console.WriteLine($"{c.Name}: {r.RaceFrames} race frames, {r.BytesPerFrame:F1} bytes/frame, {r.AllocatingFrames} frames allocate");
+        foreach (var (name, b) in bytes.OrderByDescending(kv => kv.Value))
+            Console.WriteLine($"  {name,-60} {b / frames,10:F1} bytes/frame  in {calls[name],5} calls, {b / calls[name],7} bytes each");
+        Console.WriteLine($"  {"(engine layers and the rest)",-60} {(r.RaceBytes - metered) / frames,10:F1} bytes/frame");
+    }
+}

@@ -1,0 +1,61 @@
+using Game.Tests.Level;
+using PelkoModules.GameFeedback;
+using Platform;
+
+namespace Game.Tests.Comforts;
+
+public class FrameCounterAndStartViewTests
+{
+    [Fact]
+    public void F3_toggles_a_counter_that_measures_real_frames_also_while_paused()
+    {
+        using var f = ComfortsHelpers.Race(giant: false);
+        var counter = SceneObject.FindAll<FrameRateCounter>().Single();
+        Assert.False(counter.Shown);
+        f.Press(Key.F3);
+        Assert.True(counter.Shown);
+        f.Press(Key.Escape);
+        f.Host.StepFrames(40, 1f / 30f);
+        Assert.Equal(30, counter.LastRate, 1);
+        Assert.Equal("30 FPS", SceneObject.Find("Rate")!.GetComponent<Text>()!.text);
+        f.Press(Key.F3);
+        Assert.False(counter.Shown);
+    }
+
+    static void WaitForDropdown(LevelFixture f) => f.Host.StepFrames(20);
+
+    [Fact]
+    public void The_drop_down_shows_the_key_help_while_open_and_its_sound_switch_shows_and_flips_the_setting()
+    {
+        using var f = new LevelFixture();
+        WaitForDropdown(f);
+        var help = f.Game.startView!.transform.Find(StartViewExtras.HelpLineName)?.sceneObject;
+        Assert.NotNull(help);
+        Assert.False(help!.activeSelf);
+
+        f.Click("Dropdown");
+        WaitForDropdown(f);
+        Assert.True(help.activeInHierarchy);
+        Assert.Contains("Esc/P pause", help.GetComponentInChildren<Text>(true)!.text);
+
+        var sound = SceneObject.Find("SoundButton")!;
+        var image = sound.GetComponent<Image>()!;
+        Assert.Same(SoundIcons.On, image.sprite);
+        f.Click("SoundButton");
+        Assert.False(SoundController.Instance!.IsSoundsEnabled);
+        Assert.Equal(0, Settings.GetInt(SoundController.IS_SOUNDS_ENABLED, 1));
+        Assert.Same(SoundIcons.Off, image.sprite);
+
+        f.Click("Dropdown");
+        WaitForDropdown(f);
+        Assert.False(help.activeSelf);
+    }
+
+    [Fact]
+    public void The_sound_switch_starts_on_its_off_face_when_sound_is_off()
+    {
+        using var f = new LevelFixture(settings: () => LevelFixture.Store(SoundController.IS_SOUNDS_ENABLED, 0));
+        WaitForDropdown(f);
+        Assert.Same(SoundIcons.Off, SceneObject.Find("SoundButton")!.GetComponent<Image>()!.sprite);
+    }
+}
