@@ -18,6 +18,8 @@ public static class Program
         ["levels"] = ("whole levels of every case: simulated seconds per second and race bytes per frame ([--json]; " +
                       "--where: bytes by component and routine; --events: steady frames against event frames; --trace)",
             Levels.LevelsBench.Run),
+        ["hot-paths"] = ("BenchmarkDotNet: one frame of a running level, and a console command line parsed and run",
+            Levels.HotPathBenchmarks.Run),
         ["soak"] = ("consecutive levels through the views' buttons with random staging; leak and error checks (--levels N, --seed S)",
             Soak.SoakTest.Run),
         ["render-alloc"] = ("managed bytes per frame of particle effects and camera queries in a running scene ([frames])",

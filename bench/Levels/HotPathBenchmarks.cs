@@ -1,0 +1,70 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Game.Tests.Level;
+using Platform;
+
+namespace Bench.Levels;
+
+/// <summary>
+/// BenchmarkDotNet figures of the hot paths: one frame of a running twelve-runner level (the human's giant,
+/// played by the bot; a finished level is replaced by a fresh one, about once in a thousand frames), and
+/// the console's parse of a typed command line. The physics step with its trigger pass is the physics suite.
+/// </summary>
+[MemoryDiagnoser]
+public class HotPathBenchmarks
+{
+    LevelFixture? _level;
+    PlayerBot? _bot;
+    CommandRegistry? _registry;
+
+    sealed class StageCommands
+    {
+        [ConsoleCommand] public static void GoToLevel(int levelNumber) { }
+        [ConsoleCommand] public static void FollowPlayer(bool on) { }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        NewLevel();
+        _registry = new CommandRegistry();
+        _registry.Register<StageCommands>();
+    }
+
+    void NewLevel()
+    {
+        _level?.Dispose();
+        _level = new LevelFixture(seed: 5, settings: () =>
+        {
+            LevelFixture.Store("fivePlayers", 1);
+            LevelFixture.Store("skipPhase1", 1);
+        });
+        _level.StartAndWaitForRace();
+        _bot = new PlayerBot(_level.Host);
+    }
+
+    [Benchmark(Description = "one frame of a running twelve-runner level")]
+    public void LevelFrame()
+    {
+        if (_level!.Game.gameOver) NewLevel(); // about once in a thousand frames
+        _bot!.Step();
+        _level.Host.Step(LevelFixture.Frame);
+    }
+
+    [Benchmark(Description = "console: split and run a typed command line")]
+    public bool ConsoleParse() => _registry!.TryRun("GoToLevel 12", out _) & _registry.TryRun("FollowPlayer \"true\"", out _);
+
+    [GlobalCleanup]
+    public void Cleanup() => _level?.Dispose();
+
+    public static int Run(string[] args)
+    {
+        var config = ManualConfig.Create(DefaultConfig.Instance)
+            .AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(3).WithIterationCount(10));
+        BenchmarkRunner.Run<HotPathBenchmarks>(config);
+        return 0;
+    }
+}
