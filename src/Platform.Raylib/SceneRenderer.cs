@@ -329,16 +329,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var right = cam.transform.right;
         var up = cam.transform.up;
+        var sun = world.Sun;
+        var sunShade = sun != null ? sun.color.Rgb() * (sun.intensity * 0.5f * MathX.Clamp01(-Vector3.Normalize(sun.direction).Y)) : Vector3.Zero;
         var systems = world.ParticleSystems;
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
             if (ps.particleCount == 0 || !ps.isActiveAndEnabled || !cam.Draws(ps.sceneObject.layer)) continue;
+            var shade = ps.unlit ? Vector3.One : Vector3.Min(Vector3.One, RenderSettings.ambientLight.Rgb() + sunShade);
             Rlgl.SetTexture(_softDisc.Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in ps.Particles)
             {
-                var c = ps.ColorOf(p).ToRl();
+                var pc = ps.ColorOf(p);
+                var c = new Color(pc.r * shade.X, pc.g * shade.Y, pc.b * shade.Z, pc.a).ToRl();
                 float h = ps.SizeOf(p) * 0.5f;
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Quad(p.position, right * h, up * h, 0, 1, 1, 0);

@@ -16,8 +16,6 @@ public sealed class Material
     public Color emission = Color.Black;
     /// <summary>Drawn at its colour, ignoring the sun and the ambient light.</summary>
     public bool unlit;
-    /// <summary>Sprite drawn on the surface (sprite renderers and textured quads); null for none.</summary>
-    public Sprite? texture;
 
     readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
@@ -32,7 +30,6 @@ public sealed class Material
         color = source.color;
         emission = source.emission;
         unlit = source.unlit;
-        texture = source.texture;
         foreach (var pair in source._colors) _colors[pair.Key] = pair.Value;
     }
 
