@@ -192,6 +192,7 @@ public static class AppRunner
             : "";
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second{steady})."));
+        if (window != null) Log.Info($"The last frame drew the scene in {window.SceneDrawCalls} draw calls.");
         return ExitOk;
     }
 

@@ -6,7 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var width = new Option<int>("--width") { Description = "Window width in pixels (the game picture stays portrait 9:16; other shapes get bars).", DefaultValueFactory = _ => 540 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels; the picture keeps the shape of width × height when the window is resized (bars fill the rest).", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 960 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio: the same frames on a clock of 1/60 s, as fast as possible." };

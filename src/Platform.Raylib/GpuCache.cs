@@ -12,12 +12,18 @@ internal sealed unsafe class GpuCache : IDisposable
     sealed class MeshEntry { public RlMesh Gpu; public int Version; public int LastUsed; }
     sealed class TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
     sealed class TargetEntry { public RenderTexture2D Gpu; public int Width, Height, LastUsed; }
+    sealed class LodEntry { public Platform.Mesh?[] Levels = new Platform.Mesh?[2]; public bool[] Tried = new bool[2]; public int Version; public int LastUsed; }
+
+    /// <summary>Meshes with fewer vertices than this are always drawn whole.</summary>
+    public const int LodMinVertices = 96;
+    static readonly int[] LodCells = [9, 5];
 
     const int ForgetAfterFrames = 600;
 
     readonly Dictionary<Platform.Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Sprite, TextureEntry> _sprites = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Platform.Mesh, LodEntry> _lods = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
     int _frame;
 
@@ -28,6 +34,7 @@ internal sealed unsafe class GpuCache : IDisposable
         Sweep(_meshes, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadMesh(e.Gpu));
         Sweep(_sprites, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadTexture(e.Gpu));
         Sweep(_targets, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu));
+        Sweep(_lods, e => e.LastUsed, _ => { }); // their uploads age out of the mesh table on their own
     }
 
     void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload) where TKey : notnull
@@ -102,6 +109,31 @@ internal sealed unsafe class GpuCache : IDisposable
         e.Version = sprite.version;
         e.LastUsed = _frame;
         return e.Gpu;
+    }
+
+    /// <summary>
+    /// The mesh to draw when it covers about <paramref name="pixels"/> on screen: the mesh itself, or a coarser
+    /// version made once (level 1 below 64 pixels, level 2 below 24) when that saves enough triangles.
+    /// </summary>
+    public Platform.Mesh ForSize(Platform.Mesh mesh, float pixels)
+    {
+        int level = pixels < 24 ? 2 : pixels < 64 ? 1 : 0;
+        if (level == 0 || mesh.vertexCount < LodMinVertices) return mesh;
+        if (!_lods.TryGetValue(mesh, out var e) || e.Version != mesh.version)
+        {
+            e = new LodEntry { Version = mesh.version };
+            _lods[mesh] = e;
+        }
+        e.LastUsed = _frame;
+        int i = level - 1;
+        if (!e.Tried[i])
+        {
+            e.Tried[i] = true;
+            var coarse = MeshSimplifier.Simplify(mesh, LodCells[i]);
+            // Not worth a second upload unless it saves a good share of the triangles.
+            if (coarse.triangleCount > 0 && coarse.triangleCount <= mesh.triangleCount * 0.7f) e.Levels[i] = coarse;
+        }
+        return e.Levels[i] ?? (i > 0 && e.Tried[0] ? e.Levels[0] ?? mesh : mesh);
     }
 
     public static Texture2D UploadPixels(Color32[] pixels, int width, int height)

@@ -236,14 +236,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = list[i];
             if (r.mesh == null || !cam.Draws(r.sceneObject.layer) || !r.isActiveAndEnabled) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!frustum.Sees(r.mesh, m)) continue;
+            if (!frustum.Sees(r.mesh, m, 0, out float pixels)) continue;
             var mat = r.material;
             var emission = mat?.emission.Rgb() ?? Vector3.Zero;
             float unlit = mat?.unlit == true ? 1 : 0;
             if (emission != _lastEmission) { _lastEmission = emission; SetVec3(_lit, _locEmission, emission); }
             if (unlit != _lastUnlit) { _lastUnlit = unlit; Rl.SetShaderValue(_lit, _locUnlit, unlit, ShaderUniformDataType.Float); }
             _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (mat?.color ?? Color.White).ToRl();
-            Rl.DrawMesh(_cache.Mesh(r.mesh), _litMaterial, m.ToRl());
+            Rl.DrawMesh(_cache.Mesh(_cache.ForSize(r.mesh, pixels)), _litMaterial, m.ToRl());
             DrawCalls++;
         }
     }
@@ -272,8 +272,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _outlined[i];
             if (r.mesh == null || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!frustum.Sees(r.mesh, m, width)) continue;
-            Rl.DrawMesh(_cache.Mesh(r.mesh), _outlineMaterial, m.ToRl());
+            if (!frustum.Sees(r.mesh, m, width, out float pixels)) continue;
+            Rl.DrawMesh(_cache.Mesh(_cache.ForSize(r.mesh, pixels)), _outlineMaterial, m.ToRl());
             DrawCalls++;
         }
         _outlined.Clear();
@@ -373,7 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly struct Frustum
     {
         readonly Matrix4x4 _view;
-        readonly float _near, _far, _tx, _ty, _nx, _ny, _sizeX, _sizeY;
+        readonly float _near, _far, _tx, _ty, _nx, _ny, _sizeX, _sizeY, _halfHeight;
         readonly bool _ortho;
 
         public Frustum(Camera cam, Matrix4x4 view, float aspect, float near, float far)
@@ -388,17 +388,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _ny = MathF.Sqrt(1 + _ty * _ty);
             _sizeY = cam.orthographicSize;
             _sizeX = cam.orthographicSize * aspect;
+            _halfHeight = cam.pixelRect.height * 0.5f;
         }
 
-        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow = 0)
+        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow = 0) => Sees(mesh, world, grow, out _);
+
+        /// <summary>Also gives the diameter in pixels the mesh's bounding sphere covers.</summary>
+        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow, out float pixels)
         {
+            pixels = 0;
             var centre = Vector3.Transform(mesh.boundsCentre, world);
             float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float r = mesh.boundsRadius * scale + grow;
             var v = Vector3.Transform(centre, _view);
             if (v.Z + r < _near || v.Z - r > _far) return false;
-            if (_ortho) return MathF.Abs(v.X) - r <= _sizeX && MathF.Abs(v.Y) - r <= _sizeY;
+            if (_ortho)
+            {
+                pixels = 2 * r / _sizeY * _halfHeight;
+                return MathF.Abs(v.X) - r <= _sizeX && MathF.Abs(v.Y) - r <= _sizeY;
+            }
+            // Near or around the camera the sphere is big on screen: never coarse there.
+            pixels = v.Z > r ? 2 * r / (v.Z * _ty) * _halfHeight : float.MaxValue;
             return (MathF.Abs(v.X) - v.Z * _tx) / _nx <= r && (MathF.Abs(v.Y) - v.Z * _ty) / _ny <= r;
         }
     }

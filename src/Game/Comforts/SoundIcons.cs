@@ -7,8 +7,8 @@ using Platform;
 /// </summary>
 public static class SoundIcons
 {
-    const int Size = 128;
-    const int Samples = 4; // per axis, for smooth edges
+    const int Size = 112;
+    const int Samples = 3; // per axis, for smooth edges
 
     static readonly Color OnFace = Color.FromHex("#2ED573");
     static readonly Color OffFace = Color.FromHex("#8A8FA3");

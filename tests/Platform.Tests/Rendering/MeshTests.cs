@@ -98,3 +98,47 @@ public class MeshTests
         Assert.Throws<ArgumentException>(() => new Mesh("x", v, n, [0, 1, 2], new Color32[2]));
     }
 }
+
+public class MeshSimplifierTests
+{
+    [Fact]
+    public void A_coarse_version_has_fewer_triangles_keeps_its_size_colour_and_outward_faces()
+    {
+        var source = new MeshBuilder();
+        source.AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(2), new Color(1, 0, 0, 1));
+        source.AddMesh(Mesh.Capsule, Matrix4x4.CreateTranslation(0, 2, 0), new Color(0, 0, 1, 1));
+        var mesh = source.Build("Figure");
+
+        foreach (int cells in new[] { 10, 5 })
+        {
+            var coarse = MeshSimplifier.Simplify(mesh, cells);
+            Assert.True(coarse.triangleCount < mesh.triangleCount * 0.7, $"{cells} cells: {coarse.triangleCount} of {mesh.triangleCount}");
+            Assert.True(coarse.triangleCount > 20);
+            Assert.True(Vector3.Distance(mesh.boundsMin, coarse.boundsMin) < 0.35f * 3 / cells * 2);
+            Assert.True(Vector3.Distance(mesh.boundsMax, coarse.boundsMax) < 0.35f * 3 / cells * 2);
+            // Faces still point away from the figure's middle.
+            int outward = 0;
+            for (int t = 0; t < coarse.triangles.Length; t += 3)
+            {
+                var a = coarse.vertices[coarse.triangles[t]];
+                var face = Vector3.Cross(coarse.vertices[coarse.triangles[t + 1]] - a, coarse.vertices[coarse.triangles[t + 2]] - a);
+                var centre = a.Y > 1.2f ? new Vector3(0, 2, 0) : Vector3.Zero;
+                if (Vector3.Dot(face, a - centre) > 0) outward++;
+            }
+            Assert.True(outward >= coarse.triangleCount * 0.95, $"{outward} of {coarse.triangleCount} face outward");
+            // The red body and the blue cap keep their colours apart.
+            Assert.Contains(coarse.colors!, c => c.r > 200 && c.b < 50);
+            Assert.Contains(coarse.colors!, c => c.b > 200 && c.r < 50);
+        }
+    }
+
+    [Fact]
+    public void A_thin_plate_keeps_both_sides()
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(Mesh.Box, Matrix4x4.CreateScale(1, 0.02f, 1), Color.White);
+        var coarse = MeshSimplifier.Simplify(b.Build("Plate"), 2);
+        Assert.Contains(coarse.normals, n => n.Y > 0.9f);
+        Assert.Contains(coarse.normals, n => n.Y < -0.9f);
+    }
+}

@@ -47,12 +47,29 @@ public static class PoseGallery
                 var driver = figure.AddComponent<PoseDriver>();
                 driver.motion = Shown[col];
                 driver.monster = row == 1;
+                if (row == 0) Label(Shown[col].ToString(), new Vector3(-col * 1.5f, 0.05f, 0.9f));
             }
 
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = new Vector3(-6.75f, 3.6f, 11.5f);
         cam.transform.eulerAngles = new Vector3(14, 180, 0);
         cam.AddComponent<Camera>().fieldOfView = 40;
+    }
+    static void Label(string text, Vector3 position)
+    {
+        var o = new SceneObject("Label " + text);
+        o.transform.position = position;
+        o.transform.eulerAngles = new Vector3(0, 180, 0);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.World;
+        canvas.rectTransform.localScale = new Vector3(0.006f);
+        canvas.rectTransform.sizeDelta = new Vector2(240, 50);
+        var t = new SceneObject("Text", canvas.rectTransform).AddComponent<Text>();
+        t.rectTransform.FillParent();
+        t.fontSize = 34;
+        t.color = Color.FromHex("#1E2438");
+        t.outlineWidth = 0;
+        t.text = text;
     }
 }
 

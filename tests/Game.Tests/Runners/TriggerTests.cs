@@ -1,0 +1,100 @@
+using System.Numerics;
+using Game.Tests.Level;
+using Platform;
+
+namespace Game.Tests.Runners;
+
+/// <summary>The course's trigger volumes met by runners and the giant, placed there by the test.</summary>
+public class TriggerTests
+{
+    static void Put(Transform t, Vector3 p) => t.position = p;
+
+    static SceneObject First(string tag) =>
+        SceneObject.FindAllWithTag(tag).OrderBy(o => o.transform.position.Z).First();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_speed_pad_speeds_the_human_for_a_second_only_while_the_level_runs(bool running)
+    {
+        using var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", 2));
+        if (running) f.StartAndWaitForRunning();
+        f.Seconds(1.2f); // past the start boost
+        var human = f.Game.player.GetComponent<WhitePlayerMovement>()!;
+        var pad = First("SpeedUp");
+        Put(human.transform, pad.transform.position - new Vector3(0, 0.08f, 0));
+        f.Seconds(0.1f);
+        var spin = pad.GetComponent<rotate>()!;
+        Assert.Equal(running ? 2000 : 55, spin.speed);
+        Assert.Equal(running ? 8f : 3.3f, human.HoldForwardSpeed);
+        f.Seconds(1.1f);
+        Assert.Equal(running ? 3f : 3.3f, human.HoldForwardSpeed);
+        Assert.Equal(running ? 1f : 1.1f, human.DefaultForwardSpeed);
+    }
+
+    [Fact]
+    public void An_ai_runner_over_the_finish_line_stops_and_counts_home_once()
+    {
+        using var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", 2));
+        f.StartAndWaitForRace();
+        var runner = f.AiRunners()[0];
+        var ai = f.Game.RedPlayer!.GetComponent<RedAIMovement>()!;
+        var line = f.Game.finishLine.position;
+        var movement = runner.GetComponent<WhiteAIMovement>()!;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Put(runner.transform, line + new Vector3(movement.xPos = 0, 0, 0.5f));
+            f.Seconds(0.1f);
+            Put(runner.transform, line + new Vector3(0, 0, 6));
+            f.Seconds(0.1f);
+        }
+        Assert.False(movement.run);
+        Assert.Equal(1, ai.whitesInGoal);
+        Assert.False(f.Game.gameOver);
+    }
+
+    [Fact]
+    public void The_giant_smashes_walls_only_once_it_may_act()
+    {
+        using var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", 1));
+        f.StartAndWaitForRace();
+        var giant = f.Game.RedPlayer!;
+        var wall = SceneObject.FindAllWithTag("Obstacle").First(o => o.transform.position.Z > giant.transform.position.Z + 5);
+        f.Game.redIsReady = false;
+        Put(giant.transform, wall.transform.position - new Vector3(0, 0.6f, 0));
+        f.Seconds(0.1f);
+        Assert.False(wall.IsDestroyed);
+
+        Put(giant.transform, giant.transform.position + new Vector3(0, 0, -8));
+        f.Seconds(0.1f);
+        f.Game.redIsReady = true;
+        Put(giant.transform, wall.transform.position - new Vector3(0, 0.6f, 0));
+        f.Seconds(0.1f);
+        Assert.True(wall.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_kill_zone_takes_runners_only_from_the_human_giant(int skipPhase)
+    {
+        using var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", skipPhase));
+        f.StartAndWaitForRace();
+        var giant = f.Game.RedPlayer!;
+        var kill = giant.transform.GetChild(3);
+        var runner = f.AiRunners().OrderBy(r => r.transform.position.Z).Last();
+        var movement = runner.GetComponent<WhiteAIMovement>()!;
+        // Into the front of the kill zone, beyond the catching capsule (also when widened for the AI giant).
+        var at = kill.position;
+        movement.xPos = at.X;
+        Put(runner.transform, new Vector3(at.X, 0, at.Z + 1.15f));
+        f.Host.StepFrames(2, LevelFixture.Frame);
+        bool humanGiant = skipPhase == 1;
+        Assert.Equal(humanGiant, !movement.isAlive);
+        Assert.Equal(humanGiant, movement.splatterImage!.activeSelf);
+        Assert.Equal(humanGiant, !runner.transform.GetChild(0).sceneObject.activeSelf);
+        Assert.Equal(humanGiant ? 1f : 0f, f.Game.amountKilled);
+        // Unlike a stomp, the kill zone leaves the runner in the controller's list.
+        Assert.Contains(runner, f.Game.CurrentRunners);
+    }
+}
