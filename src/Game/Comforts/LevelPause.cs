@@ -15,6 +15,7 @@ public class LevelPause : Component
     float savedTimeScale = 1;
     GameController? pausedLevel;
     PauseOverlay? overlay;
+    bool pauseRequested;
 
     public bool IsPaused { get; private set; }
     public PauseOverlay? Overlay => overlay;
@@ -54,7 +55,12 @@ public class LevelPause : Component
             overlay = null;
             pausedLevel = null;
         }
-        if ((Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) && !TextEntry.IsActive) Toggle();
+        if (pauseRequested)
+        {
+            pauseRequested = false;
+            Pause();
+        }
+        else if ((Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) && !TextEntry.IsActive) Toggle();
     }
 
     public void Toggle()
@@ -91,8 +97,9 @@ public class LevelPause : Component
         if (game != null && !game.IsDestroyed) game.RestartLevel();
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused && PauseOnFocusLoss) Pause();
-    }
+    /// <summary>
+    /// Focus loss asks for the pause; the next frame takes it. The window also reports a pause as it closes, and
+    /// no frame follows that one, so closing never leaves the level (and the state the app prints) frozen.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused) => pauseRequested = paused && PauseOnFocusLoss;
 }

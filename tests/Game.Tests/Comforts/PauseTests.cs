@@ -86,6 +86,7 @@ public class PauseTests
             if (stored is { } v) LevelFixture.Store(LevelPause.PAUSE_ON_FOCUS_LOSS, v);
         });
         f.Host.RaiseApplicationPause(true);
+        Assert.False(Pause.IsPaused, "the pause is taken by the next frame, which a closing window never runs");
         f.Host.Step(LevelFixture.Frame);
         Assert.Equal(pauses, Pause.IsPaused);
         Assert.Equal(pauses ? 0 : 1, Time.timeScale);
