@@ -84,6 +84,12 @@ public partial class GameController : Component
     public SceneObject? FrontRunner => frontRunner;
     public float FillAmount => _fillImage?.fillAmount ?? 0;
 
+    // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     protected override void OnCreated()
     {
         Instance = this;

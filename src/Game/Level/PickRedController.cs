@@ -14,6 +14,12 @@ public class PickRedController : Component
     public bool startRunning;
     public bool red;
 
+    // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     protected override void OnCreated() => Instance = this;
 
     // The pick also happens on the controller's routines before this component's first frame.

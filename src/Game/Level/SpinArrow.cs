@@ -12,6 +12,12 @@ public class SpinArrow : Component
     public SceneObject? clouds;
     public int playerPicker;
 
+    // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     protected override void OnCreated() => Instance = this;
 
     public void Instantiate()
