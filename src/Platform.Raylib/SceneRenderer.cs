@@ -86,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cam = cameras[i];
             if (!cam.isActiveAndEnabled) continue;
-            var r = cam.pixelRect;
+            var r = cam.viewportInPixels;
             if (r.width < 1 || r.height < 1) continue;
             Rlgl.DrawRenderBatchActive();
             var saveProjection = Rlgl.GetMatrixProjection();
@@ -121,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Clear(cam);
         float aspect = cam.aspect;
-        var engineView = cam.worldToCameraMatrix;
+        var engineView = cam.viewMatrix;
         Rlgl.SetMatrixModelView((engineView * RlConvert.MirrorZ).ToRl());
         float near = Math.Max(1e-4f, cam.nearClipPlane), far = Math.Max(near + 1e-3f, cam.farClipPlane);
         Rlgl.SetMatrixProjection(cam.orthographic
@@ -155,19 +155,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         switch (cam.clearFlags)
         {
-            case CameraClearFlags.Skybox when RenderSettings.skybox != null:
+            case ClearMode.Sky when RenderSettings.skybox != null:
                 ClearDepthOnly();
                 DrawSky(cam, RenderSettings.skybox!);
                 break;
-            case CameraClearFlags.Skybox:
-            case CameraClearFlags.SolidColor:
+            case ClearMode.Sky:
+            case ClearMode.Background:
             {
                 var c = cam.backgroundColor.ToRl();
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
             }
-            case CameraClearFlags.Depth:
+            case ClearMode.DepthOnly:
                 ClearDepthOnly();
                 break;
         }
@@ -210,7 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 CornerDirection(Camera cam, float vx, float vy)
     {
-        var d = cam.ViewportPointToRay(new Vector3(vx, vy, 0)).direction;
+        var d = cam.ViewportRay(new Vector3(vx, vy, 0)).direction;
         return d;
     }
 
@@ -392,7 +392,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _ny = MathF.Sqrt(1 + _ty * _ty);
             _sizeY = cam.orthographicSize;
             _sizeX = cam.orthographicSize * aspect;
-            _halfHeight = cam.pixelRect.height * 0.5f;
+            _halfHeight = cam.viewportInPixels.height * 0.5f;
         }
 
         public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow = 0) => Sees(mesh, world, grow, out _);
