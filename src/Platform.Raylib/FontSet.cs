@@ -11,40 +11,94 @@ namespace Platform.Raylib;
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasure, IDisposable
 {
-    /// <summary>Pixel size the glyph atlas is made at; text is scaled from it.</summary>
-    public const int AtlasSize = 64;
+    /// <summary>Pixel sizes the glyph atlases are made at: text is drawn from the nearest one, so small text is
+    /// not a large atlas shrunk (which blurs and shimmers) and big text not a small one blown up.</summary>
+    public const int LargeAtlas = 64, SmallAtlas = 24;
+    /// <summary>Text up to this size is drawn from the small atlas.</summary>
+    public const float SmallTextUpTo = 30;
     public const float Spacing = 0f;
 
-    public Font Regular { get; }
-    public Font Bold { get; }
+    readonly Font[] _faces; // regular large, bold large, regular small, bold small
     readonly bool _own;
     readonly Utf8Cache _utf8 = new();
 
-    FontSet(Font regular, Font bold, bool own)
+    FontSet(Font[] faces, bool own)
     {
-        Regular = regular;
-        Bold = bold;
+        _faces = faces;
         _own = own;
     }
 
-    public static FontSet Load()
+    /// <summary>A face rasterised into an atlas image, ready for upload once the drawing context exists.</summary>
+    internal sealed class Prepared
+    {
+        public string File = "";
+        public int Size;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Raylib_cs.Image Atlas;
+    }
+
+    const int Padding = 4;
+
+    /// <summary>
+    /// Rasterises the four faces on a worker: no drawing context is needed for this part, so it runs while the
+    /// window opens. Null entries are faces that could not be read.
+    /// </summary>
+    public static Task<Prepared?[]> PrepareAsync() => Task.Run(() =>
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "Fonts");
         var codepoints = CodePoints();
-        Font? LoadFace(string file)
+        var files = new (string file, int size)[]
         {
-            var path = Path.Combine(dir, file);
-            if (!File.Exists(path)) { Log.Warning($"Font file missing: {path}; using the built-in font."); return null; }
-            var data = File.ReadAllBytes(path);
-            var font = Rl.LoadFontFromMemory(".ttf", data, AtlasSize, codepoints, codepoints.Length);
-            if (!Rl.IsFontValid(font) || font.GlyphCount == 0) { Log.Warning($"Font {file} could not be read; using the built-in font."); return null; }
-            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return font;
+            ("Inter-Regular.ttf", LargeAtlas), ("Inter-Bold.ttf", LargeAtlas), ("Inter-Regular.ttf", SmallAtlas), ("Inter-Bold.ttf", SmallAtlas),
+        };
+        var result = new Prepared?[files.Length];
+        var data = new Dictionary<string, byte[]?>();
+        for (int i = 0; i < files.Length; i++)
+        {
+            var (file, size) = files[i];
+            if (!data.TryGetValue(file, out var bytes))
+            {
+                var path = Path.Combine(dir, file);
+                data[file] = bytes = System.IO.File.Exists(path) ? System.IO.File.ReadAllBytes(path) : null;
+            }
+            if (bytes == null) continue;
+            fixed (byte* d = bytes)
+            fixed (int* cp = codepoints)
+            {
+                var glyphs = Rl.LoadFontData(d, bytes.Length, size, cp, codepoints.Length, FontType.Default);
+                if (glyphs == null) continue;
+                Rectangle* recs = null;
+                var atlas = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+                result[i] = new Prepared { File = file, Size = size, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
+            }
         }
-        var regular = LoadFace("Inter-Regular.ttf");
-        var bold = LoadFace("Inter-Bold.ttf");
-        if (regular == null || bold == null) return new FontSet(Rl.GetFontDefault(), Rl.GetFontDefault(), false);
-        return new FontSet(regular.Value, bold.Value, true);
+        return result;
+    });
+
+    /// <summary>Uploads the prepared atlases (needs the drawing context); the built-in font stands in if any face is missing.</summary>
+    public static FontSet Load(Task<Prepared?[]> preparing)
+    {
+        var prepared = preparing.GetAwaiter().GetResult();
+        if (prepared.Any(p => p == null))
+        {
+            Log.Warning("The interface font files are missing or unreadable; using the built-in font.");
+            foreach (var p in prepared)
+                if (p != null) Rl.UnloadFont(new Font { BaseSize = p.Size, GlyphCount = p.Count, Glyphs = p.Glyphs, Recs = p.Recs });
+            var builtIn = Rl.GetFontDefault();
+            return new FontSet([builtIn, builtIn, builtIn, builtIn], false);
+        }
+        var faces = new Font[prepared.Length];
+        for (int i = 0; i < faces.Length; i++)
+        {
+            var p = prepared[i]!;
+            var texture = Rl.LoadTextureFromImage(p.Atlas);
+            Rl.UnloadImage(p.Atlas);
+            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+            faces[i] = new Font { BaseSize = p.Size, GlyphCount = p.Count, GlyphPadding = Padding, Glyphs = p.Glyphs, Recs = p.Recs, Texture = texture };
+        }
+        return new FontSet(faces, true);
     }
 
     static int[] CodePoints()
@@ -56,7 +110,7 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         return list.ToArray();
     }
 
-    public Font Face(bool bold) => bold ? Bold : Regular;
+    public Font Face(bool bold, float fontSize) => _faces[(bold ? 1 : 0) + (fontSize <= SmallTextUpTo ? 2 : 0)];
 
     /// <summary>Line height as a multiple of the font size; the same for drawing and measuring.</summary>
     public const float LineHeight = 1.2f;
@@ -69,7 +123,7 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         Rl.SetTextLineSpacing((int)MathF.Round(fontSize * (LineHeight - 1))); // the gap between lines, added to the size
         fixed (byte* p = _utf8.Get(text))
         {
-            var size = Rl.MeasureTextEx(Face(bold), (sbyte*)p, fontSize, Spacing);
+            var size = Rl.MeasureTextEx(Face(bold, fontSize), (sbyte*)p, fontSize, Spacing);
             int lines = 1;
             foreach (var ch in text) if (ch == '\n') lines++;
             return new Vector2(size.X, lines * fontSize * LineHeight);
@@ -82,14 +136,13 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         // Centre the glyph box within the line height, as Measure reports it.
         var pos = topLeft + new Vector2(0, fontSize * (LineHeight - 1) * 0.5f);
         fixed (byte* p = _utf8.Get(text))
-            Rl.DrawTextEx(Face(bold), (sbyte*)p, pos, fontSize, Spacing, color.ToRl());
+            Rl.DrawTextEx(Face(bold, fontSize), (sbyte*)p, pos, fontSize, Spacing, color.ToRl());
     }
 
     public void Dispose()
     {
         if (!_own) return;
-        Rl.UnloadFont(Regular);
-        Rl.UnloadFont(Bold);
+        foreach (var f in _faces) Rl.UnloadFont(f);
     }
 
     /// <summary>Zero-terminated UTF-8 of recent strings, so drawing the same text each frame does not allocate.</summary>

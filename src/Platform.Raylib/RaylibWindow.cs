@@ -42,12 +42,13 @@ public sealed class RaylibWindow : IDisposable
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
         SetLibraryLog(options.Verbose);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var fonts = FontSet.PrepareAsync();
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(90, 160);
         if (options.Fullscreen) ToggleFullscreen();
-        _fonts = FontSet.Load();
+        _fonts = FontSet.Load(fonts);
         _previousMetrics = TextMetrics.Current;
         TextMetrics.Current = _fonts;
         _scene = new SceneRenderer(_cache);

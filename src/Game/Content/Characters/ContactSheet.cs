@@ -58,11 +58,16 @@ public static class ContactSheet
 
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         float width = Columns * CellWidth, height = Rows * CellHeight + 0.6f;
-        cam.transform.position = new Vector3((Columns - 1) * CellWidth / 2, -height / 2 + CellHeight - 0.1f, 20);
+        // A narrow lens from far away: nearly flat like an orthographic view, with the depth of a normal one.
+        const float fov = 10f;
+        float halfHeight = MathF.Max(height, width / MathF.Max(0.1f, Aspect)) / 2;
+        float distance = halfHeight / MathF.Tan(fov / 2 * MathX.Deg2Rad);
+        cam.transform.position = new Vector3((Columns - 1) * CellWidth / 2, -height / 2 + CellHeight - 0.1f, distance);
         cam.transform.eulerAngles = new Vector3(0, 180, 0);
         var camera = cam.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = MathF.Max(height, width / MathF.Max(0.1f, Aspect)) / 2;
+        camera.fieldOfView = fov;
+        camera.nearClipPlane = distance - 10;
+        camera.farClipPlane = distance + 10;
         return entries;
     }
 

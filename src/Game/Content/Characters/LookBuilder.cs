@@ -103,7 +103,10 @@ public sealed class LookBuilder(CharacterRig rig, bool men)
         OnHead(PartShape.Box, new(0, -0.09f, 0.222f), new(0.07f, 0.018f, 0.02f), men ? Palette.Mouth : Palette.Lips);
         OnHead(PartShape.Sphere, new(0, -0.03f, 0.238f), new(0.05f, 0.045f, 0.04f), Color.Lerp(skin, Palette.Blush, 0.2f));
         if (!men)
+        {
             OnHeadPair(PartShape.Box, new(-0.08f, 0.068f, 0.215f), new(0.06f, 0.012f, 0.015f), Palette.Eye, new(0, 0, -12));
+            OnHeadPair(PartShape.Sphere, new(-0.235f, -0.08f, 0.03f), new(0.045f, 0.045f, 0.045f), Palette.Gold);
+        }
         return this;
     }
 
