@@ -19,15 +19,23 @@ internal static class AllocationProbe
         bot = new PlayerBot(f.Host);
         var bytes = new Dictionary<string, long>();
         var calls = new Dictionary<string, int>();
+        var names = new Dictionary<Type, string>(); // named once per type, so the probe's own strings stay out
         long metered = 0;
         bool racing = false;
         AllocationMeter.Sink = (target, b) =>
         {
             if (!racing) return;
-            string name = target is Component comp ? comp.GetType().Name : target.GetType().FullName ?? "?";
+            var type = target.GetType();
+            if (!names.TryGetValue(type, out var name))
+                names[type] = name = target switch
+                {
+                    Component => type.Name,
+                    EngineSystem => type.Name + " (engine layer; physics includes trigger callbacks)",
+                    _ => type.FullName ?? "?",
+                };
             bytes[name] = bytes.GetValueOrDefault(name) + b;
             calls[name] = calls.GetValueOrDefault(name) + 1;
-            metered += b;
+            if (target is not EngineSystem) metered += b;
         };
         LevelResult r;
         try
@@ -44,6 +52,6 @@ internal static class AllocationProbe
         Console.WriteLine($"{c.Name}: {r.RaceFrames} race frames, {r.BytesPerFrame:F1} bytes/frame, {r.AllocatingFrames} frames allocate");
         foreach (var (name, b) in bytes.OrderByDescending(kv => kv.Value))
             Console.WriteLine($"  {name,-60} {b / frames,10:F1} bytes/frame  in {calls[name],5} calls, {b / calls[name],7} bytes each");
-        Console.WriteLine($"  {"(engine layers and the rest)",-60} {(r.RaceBytes - metered) / frames,10:F1} bytes/frame");
+        Console.WriteLine($"  {"(engine layers and the rest, less trigger callbacks)",-60} {(r.RaceBytes - metered) / frames,10:F1} bytes/frame");
     }
 }

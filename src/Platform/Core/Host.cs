@@ -151,18 +151,18 @@ public sealed class Host : IDisposable
 
         Input.Sample(Devices);
         Interface.Clear();
-        foreach (var s in _systemArray) s.BeforeFrame();
+        foreach (var s in _systemArray) Phase(s, static x => x.BeforeFrame());
         FixedSteps(scaled);
         FirstFrames();
         Each(_frame, static c => c.OnFrame());
         RunRoutines();
-        foreach (var s in _systemArray) s.AfterRoutines();
+        foreach (var s in _systemArray) Phase(s, static x => x.AfterRoutines());
         Each(_after, static c => c.OnAfterFrame());
-        foreach (var s in _systemArray) s.Layout();
-        foreach (var s in _systemArray) s.InterfacePass();
+        foreach (var s in _systemArray) Phase(s, static x => x.Layout());
+        foreach (var s in _systemArray) Phase(s, static x => x.InterfacePass());
         Draw?.Invoke();
         RunEndOfFrameRoutines();
-        foreach (var s in _systemArray) s.EndOfFrame();
+        foreach (var s in _systemArray) Phase(s, static x => x.EndOfFrame());
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
         if (_dirtyLists) CompactLists();
@@ -198,7 +198,7 @@ public sealed class Host : IDisposable
             Time.deltaTime = Time.FixedDelta;
             Time.inFixedStep = true;
             Each(_fixed, static c => c.OnFixedStep());
-            foreach (var s in _systemArray) s.FixedStep(Time.FixedDelta);
+            foreach (var s in _systemArray) Phase(s, static x => x.FixedStep(Time.FixedDelta));
             Time.inFixedStep = false;
             Time.deltaTime = saved;
         }
@@ -227,6 +227,14 @@ public sealed class Host : IDisposable
             if (!c._started || c._destroyed || !c.isActiveAndEnabled) continue;
             Invoke(c, call);
         }
+    }
+
+    /// <summary>One engine layer's phase, measured when the allocation meter is on (fixed steps include triggers).</summary>
+    static void Phase(EngineSystem s, Action<EngineSystem> phase)
+    {
+        long start = AllocationMeter.Start();
+        phase(s);
+        AllocationMeter.Stop(s, start);
     }
 
     static void Invoke(Component c, Action<Component> call)

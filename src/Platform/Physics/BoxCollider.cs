@@ -16,7 +16,20 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape BuildShape(Vector3 absScale)
     {
+        var s = Dimensions(absScale);
+        return new BoxShape(s.X, s.Y, s.Z);
+    }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 absScale)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = Dimensions(absScale);
+        return true;
+    }
+
+    Vector3 Dimensions(Vector3 absScale)
+    {
         var s = Vector3.Abs(_size) * absScale;
-        return new BoxShape(AtLeast(s.X), AtLeast(s.Y), AtLeast(s.Z));
+        return new Vector3(AtLeast(s.X), AtLeast(s.Y), AtLeast(s.Z));
     }
 }

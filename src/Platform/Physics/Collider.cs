@@ -59,6 +59,9 @@ public abstract class Collider : Component
     /// <summary>Builds the shape for an absolute world scale; null when the volume is degenerate.</summary>
     internal abstract RigidBodyShape? BuildShape(Vector3 absScale);
 
+    /// <summary>Gives a built shape the dimensions for a new scale; false when it has to be rebuilt instead.</summary>
+    internal virtual bool ResizeShape(RigidBodyShape shape, Vector3 absScale) => false;
+
     /// <summary>Call when a dimension changes: the shape is rebuilt at the next sync.</summary>
     protected void ShapeChanged()
     {
@@ -88,7 +91,13 @@ public abstract class Collider : Component
         var t = transform;
         _poseStamp = Transform.changeCount;
         var scale = Vector3.Abs(t.lossyScale);
-        if (_shape == null || scale != _builtScale)
+        if (_shape != null && scale != _builtScale && _jitterBody == null && ResizeShape(_shape, scale))
+        {
+            // A shape outside the simulation (a trigger's) follows a changing scale in place, without a new shape
+            // every frame of a scale animation.
+            _builtScale = scale;
+        }
+        else if (_shape == null || scale != _builtScale)
         {
             if (_shapeFailed && scale == _builtScale) return false;
             _builtScale = scale;

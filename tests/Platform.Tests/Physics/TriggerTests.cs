@@ -195,4 +195,32 @@ public class TriggerTests
         if (floorIsTrigger) Assert.True(falling.transform.position.Y < expectedY, $"y = {falling.transform.position.Y}");
         else Assert.InRange(falling.transform.position.Y, expectedY - 0.05f, expectedY + 0.05f);
     }
+
+    [Fact]
+    public void A_trigger_box_growing_and_shrinking_every_step_reaches_a_body_while_it_is_large_enough()
+    {
+        // A unit trigger box at the origin is scaled 1 -> 5 -> 1 over 80 steps; a kinematic sphere stands still
+        // at x = 2 (radius 0.5): they touch while the box's half width passes 1.5, that is at scale above 3.
+        using var scene = new PhysicsScene();
+        var box = PhysicsScene.Box("Pad", Vector3.Zero, Vector3.One, trigger: true);
+        var log = box.AddComponent<TriggerLog>();
+        var ball = new SceneObject("Ball");
+        ball.transform.position = new Vector3(2, 0, 0);
+        PhysicsScene.Body(ball, kinematic: true);
+        ball.AddComponent<SphereCollider>();
+        var inside = new List<bool>();
+        for (int step = 0; step <= 80; step++)
+        {
+            float scale = 1 + 4 * (1 - MathF.Abs(step - 40) / 40f);
+            box.transform.localScale = new Vector3(scale, 1, 1);
+            int before = log.events.Count;
+            scene.Steps(1);
+            inside.Add(log.events.Skip(before).Any(e => e.phase != "exit"));
+            Assert.Equal(new Vector3(scale, 1, 1).X, box.GetComponent<BoxCollider>()!.bounds.size.X, 3);
+        }
+        Assert.Equal(["enter", "exit"], log.events.Where(e => e.phase != "stay").Select(e => e.phase));
+        int first = inside.IndexOf(true), last = inside.LastIndexOf(true);
+        Assert.InRange(first, 19, 21); // scale 3 is reached at step 20 on the way up
+        Assert.InRange(last, 59, 61); // and left at step 60 on the way down
+    }
 }

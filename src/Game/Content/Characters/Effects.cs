@@ -13,6 +13,7 @@ public static class Effects
         var t = SceneObject.CreateTemplate("Puff");
         var p = t.AddComponent<ParticleSystem>();
         p.burstCount = 16;
+        p.maxParticles = 16; // a burst never holds more: each copy's particle store stays that small
         p.lifetime = 0.7f;
         p.speed = 2.6f;
         p.speedRandomness = 0.6f;

@@ -13,8 +13,7 @@ internal static class EffectTemplates
         var o = SceneObject.CreateTemplate(name);
         var p = o.AddComponent<ParticleSystem>();
         p.burstCount = count;
-        // One burst and done: room for exactly that many particles (a copy allocates its buffer on first play).
-        p.maxParticles = count;
+        p.maxParticles = count; // a burst never holds more: each copy's particle store stays that small
         p.lifetime = lifetime;
         p.speed = speed;
         p.startSize = size;
