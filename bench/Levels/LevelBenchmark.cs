@@ -158,7 +158,11 @@ public static class LevelBenchmark
 
     static void Tap(Host host, string name, Stopwatch? engine = null)
     {
-        var at = AppHooks.FindInterfaceObject?.Invoke(name) ?? throw new InvalidOperationException($"No '{name}' on screen.");
+        var o = SceneObject.Find(name) ?? throw new InvalidOperationException($"No '{name}' on screen.");
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((RectTransform)o.transform).WorldCorners(corners);
+        var c = (corners[0] + corners[2]) / 2;
+        var at = new System.Numerics.Vector2(c.X, c.Y);
         engine?.Start();
         host.Devices.pointerPosition = at;
         host.Devices.pointerHeld = true;

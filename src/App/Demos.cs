@@ -130,7 +130,7 @@ public static class Demos
         var map = mapCam.AddComponent<Camera>();
         map.orthographic = true;
         map.orthographicSize = 12;
-        map.clearFlags = CameraClearFlags.SolidColor;
+        map.clearFlags = ClearMode.Background;
         map.backgroundColor = Color.FromHex("#22313F");
         map.targetTexture = new RenderTexture(160, 200) { name = "Map" };
         map.depth = -1;
@@ -152,7 +152,7 @@ public static class Demos
     {
         SkyAndSun();
         var black = new SceneObject("Black").AddComponent<Camera>();
-        black.clearFlags = CameraClearFlags.SolidColor;
+        black.clearFlags = ClearMode.Background;
         black.backgroundColor = Color.Black;
         black.cullingMask = Layers.Nothing;
         black.depth = float.MinValue;

@@ -20,8 +20,6 @@ public static class GameContent
         host.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);
         // A reporter already installed (a test harness of the app) is kept.
         AppHooks.StateReporter ??= LevelStateReport.Build;
-        // The interface toolkit answers this when it offers the lookup; until then the level's views are found by name.
-        AppHooks.FindInterfaceObject ??= InterfaceLookup.Centre;
     }
 
     static void BuildBootScene()

@@ -86,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cam = cameras[i];
             if (!cam.isActiveAndEnabled) continue;
-            var r = cam.pixelRect;
+            var r = cam.viewportInPixels;
             if (r.width < 1 || r.height < 1) continue;
             Rlgl.DrawRenderBatchActive();
             var saveProjection = Rlgl.GetMatrixProjection();
@@ -121,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Clear(cam);
         float aspect = cam.aspect;
-        var engineView = cam.worldToCameraMatrix;
+        var engineView = cam.viewMatrix;
         Rlgl.SetMatrixModelView((engineView * RlConvert.MirrorZ).ToRl());
         float near = Math.Max(1e-4f, cam.nearClipPlane), far = Math.Max(near + 1e-3f, cam.farClipPlane);
         Rlgl.SetMatrixProjection(cam.orthographic
@@ -155,19 +155,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         switch (cam.clearFlags)
         {
-            case CameraClearFlags.Skybox when RenderSettings.skybox != null:
+            case ClearMode.Sky when RenderSettings.skybox != null:
                 ClearDepthOnly();
                 DrawSky(cam, RenderSettings.skybox!);
                 break;
-            case CameraClearFlags.Skybox:
-            case CameraClearFlags.SolidColor:
+            case ClearMode.Sky:
+            case ClearMode.Background:
             {
                 var c = cam.backgroundColor.ToRl();
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
             }
-            case CameraClearFlags.Depth:
+            case ClearMode.DepthOnly:
                 ClearDepthOnly();
                 break;
         }
@@ -210,7 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 CornerDirection(Camera cam, float vx, float vy)
     {
-        var d = cam.ViewportPointToRay(new Vector3(vx, vy, 0)).direction;
+        var d = cam.ViewportRay(new Vector3(vx, vy, 0)).direction;
         return d;
     }
 
@@ -329,16 +329,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var right = cam.transform.right;
         var up = cam.transform.up;
+        var sun = world.Sun;
+        var sunShade = sun != null ? sun.color.Rgb() * (sun.intensity * 0.5f * MathX.Clamp01(-Vector3.Normalize(sun.direction).Y)) : Vector3.Zero;
         var systems = world.ParticleSystems;
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
             if (ps.particleCount == 0 || !ps.isActiveAndEnabled || !cam.Draws(ps.sceneObject.layer)) continue;
+            var shade = ps.unlit ? Vector3.One : Vector3.Min(Vector3.One, RenderSettings.ambientLight.Rgb() + sunShade);
             Rlgl.SetTexture(_softDisc.Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in ps.Particles)
             {
-                var c = ps.ColorOf(p).ToRl();
+                var pc = ps.ColorOf(p);
+                var c = new Color(pc.r * shade.X, pc.g * shade.Y, pc.b * shade.Z, pc.a).ToRl();
                 float h = ps.SizeOf(p) * 0.5f;
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Quad(p.position, right * h, up * h, 0, 1, 1, 0);
@@ -388,7 +392,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _ny = MathF.Sqrt(1 + _ty * _ty);
             _sizeY = cam.orthographicSize;
             _sizeX = cam.orthographicSize * aspect;
-            _halfHeight = cam.pixelRect.height * 0.5f;
+            _halfHeight = cam.viewportInPixels.height * 0.5f;
         }
 
         public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow = 0) => Sees(mesh, world, grow, out _);

@@ -8,8 +8,8 @@ internal static class SteeringMaths
     public static Vector3 ToViewport(Vector3 screen)
     {
         var cam = Camera.main;
-        float w = cam != null ? cam.pixelWidth : Screen.width;
-        float h = cam != null ? cam.pixelHeight : Screen.height;
+        float w = cam != null ? cam.viewportWidth : Screen.width;
+        float h = cam != null ? cam.viewportHeight : Screen.height;
         return new Vector3(screen.X / MathF.Max(1, w), screen.Y / MathF.Max(1, h), screen.Z);
     }
 }

@@ -18,7 +18,7 @@ public sealed class Camera : Component
     public Rect rect = new(0, 0, 1, 1);
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int cullingMask = Layers.Everything;
-    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    public ClearMode clearFlags = ClearMode.Sky;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1);
     public bool orthographic;
     /// <summary>Half the viewport's height in world units (orthographic cameras).</summary>
@@ -63,7 +63,7 @@ public sealed class Camera : Component
         : new Vector2(Screen.width, Screen.height);
 
     /// <summary>The viewport rectangle in pixels of the target, clamped to it, origin at the bottom left.</summary>
-    public Rect pixelRect
+    public Rect viewportInPixels
     {
         get
         {
@@ -74,21 +74,21 @@ public sealed class Camera : Component
         }
     }
 
-    public int pixelWidth => (int)MathF.Round(pixelRect.width);
-    public int pixelHeight => (int)MathF.Round(pixelRect.height);
+    public int viewportWidth => (int)MathF.Round(viewportInPixels.width);
+    public int viewportHeight => (int)MathF.Round(viewportInPixels.height);
 
     /// <summary>Width over height of the viewport in pixels (1 when it is empty).</summary>
     public float aspect
     {
         get
         {
-            var r = pixelRect;
+            var r = viewportInPixels;
             return r.width > 0 && r.height > 0 ? r.width / r.height : 1f;
         }
     }
 
     /// <summary>World to camera space: +X right, +Y up, +Z ahead of the camera (left-handed, scale ignored).</summary>
-    public Matrix4x4 worldToCameraMatrix =>
+    public Matrix4x4 viewMatrix =>
         Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.rotation));
 
     float TanHalfFov => MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * 0.5f * MathX.Deg2Rad);
@@ -96,7 +96,7 @@ public sealed class Camera : Component
     /// <summary>(x, y) as fractions of the viewport, z the distance ahead of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var v = Vector3.Transform(world, worldToCameraMatrix);
+        var v = Vector3.Transform(world, viewMatrix);
         float a = aspect;
         float nx, ny;
         if (orthographic)
@@ -119,13 +119,13 @@ public sealed class Camera : Component
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
-        var r = pixelRect;
+        var r = viewportInPixels;
         return new Vector3(r.x + viewport.X * r.width, r.y + viewport.Y * r.height, viewport.Z);
     }
 
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
-        var r = pixelRect;
+        var r = viewportInPixels;
         return new Vector3(
             r.width > 0 ? (screen.X - r.x) / r.width : 0,
             r.height > 0 ? (screen.Y - r.y) / r.height : 0,
@@ -153,7 +153,7 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0));
 
-    public Ray ViewportPointToRay(Vector3 viewport)
+    public Ray ViewportRay(Vector3 viewport)
     {
         var (origin, dir) = ViewportRay(viewport.X, viewport.Y);
         if (!orthographic) origin += dir * nearClipPlane;

@@ -51,9 +51,6 @@ public static class Layers
     {
         Array.Clear(_names);
         _names[Default] = "Default";
-        _names[1] = "TransparentFX";
-        _names[2] = "Ignore Raycast";
-        _names[4] = "Water";
         _names[UI] = "UI";
     }
 }

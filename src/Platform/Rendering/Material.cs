@@ -6,8 +6,8 @@ namespace Platform;
 /// </summary>
 public sealed class Material
 {
-    public const string MainColor = "_Color";
-    public const string EmissionColor = "_EmissionColor";
+    public const string MainColor = "_Tint";
+    public const string EmissionColor = "_Glow";
 
     public string name;
     /// <summary>Multiplies the mesh's vertex colours.</summary>
@@ -16,8 +16,6 @@ public sealed class Material
     public Color emission = Color.Black;
     /// <summary>Drawn at its colour, ignoring the sun and the ambient light.</summary>
     public bool unlit;
-    /// <summary>Sprite drawn on the surface (sprite renderers and textured quads); null for none.</summary>
-    public Sprite? texture;
 
     readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
@@ -32,7 +30,6 @@ public sealed class Material
         color = source.color;
         emission = source.emission;
         unlit = source.unlit;
-        texture = source.texture;
         foreach (var pair in source._colors) _colors[pair.Key] = pair.Value;
     }
 
@@ -41,7 +38,7 @@ public sealed class Material
     public bool HasProperty(string property) =>
         property == MainColor || property == EmissionColor || _colors.ContainsKey(property);
 
-    /// <summary>Sets a named colour; "_Color" and "_EmissionColor" are the main and emission colours.</summary>
+    /// <summary>Sets a named colour; <see cref="MainColor"/> and <see cref="EmissionColor"/> are the main and emission colours.</summary>
     public void SetColor(string property, Color value)
     {
         switch (property)

@@ -63,7 +63,7 @@ public sealed class ParticleSystem : Component
     public float coneAngle = 25f;
     /// <summary>Particles start this far out from the centre at most.</summary>
     public float shapeRadius = 0.1f;
-    /// <summary>Drawn unlit in its colours; lit particles take the sun's shading.</summary>
+    /// <summary>Drawn at its colours; lit particles are shaded as a surface facing the sky (ambient plus part of the sun).</summary>
     public bool unlit = true;
 
     [NotCopied] Particle[]? _particles;

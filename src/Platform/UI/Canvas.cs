@@ -53,7 +53,7 @@ public sealed class Canvas : Component
 
     /// <summary>The pixel area a screen canvas covers, origin at the bottom left.</summary>
     internal Rect PixelArea() =>
-        renderMode == CanvasRenderMode.Camera && CameraUsable(worldCamera) ? worldCamera!.pixelRect : new(0, 0, Screen.width, Screen.height);
+        renderMode == CanvasRenderMode.Camera && CameraUsable(worldCamera) ? worldCamera!.viewportInPixels : new(0, 0, Screen.width, Screen.height);
 
     /// <summary>Whether a screen canvas is drawn this frame: a camera-mode canvas needs its camera live and on screen.</summary>
     internal bool DrawnOnScreen() =>

@@ -115,7 +115,7 @@ public sealed class UiSystem : EngineSystem
         {
             var canvas = _world[i];
             _projector = canvas.worldCamera ?? MainCamera();
-            var area = _projector!.pixelRect;
+            var area = _projector!.viewportInPixels;
             bool letterboxed = area.width < Screen.width || area.height < Screen.height;
             var clip = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
             if (letterboxed) list.PushClip(clip);

@@ -63,12 +63,12 @@ public class ResolutionControllerTests
         Assert.Equal(new System.Numerics.Vector3(1000), ui.transform.localPosition);
         Assert.True(ui.orthographic);
         Assert.Equal(1 << Layers.UI, ui.cullingMask);
-        Assert.Equal(CameraClearFlags.Depth, ui.clearFlags);
+        Assert.Equal(ClearMode.DepthOnly, ui.clearFlags);
         Assert.Equal(float.MaxValue, ui.depth);
         Assert.Equal(1f, ui.farClipPlane);
         var black = s.blackBackgroundCamera!;
         Assert.Equal(Layers.Nothing, black.cullingMask);
-        Assert.Equal(CameraClearFlags.SolidColor, black.clearFlags);
+        Assert.Equal(ClearMode.Background, black.clearFlags);
         Assert.Equal(Color.Black, black.backgroundColor);
         Assert.Equal(float.MinValue, black.depth);
         Assert.Equal(f.Host.Scenes.Persistent, s.sceneObject.scene);
@@ -92,7 +92,7 @@ public class ResolutionControllerTests
         f.Service.ChangeResolution(ResolutionType.fourFive);
         AssertRect(new Rect(x, y, rw, rh), Camera.main!.rect);
         AssertRect(new Rect(x, y, rw, rh), f.Service.mainUICamera!.rect);
-        var px = Camera.main.pixelRect;
+        var px = Camera.main.viewportInPixels;
         Assert.Equal(0.8f, px.width / px.height, 2); // the picture itself is 4:5
     }
 

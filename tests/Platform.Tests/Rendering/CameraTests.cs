@@ -47,7 +47,7 @@ public class CameraTests
 
         var screen = cam.WorldToScreenPoint(target);
         Assert.Equal(10, screen.Z, 3);
-        var r = cam.pixelRect;
+        var r = cam.viewportInPixels;
         Assert.InRange(screen.X, r.x, r.xMax);
         Assert.InRange(screen.Y, r.y, r.yMax);
 
@@ -91,12 +91,12 @@ public class CameraTests
         // A 4:5 picture letterboxed inside 540×960: 540 wide, 675 high, centred.
         float h = 540f / (4f / 5f) / 960f;
         var cam = MakeCamera(host, Vector3.Zero, Vector3.Zero, rect: new Rect(0, (1 - h) / 2, 1, h));
-        Assert.Equal(540, cam.pixelRect.width, 3);
-        Assert.Equal(675, cam.pixelRect.height, 3);
+        Assert.Equal(540, cam.viewportInPixels.width, 3);
+        Assert.Equal(675, cam.viewportInPixels.height, 3);
         Assert.Equal(0.8f, cam.aspect, 4);
 
         cam.rect = new Rect(-0.5f, 0.5f, 1, 1);
-        Assert.Equal(new Rect(0, 480, 270, 480), cam.pixelRect);
+        Assert.Equal(new Rect(0, 480, 270, 480), cam.viewportInPixels);
 
         cam.targetTexture = new RenderTexture(256, 128);
         cam.rect = new Rect(0, 0, 1, 1);

@@ -9,13 +9,13 @@ public class MaterialTests
     {
         var sky = RenderSettings.CreateSkyMaterial(Color.Blue, Color.White, Color.Green);
         Assert.True(sky.HasProperty("_SkyColor1"));
-        Assert.True(sky.HasProperty("_Color"));
+        Assert.True(sky.HasProperty(Material.MainColor));
         Assert.False(sky.HasProperty("_SkyColor4"));
         Assert.Equal(Color.White, sky.GetColor("_SkyColor2"));
 
         var copy = new Material(sky);
         copy.SetColor("_SkyColor1", Color.Red);
-        copy.SetColor("_Color", Color.Yellow);
+        copy.SetColor(Material.MainColor, Color.Yellow);
         Assert.Equal(Color.Blue, sky.GetColor("_SkyColor1"));
         Assert.Equal(Color.Red, copy.GetColor("_SkyColor1"));
         Assert.Equal(Color.Yellow, copy.color);

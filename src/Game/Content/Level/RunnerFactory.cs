@@ -81,6 +81,7 @@ internal static class RunnerFactory
         crownLogic.clouds = puff;
         var shadow = root.AddComponent<BlobShadow>();
         shadow.radius = 0.45f;
+        root.AddComponent<ShadowFollowsScale>().baseRadius = shadow.radius;
 
         if (human)
         {
@@ -159,5 +160,22 @@ internal static class RunnerFactory
             Shapes.Add(crown.transform, "Spike", Mesh.Cone, CoursePalette.Crown, new Vector3(MathF.Sin(a) * 0.14f, 0.12f, MathF.Cos(a) * 0.14f), new Vector3(0.09f, 0.16f, 0.09f));
         }
         return crown;
+    }
+}
+
+/// <summary>Sizes a runner's blob shadow with the runner, so a runner not yet popped in casts none.</summary>
+internal sealed class ShadowFollowsScale : Component
+{
+    public float baseRadius;
+    BlobShadow? _shadow;
+
+    protected override void OnFirstFrame() => _shadow = GetComponent<BlobShadow>();
+
+    protected override void OnAfterFrame()
+    {
+        if (_shadow == null) return;
+        float s = transform.localScale.X / RunnerFactory.PoppedScale;
+        _shadow.radius = baseRadius * s;
+        _shadow.enabled = s > 0.05f;
     }
 }

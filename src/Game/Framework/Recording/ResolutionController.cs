@@ -71,7 +71,7 @@ public class ResolutionController : Component
         mainUICamera = ui.AddComponent<Camera>();
         mainUICamera.orthographic = true;
         mainUICamera.cullingMask = Layers.Mask("UI");
-        mainUICamera.clearFlags = CameraClearFlags.Depth;
+        mainUICamera.clearFlags = ClearMode.DepthOnly;
         mainUICamera.depth = float.MaxValue;
         mainUICamera.farClipPlane = 1;
 
@@ -80,7 +80,7 @@ public class ResolutionController : Component
         blackBackgroundCamera = black.AddComponent<Camera>();
         blackBackgroundCamera.orthographic = true;
         blackBackgroundCamera.cullingMask = Layers.Nothing;
-        blackBackgroundCamera.clearFlags = CameraClearFlags.SolidColor;
+        blackBackgroundCamera.clearFlags = ClearMode.Background;
         blackBackgroundCamera.backgroundColor = Color.Black;
         blackBackgroundCamera.depth = float.MinValue;
     }

@@ -1,14 +1,14 @@
 namespace Platform;
 
 /// <summary>What a camera paints its viewport with before drawing.</summary>
-public enum CameraClearFlags
+public enum ClearMode
 {
     /// <summary>The sky gradient of <see cref="RenderSettings.skybox"/> (the background colour without one).</summary>
-    Skybox,
+    Sky,
     /// <summary>The camera's background colour.</summary>
-    SolidColor,
+    Background,
     /// <summary>Only the depth buffer: earlier cameras' pictures stay, nothing of theirs hides this camera's objects.</summary>
-    Depth,
+    DepthOnly,
     /// <summary>Nothing at all.</summary>
-    Nothing,
+    None,
 }
