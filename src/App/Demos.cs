@@ -87,6 +87,7 @@ public static class Demos
             shadow.radius = 1f;
             shadow.groundHeight = 0;
             r.sceneObject.AddComponent<Spin>().degreesPerSecond = 25;
+            if (mesh == Mesh.Box) r.sceneObject.AddComponent<FrontOutline>().frontDilateShift = 0.6f;
         }
 
         var glow = Solid("Glow", Mesh.Box, Yellow, new Vector3(0, 0.12f, 8), new Vector3(1.2f, 0.05f, 1.2f));

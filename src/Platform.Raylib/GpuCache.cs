@@ -24,6 +24,7 @@ internal sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<Sprite, TextureEntry> _sprites = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Platform.Mesh, LodEntry> _lods = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Platform.Mesh, (Platform.Mesh shell, int version, int lastUsed)> _shells = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
     int _frame;
 
@@ -35,6 +36,7 @@ internal sealed unsafe class GpuCache : IDisposable
         Sweep(_sprites, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadTexture(e.Gpu));
         Sweep(_targets, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu));
         Sweep(_lods, e => e.LastUsed, _ => { }); // their uploads age out of the mesh table on their own
+        Sweep(_shells, e => e.lastUsed, _ => { });
     }
 
     void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload) where TKey : notnull
@@ -134,6 +136,36 @@ internal sealed unsafe class GpuCache : IDisposable
             if (coarse.triangleCount > 0 && coarse.triangleCount <= mesh.triangleCount * 0.7f) e.Levels[i] = coarse;
         }
         return e.Levels[i] ?? (i > 0 && e.Tried[0] ? e.Levels[0] ?? mesh : mesh);
+    }
+
+    /// <summary>
+    /// The mesh with one normal per corner position (the average of the normals meeting there), for outline
+    /// shells: pushed out along split normals, the faces of a box would come apart at its edges.
+    /// </summary>
+    public Platform.Mesh ShellOf(Platform.Mesh mesh)
+    {
+        if (_shells.TryGetValue(mesh, out var e) && e.version == mesh.version)
+        {
+            _shells[mesh] = (e.shell, e.version, _frame);
+            return e.shell;
+        }
+        var sums = new Dictionary<(int, int, int), System.Numerics.Vector3>();
+        static (int, int, int) Key(System.Numerics.Vector3 p) =>
+            ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+        for (int i = 0; i < mesh.vertexCount; i++)
+        {
+            var k = Key(mesh.vertices[i]);
+            sums[k] = sums.GetValueOrDefault(k) + mesh.normals[i];
+        }
+        var normals = new System.Numerics.Vector3[mesh.vertexCount];
+        for (int i = 0; i < normals.Length; i++)
+        {
+            var n = sums[Key(mesh.vertices[i])];
+            normals[i] = n.LengthSquared() > 1e-12f ? System.Numerics.Vector3.Normalize(n) : mesh.normals[i];
+        }
+        var shell = new Platform.Mesh(mesh.name + " (shell)", mesh.vertices, normals, mesh.triangles, null);
+        _shells[mesh] = (shell, mesh.version, _frame);
+        return shell;
     }
 
     public static Texture2D UploadPixels(Color32[] pixels, int width, int height)

@@ -273,7 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.mesh == null || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh, m, width, out float pixels)) continue;
-            Rl.DrawMesh(_cache.Mesh(_cache.ForSize(r.mesh, pixels)), _outlineMaterial, m.ToRl());
+            Rl.DrawMesh(_cache.Mesh(_cache.ShellOf(_cache.ForSize(r.mesh, pixels))), _outlineMaterial, m.ToRl());
             DrawCalls++;
         }
         _outlined.Clear();
