@@ -1,0 +1,61 @@
+using System.Numerics;
+using Game.Tests.Level;
+using Platform;
+
+namespace Game.Tests.Runners;
+
+/// <summary>The main camera after the pick: the ride on the runner's anchor, then the smoothed follow.</summary>
+public class FollowCameraTests
+{
+    static readonly float W = Screen.width;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_small_runners_camera_keeps_its_side_unless_told_to_follow_it(int camXMove)
+    {
+        using var f = new LevelFixture(settings: () =>
+        {
+            LevelFixture.Store("skipPhase1", 2);
+            LevelFixture.Store("camXMove", camXMove);
+        });
+        f.Click("StartButton");
+        var cam = Camera.main!;
+        var follow = cam.GetComponent<FollowPlayerCamera>()!;
+        Assert.True(f.Until(() => cam.transform.parent != null, 2), "the camera rides on the runner's anchor");
+        Assert.False(follow.ReadyToFollow);
+        Assert.True(f.Until(() => follow.ReadyToFollow, 1.5f));
+        Assert.Null(cam.transform.parent);
+
+        float x0 = cam.transform.position.X, z0 = cam.transform.position.Z;
+        f.PointerDown(W / 2, 300);
+        f.Host.Step(LevelFixture.Frame);
+        f.PointerMove(W * 0.8f, 300); // the runner heads for -3
+        f.Seconds(2);
+        var runner = f.Game.player.position;
+        var camPos = cam.transform.position;
+        Assert.True(runner.X < -2.5f);
+        Assert.True(camPos.Z > z0 + 5, "the camera follows the runner down the course");
+        if (camXMove == 0) Assert.Equal(x0, camPos.X, 2);
+        else Assert.True(camPos.X < x0 - 2, "the camera follows the runner sideways");
+    }
+
+    [Fact]
+    public void The_giants_camera_stops_when_the_level_ends()
+    {
+        using var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", 1));
+        f.StartAndWaitForRace();
+        var cam = Camera.main!;
+        f.Seconds(1);
+        var before = cam.transform.position;
+        f.Seconds(0.5f);
+        Assert.True(cam.transform.position.Z > before.Z + 1, "following the giant");
+        f.Game.redIsReady = false;
+        f.Host.Step(LevelFixture.Frame);
+        var stopped = cam.transform.position;
+        f.Seconds(0.5f);
+        Assert.Equal(stopped, cam.transform.position);
+        // The field of view closes most of the way from 86.5 to 74 in its one second, not all of it.
+        Assert.InRange(cam.fieldOfView, 74.01f, 76f);
+    }
+}
