@@ -20,7 +20,7 @@ public struct Ray
         set => _direction = Normalise(value);
     }
 
-    public readonly Vector3 GetPoint(float distance) => origin + _direction * distance;
+    public readonly Vector3 PointAt(float distance) => origin + _direction * distance;
 
     static Vector3 Normalise(Vector3 v)
     {
