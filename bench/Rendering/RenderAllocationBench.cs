@@ -4,7 +4,7 @@ using Platform;
 namespace Bench.Rendering;
 
 /// <summary>
-/// Managed allocation per frame of the rendering descriptions in a running scene: looping and bursting particle
+/// Managed allocation per frame of the rendering descriptions in a running scene: streamForever and bursting particle
 /// effects simulating, cameras queried (main camera, draw order, screen mapping, rays) as game code does.
 /// </summary>
 public static class RenderAllocationBench
@@ -33,8 +33,8 @@ public static class RenderAllocationBench
         for (int i = 0; i < 8; i++)
         {
             var p = new SceneObject($"Fx {i}").AddComponent<ParticleSystem>();
-            p.looping = i % 2 == 0;
-            p.emissionRate = 40;
+            p.streamForever = i % 2 == 0;
+            p.streamRate = 40;
             p.burstCount = 30;
             p.gravity = 0.5f;
             p.palette = [Color.Red, Color.Green, Color.Blue];
@@ -71,9 +71,9 @@ public static class RenderAllocationBench
             LiveParticles = 0;
             foreach (var e in effects)
             {
-                if (_frame % 90 == 0 && !e.looping) e.Play();
+                if (_frame % 90 == 0 && !e.streamForever) e.Play();
                 foreach (ref readonly var p in e.Particles) Checksum += e.SizeOf(p) * 1e-6f + e.ColorOf(p).a * 1e-6f;
-                LiveParticles += e.particleCount;
+                LiveParticles += e.liveCount;
             }
         }
     }

@@ -32,7 +32,7 @@ public static class Demos
     static void SkyAndSun()
     {
         RenderSettings.skybox = RenderSettings.CreateSkyMaterial(Color.FromHex("#3E8EDE"), Color.FromHex("#BDE6FF"), Color.FromHex("#F7D9FF"));
-        RenderSettings.ambientLight = new Color(0.62f, 0.64f, 0.72f);
+        RenderSettings.ambientColor = new Color(0.62f, 0.64f, 0.72f);
         var sun = new SceneObject("Sun");
         sun.transform.eulerAngles = new Vector3(50, 30, 0);
         sun.AddComponent<Light>().color = new Color(1f, 0.93f, 0.8f);
@@ -95,13 +95,13 @@ public static class Demos
         var confetti = new SceneObject("Confetti").AddComponent<ParticleSystem>();
         confetti.transform.position = new Vector3(0, 3.5f, 9);
         confetti.burstCount = 40;
-        confetti.emissionRate = 30;
-        confetti.looping = true;
+        confetti.streamRate = 30;
+        confetti.streamForever = true;
         confetti.lifetime = 2.5f;
         confetti.speed = 4;
         confetti.gravity = 0.4f;
-        confetti.startSize = 0.35f;
-        confetti.endSize = 0.2f;
+        confetti.birthSize = 0.35f;
+        confetti.deathSize = 0.2f;
         confetti.shape = ParticleShape.Cone;
         confetti.coneAngle = 40;
         confetti.palette = [Red, Yellow, Green, Blue, Pink];
@@ -109,13 +109,13 @@ public static class Demos
         var puff = new SceneObject("Puff").AddComponent<ParticleSystem>();
         puff.transform.position = new Vector3(-2.2f, 0.4f, 3);
         puff.burstCount = 12;
-        puff.emissionRate = 6;
-        puff.looping = true;
+        puff.streamRate = 6;
+        puff.streamForever = true;
         puff.speed = 0.6f;
         puff.lifetime = 1.6f;
-        puff.startSize = 0.6f;
-        puff.endSize = 1.4f;
-        puff.startColor = new Color(1, 1, 1, 0.9f);
+        puff.birthSize = 0.6f;
+        puff.deathSize = 1.4f;
+        puff.birthColor = new Color(1, 1, 1, 0.9f);
         puff.shape = ParticleShape.Hemisphere;
 
         var sign = new SceneObject("Sign").AddComponent<SpriteRenderer>();

@@ -123,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = cam.aspect;
         var engineView = cam.viewMatrix;
         Rlgl.SetMatrixModelView((engineView * RlConvert.MirrorZ).ToRl());
-        float near = Math.Max(1e-4f, cam.nearClipPlane), far = Math.Max(near + 1e-3f, cam.farClipPlane);
+        float near = Math.Max(1e-4f, cam.nearPlane), far = Math.Max(near + 1e-3f, cam.farPlane);
         Rlgl.SetMatrixProjection(cam.orthographic
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
             : Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * MathX.Deg2Rad, aspect, near, far));
@@ -221,7 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
         SetVec3(_lit, _locSunDir, dir);
         SetVec3(_lit, _locSunColor, sunColor);
-        SetVec3(_lit, _locAmbient, RenderSettings.ambientLight.Rgb());
+        SetVec3(_lit, _locAmbient, RenderSettings.ambientColor.Rgb());
         _lastEmission = Vector3.Zero;
         _lastUnlit = 0;
         SetVec3(_lit, _locEmission, _lastEmission);
@@ -335,8 +335,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            if (ps.particleCount == 0 || !ps.isActiveAndEnabled || !cam.Draws(ps.sceneObject.layer)) continue;
-            var shade = ps.unlit ? Vector3.One : Vector3.Min(Vector3.One, RenderSettings.ambientLight.Rgb() + sunShade);
+            if (ps.liveCount == 0 || !ps.isActiveAndEnabled || !cam.Draws(ps.sceneObject.layer)) continue;
+            var shade = ps.unlit ? Vector3.One : Vector3.Min(Vector3.One, RenderSettings.ambientColor.Rgb() + sunShade);
             Rlgl.SetTexture(_softDisc.Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in ps.Particles)

@@ -23,8 +23,8 @@ public sealed class Camera : Component
     public bool orthographic;
     /// <summary>Half the viewport's height in world units (orthographic cameras).</summary>
     public float orthographicSize = 5f;
-    public float nearClipPlane = 0.3f;
-    public float farClipPlane = 1000f;
+    public float nearPlane = 0.3f;
+    public float farPlane = 1000f;
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? targetTexture;
 
@@ -137,7 +137,7 @@ public sealed class Camera : Component
     {
         var (origin, dir) = ViewportRay(viewport.X, viewport.Y);
         // For a perspective camera the ray's direction has unit depth along the view axis, so z scales it directly.
-        return origin + dir * (viewport.Z - (orthographic ? nearClipPlane : 0));
+        return origin + dir * (viewport.Z - (orthographic ? nearPlane : 0));
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
@@ -147,7 +147,7 @@ public sealed class Camera : Component
     {
         var vp = ScreenToViewportPoint(screen);
         var (origin, dir) = ViewportRay(vp.X, vp.Y);
-        if (!orthographic) origin += dir * nearClipPlane;
+        if (!orthographic) origin += dir * nearPlane;
         return new Ray(origin, dir);
     }
 
@@ -156,7 +156,7 @@ public sealed class Camera : Component
     public Ray ViewportRay(Vector3 viewport)
     {
         var (origin, dir) = ViewportRay(viewport.X, viewport.Y);
-        if (!orthographic) origin += dir * nearClipPlane;
+        if (!orthographic) origin += dir * nearPlane;
         return new Ray(origin, dir);
     }
 
@@ -171,7 +171,7 @@ public sealed class Camera : Component
         var pos = transform.position;
         if (orthographic)
         {
-            var local = new Vector3(nx * orthographicSize * a, ny * orthographicSize, nearClipPlane);
+            var local = new Vector3(nx * orthographicSize * a, ny * orthographicSize, nearPlane);
             return (pos + Vector3.Transform(local, rot), Vector3.Transform(Vector3.UnitZ, rot));
         }
         float t = TanHalfFov;

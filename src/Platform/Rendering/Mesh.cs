@@ -34,7 +34,7 @@ public sealed class Mesh
         this.normals = normals;
         this.triangles = triangles;
         this.colors = colors;
-        RecalculateBounds();
+        UpdateBounds();
     }
 
     public int vertexCount => vertices.Length;
@@ -47,7 +47,7 @@ public sealed class Mesh
     /// <summary>Radius of the sphere about <see cref="boundsCentre"/> that holds every vertex.</summary>
     public float boundsRadius { get; private set; }
 
-    public void RecalculateBounds()
+    public void UpdateBounds()
     {
         if (vertices.Length == 0) { boundsMin = boundsMax = Vector3.Zero; boundsRadius = 0; return; }
         var min = new Vector3(float.MaxValue);
@@ -59,21 +59,6 @@ public sealed class Mesh
         float r2 = 0;
         foreach (var v in vertices) r2 = Math.Max(r2, Vector3.DistanceSquared(v, c));
         boundsRadius = MathF.Sqrt(r2);
-    }
-
-    /// <summary>Flat normals are kept; smooth ones come from the area-weighted faces around each vertex.</summary>
-    public void RecalculateNormals()
-    {
-        Array.Clear(normals);
-        for (int t = 0; t < triangles.Length; t += 3)
-        {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            normals[a] += n; normals[b] += n; normals[c] += n;
-        }
-        for (int i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        version++;
     }
 
     static readonly Lazy<Mesh> _box = new(() => Primitives.Box());

@@ -33,26 +33,26 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
     public int burstCount = 20;
     /// <summary>Particles a second while emitting (0: the burst only).</summary>
-    public float emissionRate;
-    /// <summary>Seconds a stream lasts; ignored when looping.</summary>
-    public float duration = 1f;
-    public bool looping;
+    public float streamRate;
+    /// <summary>Seconds a stream lasts; ignored when streamForever.</summary>
+    public float streamSeconds = 1f;
+    public bool streamForever;
     /// <summary>Starts by itself on its first frame.</summary>
     public bool playOnStart = true;
     /// <summary>Most particles alive at once.</summary>
-    public int maxParticles = 200;
+    public int capacity = 200;
 
     public float lifetime = 1f;
     /// <summary>Each particle's lifetime varies by up to this fraction.</summary>
     public float lifetimeRandomness = 0.3f;
     public float speed = 3f;
     public float speedRandomness = 0.5f;
-    public float startSize = 0.4f;
-    public float endSize = 0.1f;
+    public float birthSize = 0.4f;
+    public float deathSize = 0.1f;
     public float sizeRandomness = 0.3f;
     /// <summary>Colour at birth and at death; the tint is interpolated between them over each particle's life.</summary>
-    public Color startColor = Color.White;
-    public Color endColor = new(1, 1, 1, 0);
+    public Color birthColor = Color.White;
+    public Color deathColor = new(1, 1, 1, 0);
     /// <summary>Each particle takes one of these at random as its own colour (confetti); empty or null for white.</summary>
     public Color[]? palette;
     /// <summary>Multiple of the standard downward gravity (9.81 units/s²).</summary>
@@ -73,12 +73,12 @@ public sealed class ParticleSystem : Component
     [NotCopied] uint _random;
     static uint _seedCounter = 0x9E3779B9;
 
-    public int particleCount => _count;
-    public bool isEmitting => _emitting;
+    public int liveCount => _count;
+    public bool emitting => _emitting;
     /// <summary>True while emitting or while any particle is alive.</summary>
     public bool isPlaying => _emitting || _count > 0;
 
-    /// <summary>The live particles, first <see cref="particleCount"/> entries.</summary>
+    /// <summary>The live particles, first <see cref="liveCount"/> entries.</summary>
     public ReadOnlySpan<Particle> Particles => _particles == null ? ReadOnlySpan<Particle>.Empty : _particles.AsSpan(0, _count);
 
     protected internal override void OnCreated() => RenderWorld.Touch();
@@ -92,8 +92,8 @@ public sealed class ParticleSystem : Component
     public void Play()
     {
         Ensure();
-        Emit(burstCount);
-        _emitting = emissionRate > 0;
+        Burst(burstCount);
+        _emitting = streamRate > 0;
         _emitClock = 0;
         _emitCarry = 0;
     }
@@ -108,7 +108,7 @@ public sealed class ParticleSystem : Component
     public void Clear() => _count = 0;
 
     /// <summary>Emits <paramref name="count"/> particles now, up to the store's size.</summary>
-    public void Emit(int count)
+    public void Burst(int count)
     {
         Ensure();
         var origin = transform.position;
@@ -135,11 +135,11 @@ public sealed class ParticleSystem : Component
         if (_emitting)
         {
             _emitClock += dt;
-            _emitCarry += emissionRate * dt;
+            _emitCarry += streamRate * dt;
             int n = (int)_emitCarry;
             _emitCarry -= n;
-            if (n > 0) Emit(n);
-            if (!looping && _emitClock >= duration) _emitting = false;
+            if (n > 0) Burst(n);
+            if (!streamForever && _emitClock >= streamSeconds) _emitting = false;
         }
         if (_particles == null) return;
         float fall = 9.81f * gravity * dt;
@@ -162,14 +162,14 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Colour of a particle now: its own tint times the colour over life.</summary>
-    public Color ColorOf(in Particle p) => p.tint * Color.Lerp(startColor, endColor, p.Progress);
+    public Color ColorOf(in Particle p) => p.tint * Color.Lerp(birthColor, deathColor, p.Progress);
 
     /// <summary>Size (world units across) of a particle now.</summary>
-    public float SizeOf(in Particle p) => (startSize + (endSize - startSize) * p.Progress) * p.sizeFactor;
+    public float SizeOf(in Particle p) => (birthSize + (deathSize - birthSize) * p.Progress) * p.sizeFactor;
 
     void Ensure()
     {
-        int size = Math.Max(1, maxParticles);
+        int size = Math.Max(1, capacity);
         if (_particles == null || _particles.Length != size)
         {
             var old = _particles;

@@ -8,7 +8,7 @@ public static class RenderSettings
     public const string SkyBottom = "_SkyColor3";
 
     /// <summary>Light added to every lit surface regardless of the sun.</summary>
-    public static Color ambientLight { get; set; } = DefaultAmbient;
+    public static Color ambientColor { get; set; } = DefaultAmbient;
 
     /// <summary>The material whose three sky colours cameras that clear to the sky paint; null paints the background colour.</summary>
     public static Material? skybox { get; set; }
@@ -27,7 +27,7 @@ public static class RenderSettings
 
     internal static void Reset()
     {
-        ambientLight = DefaultAmbient;
+        ambientColor = DefaultAmbient;
         skybox = null;
     }
 }

@@ -251,7 +251,7 @@ public sealed class UiSystem : EngineSystem
         var r = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(local.xMax, cy, 0), m));
         var b = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(cx, local.yMin, 0), m));
         var t = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(cx, local.yMax, 0), m));
-        float near = cam.nearClipPlane;
+        float near = cam.nearPlane;
         if (c.Z <= near || l.Z <= near || r.Z <= near || b.Z <= near || t.Z <= near)
         {
             screen = default;

@@ -65,7 +65,7 @@ public class ResolutionControllerTests
         Assert.Equal(1 << Layers.UI, ui.cullingMask);
         Assert.Equal(ClearMode.DepthOnly, ui.clearFlags);
         Assert.Equal(float.MaxValue, ui.depth);
-        Assert.Equal(1f, ui.farClipPlane);
+        Assert.Equal(1f, ui.farPlane);
         var black = s.blackBackgroundCamera!;
         Assert.Equal(Layers.Nothing, black.cullingMask);
         Assert.Equal(ClearMode.Background, black.clearFlags);
@@ -182,7 +182,7 @@ public class RecordingViewTests
             canvas = fitted.GetComponent<Canvas>()!;
             Assert.Equal(CanvasRenderMode.Camera, canvas.renderMode);
             Assert.Same(service.mainUICamera, canvas.worldCamera);
-            Assert.Equal(service.mainUICamera!.nearClipPlane + 0.1f - 0.02f, canvas.planeDistance, 5);
+            Assert.Equal(service.mainUICamera!.nearPlane + 0.1f - 0.02f, canvas.planeDistance, 5);
             var scaler = fitted.GetComponent<CanvasScaler>()!;
             Assert.Equal(CanvasScaler.ScaleMode.ScaleWithScreenSize, scaler.uiScaleMode);
             Assert.Equal(CanvasScaler.ScreenMatchMode.Expand, scaler.screenMatchMode);

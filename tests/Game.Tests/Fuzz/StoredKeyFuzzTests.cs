@@ -40,7 +40,7 @@ public class StoredKeyFuzzTests
                 Assert.Equal(fallback, FieldOf(game, key));
             f.Click("StartButton");
             var bot = new PlayerBot(f.Host);
-            bool raced = f.Until(() => { bot.Step(); return game.gameIsReady || game.gameOver; }, 25);
+            bool raced = f.Until(() => { bot.Step(); return game.gameIsReady || game.gameOver; }, 10);
             f.Until(() => { bot.Step(); return game.gameOver; }, 6);
 
             string at = $"{key} = {value}";

@@ -55,10 +55,10 @@ public class MaterialTests
         using (new Host())
         {
             RenderSettings.skybox = new Material("Sky");
-            RenderSettings.ambientLight = Color.Red;
+            RenderSettings.ambientColor = Color.Red;
         }
         using var host = new Host();
         Assert.Null(RenderSettings.skybox);
-        Assert.NotEqual(Color.Red, RenderSettings.ambientLight);
+        Assert.NotEqual(Color.Red, RenderSettings.ambientColor);
     }
 }

@@ -30,11 +30,11 @@ public class ParticleSystemTests
         Assert.False(ps.isPlaying);
         host.StepFrames(1);
         Assert.True(ps.isPlaying);
-        Assert.Equal(30, ps.particleCount);
+        Assert.Equal(30, ps.liveCount);
         host.StepSeconds(1.4f);
-        Assert.InRange(ps.particleCount, 1, 29); // lifetimes spread between 0.5 and 1.5 s
+        Assert.InRange(ps.liveCount, 1, 29); // lifetimes spread between 0.5 and 1.5 s
         host.StepSeconds(0.2f);
-        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(0, ps.liveCount);
         Assert.False(ps.isPlaying);
     }
 
@@ -45,7 +45,7 @@ public class ParticleSystemTests
         var ps = MakeSystem(p =>
         {
             p.playOnStart = false; p.speed = 0; p.shapeRadius = 0; p.gravity = 1; p.lifetime = 2; p.lifetimeRandomness = 0;
-            p.sizeRandomness = 0; p.startSize = 1; p.endSize = 0; p.startColor = Color.White; p.endColor = new Color(1, 1, 1, 0);
+            p.sizeRandomness = 0; p.birthSize = 1; p.deathSize = 0; p.birthColor = Color.White; p.deathColor = new Color(1, 1, 1, 0);
             p.palette = [Color.Red];
         });
         ps.Play();
@@ -63,14 +63,14 @@ public class ParticleSystemTests
     public void A_stream_emits_its_rate_for_its_duration_and_respects_the_cap()
     {
         using var host = NewHost();
-        var ps = MakeSystem(p => { p.burstCount = 0; p.emissionRate = 60; p.duration = 0.5f; p.lifetime = 10; p.lifetimeRandomness = 0; });
+        var ps = MakeSystem(p => { p.burstCount = 0; p.streamRate = 60; p.streamSeconds = 0.5f; p.lifetime = 10; p.lifetimeRandomness = 0; });
         host.StepSeconds(2f);
-        Assert.InRange(ps.particleCount, 28, 31);
-        Assert.False(ps.isEmitting);
+        Assert.InRange(ps.liveCount, 28, 31);
+        Assert.False(ps.emitting);
 
-        var capped = MakeSystem(p => { p.burstCount = 500; p.maxParticles = 50; });
+        var capped = MakeSystem(p => { p.burstCount = 500; p.capacity = 50; });
         host.StepFrames(1);
-        Assert.Equal(50, capped.particleCount);
+        Assert.Equal(50, capped.liveCount);
         capped.Stop(clear: true);
         Assert.False(capped.isPlaying);
     }
@@ -82,11 +82,11 @@ public class ParticleSystemTests
         var ps = MakeSystem(p => { p.burstCount = 10; p.lifetime = 5; });
         host.StepFrames(1);
         var copy = SceneObject.Instantiate(ps);
-        Assert.Equal(0, copy.particleCount);
+        Assert.Equal(0, copy.liveCount);
         copy.playOnStart = false;
         copy.Play();
         ps.Stop(clear: true);
-        Assert.Equal(10, copy.particleCount);
-        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(10, copy.liveCount);
+        Assert.Equal(0, ps.liveCount);
     }
 }

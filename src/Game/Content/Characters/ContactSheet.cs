@@ -22,7 +22,7 @@ public static class ContactSheet
     {
         CharacterMotions.Register();
         RenderSettings.skybox = RenderSettings.CreateSkyMaterial(Color.FromHex("#9CCBFF"), Color.FromHex("#E4F2FF"), Color.FromHex("#F4F8FF"));
-        RenderSettings.ambientLight = new Color(0.66f, 0.68f, 0.74f);
+        RenderSettings.ambientColor = new Color(0.66f, 0.68f, 0.74f);
         var sun = new SceneObject("Sun");
         sun.transform.eulerAngles = new Vector3(40, 160, 0);
         sun.AddComponent<Light>().color = new Color(1f, 0.95f, 0.86f);
@@ -66,8 +66,8 @@ public static class ContactSheet
         cam.transform.eulerAngles = new Vector3(0, 180, 0);
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = fov;
-        camera.nearClipPlane = distance - 10;
-        camera.farClipPlane = distance + 10;
+        camera.nearPlane = distance - 10;
+        camera.farPlane = distance + 10;
         return entries;
     }
 

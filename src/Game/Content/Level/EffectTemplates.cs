@@ -13,13 +13,13 @@ internal static class EffectTemplates
         var o = SceneObject.CreateTemplate(name);
         var p = o.AddComponent<ParticleSystem>();
         p.burstCount = count;
-        p.maxParticles = count; // a burst never holds more: each copy's particle store stays that small
+        p.capacity = count; // a burst never holds more: each copy's particle store stays that small
         p.lifetime = lifetime;
         p.speed = speed;
-        p.startSize = size;
-        p.endSize = size * 0.3f;
-        p.startColor = start;
-        p.endColor = end;
+        p.birthSize = size;
+        p.deathSize = size * 0.3f;
+        p.birthColor = start;
+        p.deathColor = end;
         p.drag = 2f;
         return o;
     }

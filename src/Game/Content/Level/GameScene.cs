@@ -31,7 +31,7 @@ internal static class GameScene
         camObject.transform.eulerAngles = new Vector3(StartPitch, 0, 0);
         var cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = 86.5f;
-        cam.farClipPlane = 400;
+        cam.farPlane = 400;
         var follow = camObject.AddComponent<FollowPlayerCamera>();
         follow.sun = sun;
         // Giant: high behind the giant's anchor. Small runner: ahead of the runner and above it, in the anchor's

@@ -73,7 +73,7 @@ public class ResolutionController : Component
         mainUICamera.cullingMask = Layers.Mask("UI");
         mainUICamera.clearFlags = ClearMode.DepthOnly;
         mainUICamera.depth = float.MaxValue;
-        mainUICamera.farClipPlane = 1;
+        mainUICamera.farPlane = 1;
 
         var black = new SceneObject(nameof(blackBackgroundCamera), transform);
         black.transform.localPosition = Vector3.Zero;
@@ -100,7 +100,7 @@ public class ResolutionController : Component
         {
             canvas.renderMode = CanvasRenderMode.Camera;
             canvas.worldCamera = mainUICamera;
-            canvas.planeDistance = mainUICamera.nearClipPlane + 0.1f - 0.001f * canvas.sortingOrder;
+            canvas.planeDistance = mainUICamera.nearPlane + 0.1f - 0.001f * canvas.sortingOrder;
         }
         var scaler = uiView.GetComponent<CanvasScaler>() ?? uiView.GetComponentInChildren<CanvasScaler>(true);
         if (scaler != null)
