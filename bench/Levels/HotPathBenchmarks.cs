@@ -9,15 +9,16 @@ using Platform;
 namespace Bench.Levels;
 
 /// <summary>
-/// BenchmarkDotNet figures of the hot paths: one frame of a running twelve-runner level (the human's giant,
-/// played by the bot; a finished level is replaced by a fresh one, about once in a thousand frames), and
+/// BenchmarkDotNet figures of the hot paths: one frame of a running twelve-runner level (the human's giant, the
+/// pointer held and swept from side to side, so the player's side costs nothing; a finished level is replaced by a
+/// fresh one, about once in two thousand frames), and
 /// the console's parse of a typed command line. The physics step with its trigger pass is the physics suite.
 /// </summary>
 [MemoryDiagnoser]
 public class HotPathBenchmarks
 {
     LevelFixture? _level;
-    PlayerBot? _bot;
+    int _frame;
     CommandRegistry? _registry;
 
     sealed class StageCommands
@@ -43,14 +44,14 @@ public class HotPathBenchmarks
             LevelFixture.Store("skipPhase1", 1);
         });
         _level.StartAndWaitForRace();
-        _bot = new PlayerBot(_level.Host);
+        _level.PointerDown(Screen.width / 2f, Screen.height * 0.4f);
     }
 
     [Benchmark(Description = "one frame of a running twelve-runner level")]
     public void LevelFrame()
     {
         if (_level!.Game.gameOver) NewLevel(); // about once in a thousand frames
-        _bot!.Step();
+        _level.PointerMove(Screen.width * (0.5f + 0.4f * MathF.Sin(++_frame * 0.02f)), Screen.height * 0.4f);
         _level.Host.Step(LevelFixture.Frame);
     }
 

@@ -20,9 +20,10 @@ public class PickRedController : Component
         if (Instance == this) Instance = null!;
     }
 
+    // Published on creation as well as on the first frame: the runners read it in their own first-frame steps,
+    // which may come before this component's.
     protected override void OnCreated() => Instance = this;
 
-    // The pick also happens on the controller's routines before this component's first frame.
     protected override void OnFirstFrame() => Instance = this;
 
     static Quaternion FacingCourse => MathX.Euler(0, 180, 0);
