@@ -136,6 +136,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLighting(world);
         DrawMeshes(world, cam, frustum);
         DrawOutlines(world, cam, frustum);
+        // The sky goes in behind what is drawn: at the far depth it only shades the pixels nothing covers.
+        if (cam.clearFlags == ClearMode.Sky && RenderSettings.skybox != null) DrawSky(cam, RenderSettings.skybox);
 
         // Translucent layers: test depth, do not write it, draw both sides.
         Rlgl.DrawRenderBatchActive();
@@ -156,8 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case ClearMode.Sky when RenderSettings.skybox != null:
-                ClearDepthOnly();
-                DrawSky(cam, RenderSettings.skybox!);
+                Rlgl.ClearScreenBuffers(); // colour and depth; the sky itself is drawn after the solid objects
                 break;
             case ClearMode.Sky:
             case ClearMode.Background:
@@ -192,19 +193,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec4(_sky, _locTop, top.Rgba());
         SetVec4(_sky, _locHorizon, horizon.Rgba());
         SetVec4(_sky, _locBottom, bottom.Rgba());
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, 1, 0, 1, -1, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rl.BeginShaderMode(_sky);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, 0, 0);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1, 0, 0);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0, 1, 0);
+        // z = -1 lands on the far depth (1.0) under this projection; the depth test keeps covered pixels.
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, 0, -1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1, 0, -1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1, 1, -1);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0, 1, -1);
         Rlgl.End();
         Rl.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         DrawCalls++;
     }
 
@@ -230,23 +240,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawMeshes(RenderWorld world, Camera cam, in Frustum frustum)
     {
+        // Nearest first: the depth test then skips shading what later, farther meshes would put behind.
         var list = world.MeshRenderers;
+        int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (r.mesh == null || !cam.Draws(r.sceneObject.layer) || !r.isActiveAndEnabled) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!frustum.Sees(r.mesh, m, 0, out float pixels)) continue;
-            var mat = r.material;
+            if (!frustum.Sees(r.mesh, m, 0, out float pixels, out float depth)) continue;
+            if (n == _visible.Length)
+            {
+                Array.Resize(ref _visible, n * 2);
+                Array.Resize(ref _depths, n * 2);
+            }
+            _visible[n] = new Visible(r, m, pixels);
+            _depths[n] = depth;
+            n++;
+        }
+        Array.Sort(_depths, _visible, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var v = ref _visible[i];
+            var mat = v.Renderer.material;
             var emission = mat?.emission.Rgb() ?? Vector3.Zero;
             float unlit = mat?.unlit == true ? 1 : 0;
             if (emission != _lastEmission) { _lastEmission = emission; SetVec3(_lit, _locEmission, emission); }
             if (unlit != _lastUnlit) { _lastUnlit = unlit; Rl.SetShaderValue(_lit, _locUnlit, unlit, ShaderUniformDataType.Float); }
             _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (mat?.color ?? Color.White).ToRl();
-            Rl.DrawMesh(_cache.Mesh(_cache.ForSize(r.mesh, pixels)), _litMaterial, m.ToRl());
+            Rl.DrawMesh(_cache.Mesh(_cache.ForSize(v.Renderer.mesh!, v.Pixels)), _litMaterial, v.World.ToRl());
             DrawCalls++;
         }
+        Array.Clear(_visible, 0, n); // drop the references until the next frame fills them again
     }
+
+    readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, float Pixels);
+    Visible[] _visible = new Visible[256];
+    float[] _depths = new float[256];
 
     void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
     {
@@ -395,17 +425,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _halfHeight = cam.viewportInPixels.height * 0.5f;
         }
 
-        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow = 0) => Sees(mesh, world, grow, out _);
+        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow = 0) => Sees(mesh, world, grow, out _, out _);
 
-        /// <summary>Also gives the diameter in pixels the mesh's bounding sphere covers.</summary>
-        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow, out float pixels)
+        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow, out float pixels) => Sees(mesh, world, grow, out pixels, out _);
+
+        /// <summary>Also gives the diameter in pixels the mesh's bounding sphere covers, and its depth ahead of the camera.</summary>
+        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow, out float pixels, out float depth)
         {
             pixels = 0;
+            depth = 0;
             var centre = Vector3.Transform(mesh.boundsCentre, world);
             float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float r = mesh.boundsRadius * scale + grow;
             var v = Vector3.Transform(centre, _view);
+            depth = v.Z - r;
             if (v.Z + r < _near || v.Z - r > _far) return false;
             if (_ortho)
             {
