@@ -36,7 +36,7 @@ internal static class GameScene
         follow.sun = sun;
         // Giant: high behind the giant's anchor. Small runner: ahead of the runner and above it, in the anchor's
         // turned frame (-55, 180, 0), so the camera looks back at the runner and the giant chasing it.
-        follow.cameraPosRed = new Vector3(0, 17, -12);
+        follow.cameraPosRed = new Vector3(0, 24, -15);
         follow.cameraPosWhite = new Vector3(0, 6.39f, 0.41f);
 
         var course = CourseBuilder.Build(levelIndex);
