@@ -153,6 +153,7 @@ public static class AppRunner
         bool reportedFirstFrame = false;
         double settledAt = -1;
         int settledFrames = 0;
+        long settledBytes = 0;
         while (true)
         {
             if (o.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -176,7 +177,12 @@ public static class AppRunner
             last = start;
             host.Step(dt);
             frames++;
-            if (settledAt < 0 && clock.Elapsed.TotalSeconds >= 1) { settledAt = clock.Elapsed.TotalSeconds; settledFrames = frames; }
+            if (settledAt < 0 && clock.Elapsed.TotalSeconds >= 1)
+            {
+                settledAt = clock.Elapsed.TotalSeconds;
+                settledFrames = frames;
+                settledBytes = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (o.Bench) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
             if (window?.FirstFrameShownAt is { } shown && !reportedFirstFrame)
             {
@@ -193,6 +199,8 @@ public static class AppRunner
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second{steady})."));
         if (window != null) Log.Info($"The last frame drew the scene in {window.SceneDrawCalls} draw calls.");
+        if (settledAt >= 0 && frames > settledFrames)
+            Log.Info($"After the first second the main thread allocated {(GC.GetAllocatedBytesForCurrentThread() - settledBytes) / (double)(frames - settledFrames):0} bytes a frame.");
         return ExitOk;
     }
 

@@ -28,9 +28,15 @@ internal sealed unsafe class GpuCache : IDisposable
     readonly List<object> _stale = new();
     int _frame;
 
+    // Coarse versions and shells are made a few at a time, so a level full of new meshes does not stall a frame:
+    // until its turn comes a mesh is drawn as it is.
+    const int DerivedPerFrame = 6;
+    int _derivedThisFrame;
+
     public void NextFrame()
     {
         _frame++;
+        _derivedThisFrame = 0;
         if (_frame % 300 != 0) return;
         Sweep(_meshes, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadMesh(e.Gpu));
         Sweep(_sprites, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadTexture(e.Gpu));
@@ -130,6 +136,8 @@ internal sealed unsafe class GpuCache : IDisposable
         int i = level - 1;
         if (!e.Tried[i])
         {
+            if (_derivedThisFrame >= DerivedPerFrame) return i > 0 && e.Tried[0] ? e.Levels[0] ?? mesh : mesh;
+            _derivedThisFrame++;
             e.Tried[i] = true;
             var coarse = MeshSimplifier.Simplify(mesh, LodCells[i]);
             // Not worth a second upload unless it saves a good share of the triangles.
@@ -149,6 +157,8 @@ internal sealed unsafe class GpuCache : IDisposable
             _shells[mesh] = (e.shell, e.version, _frame);
             return e.shell;
         }
+        if (_derivedThisFrame >= DerivedPerFrame) return mesh;
+        _derivedThisFrame++;
         var sums = new Dictionary<(int, int, int), System.Numerics.Vector3>();
         static (int, int, int) Key(System.Numerics.Vector3 p) =>
             ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
