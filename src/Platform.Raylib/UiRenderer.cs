@@ -124,21 +124,46 @@ internal sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0 || c.color.a <= 0) return;
         var r = Offset(c.rect, picture);
-        var size = _fonts.Measure(c.text, c.fontSize, c.bold);
+        var lines = Lines(c.text);
+        float lineHeight = c.fontSize * FontSet.LineHeight;
+        float blockHeight = lines.Length * lineHeight;
         int column = (int)c.alignment % 3, row = (int)c.alignment / 3;
-        float x = column switch { 0 => r.x, 1 => r.x + (r.width - size.X) / 2, _ => r.xMax - size.X };
-        float y = row switch { 0 => r.y, 1 => r.y + (r.height - size.Y) / 2, _ => r.yMax - size.Y };
-        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-        if (c.outlineWidth > 0 && c.outlineColor.a > 0)
+        float top = row switch { 0 => r.y, 1 => r.y + (r.height - blockHeight) / 2, _ => r.yMax - blockHeight };
+        // Each line is placed on its own, so centred and right-aligned lines of different lengths line up.
+        for (int li = 0; li < lines.Length; li++)
         {
-            float w = c.outlineWidth;
-            // Eight offset copies make the outline; they share the glyph atlas, so they batch into the same draw.
-            for (int i = 0; i < 8; i++)
+            var line = lines[li];
+            if (line.Length == 0) continue;
+            float width = _fonts.Measure(line, c.fontSize, c.bold).X;
+            float x = column switch { 0 => r.x, 1 => r.x + (r.width - width) / 2, _ => r.xMax - width };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(top + li * lineHeight));
+            if (c.outlineWidth > 0 && c.outlineColor.a > 0)
             {
-                float a = i * MathF.PI / 4;
-                _fonts.Draw(c.text, pos + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), c.fontSize, c.outlineColor, c.bold);
+                float w = c.outlineWidth;
+                // Eight offset copies make the outline; they share the glyph atlas, so they batch into the same draw.
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    _fonts.Draw(line, pos + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), c.fontSize, c.outlineColor, c.bold);
+                }
             }
+            _fonts.Draw(line, pos, c.fontSize, c.color, c.bold);
         }
-        _fonts.Draw(c.text, pos, c.fontSize, c.color, c.bold);
+    }
+
+    readonly Dictionary<string, string[]> _lines = new();
+    readonly string[][] _single = [new string[1]];
+
+    /// <summary>The text's lines, split once per distinct text.</summary>
+    string[] Lines(string text)
+    {
+        if (text.IndexOf('\n') < 0)
+        {
+            _single[0][0] = text;
+            return _single[0];
+        }
+        if (_lines.TryGetValue(text, out var lines)) return lines;
+        if (_lines.Count > 512) _lines.Clear();
+        return _lines[text] = text.Split('\n');
     }
 }
