@@ -13,6 +13,7 @@ public abstract class Component
     internal SceneObject? _owner;
     internal bool _created, _started, _destroyed;
     internal List<Routine>? _routines;
+    internal int _pendingCalls;
     bool _enabled = true;
 
     public SceneObject sceneObject => _owner ?? throw new InvalidOperationException("Component has no object.");
@@ -78,6 +79,24 @@ public abstract class Component
         return r;
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once after <paramref name="seconds"/> of game time, in the routine phase, like a
+    /// routine that waits that long and then runs it, but with nothing allocated when the delegate is kept in a
+    /// field. It counts as one of this component's routines: stopping them, deactivating the object or destroying
+    /// the component cancels it.
+    /// </summary>
+    public void CallAfter(float seconds, Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var host = Host.Current;
+        if (host == null || _owner == null || _destroyed || !_owner.InScene || !_owner.activeInHierarchy)
+        {
+            Log.Warning($"Delayed call not made: '{_owner?.name}' is inactive.");
+            return;
+        }
+        host.AddCall(this, seconds, call);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine == null) return;
@@ -86,6 +105,7 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
+        if (_pendingCalls > 0) Host.Current?.CancelCalls(this);
         if (_routines == null) return;
         // Stopping removes the routine from this list.
         while (_routines.Count > 0) _routines[^1].Stop();

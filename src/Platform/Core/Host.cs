@@ -26,7 +26,9 @@ public sealed class Host : IDisposable
     readonly List<Component> _fixed = new();
     readonly List<Component> _after = new();
     internal readonly List<Routine> Routines = new();
-    readonly List<(object target, double at)> _destroyQueue = new();
+    readonly List<DelayedCall> _calls = new(64);
+    // Sized for a level's worth of delayed destroys, so queueing one in a race does not grow it.
+    readonly List<(object target, double at)> _destroyQueue = new(64);
     readonly List<EngineSystem> _systems = new();
     // What the frame iterates: replaced, never changed in place, so a system added during a phase (by a component
     // created in a callback) cannot break the loop that is running; it joins from the next phase on.
@@ -257,6 +259,48 @@ public sealed class Host : IDisposable
             r.Tick(_scaledTime);
             if (running != null) AllocationMeter.Stop(running, start);
         }
+        if (_calls.Count > 0) RunCalls();
+    }
+
+    struct DelayedCall
+    {
+        public Component host;
+        public Action? call;
+        public double at;
+    }
+
+    internal void AddCall(Component host, float seconds, Action call)
+    {
+        _calls.Add(new DelayedCall { host = host, call = call, at = _scaledTime + seconds });
+        host._pendingCalls++;
+    }
+
+    internal void CancelCalls(Component host)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            if (_calls[i].host != host || _calls[i].call == null) continue;
+            _calls[i] = default;
+        }
+        host._pendingCalls = 0;
+    }
+
+    /// <summary>Delayed calls whose time has come, in the routine phase, as a routine waiting seconds resumes.</summary>
+    void RunCalls()
+    {
+        int n = _calls.Count;
+        for (int i = 0; i < n && i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.call == null || c.at > _scaledTime) continue;
+            _calls[i] = default;
+            c.host._pendingCalls--;
+            long start = AllocationMeter.Start();
+            try { c.call(); }
+            catch (Exception e) { Log.Error($"Delayed call on {c.host} failed: {e}"); }
+            AllocationMeter.Stop(c.call.Target ?? c.host, start);
+        }
+        _calls.RemoveAll(static c => c.call == null); // run and cancelled ones
     }
 
     void RunEndOfFrameRoutines()
