@@ -19,12 +19,14 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
     public const float Spacing = 0f;
 
     readonly Font[] _faces; // regular large, bold large, regular small, bold small
+    readonly GlyphMetrics? _metrics;
     readonly bool _own;
     readonly Utf8Cache _utf8 = new();
 
-    FontSet(Font[] faces, bool own)
+    FontSet(Font[] faces, GlyphMetrics? metrics, bool own)
     {
         _faces = faces;
+        _metrics = metrics;
         _own = own;
     }
 
@@ -87,7 +89,7 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
             foreach (var p in prepared)
                 if (p != null) Rl.UnloadFont(new Font { BaseSize = p.Size, GlyphCount = p.Count, Glyphs = p.Glyphs, Recs = p.Recs });
             var builtIn = Rl.GetFontDefault();
-            return new FontSet([builtIn, builtIn, builtIn, builtIn], false);
+            return new FontSet([builtIn, builtIn, builtIn, builtIn], null, false);
         }
         var faces = new Font[prepared.Length];
         for (int i = 0; i < faces.Length; i++)
@@ -98,7 +100,7 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
             Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
             faces[i] = new Font { BaseSize = p.Size, GlyphCount = p.Count, GlyphPadding = Padding, Glyphs = p.Glyphs, Recs = p.Recs, Texture = texture };
         }
-        return new FontSet(faces, true);
+        return new FontSet(faces, new GlyphMetrics(prepared), true);
     }
 
     static int[] CodePoints()
@@ -119,6 +121,7 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
 
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
+        if (_metrics != null) return _metrics.Measure(text, fontSize, bold);
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vector2(0, fontSize * LineHeight);
         Rl.SetTextLineSpacing((int)MathF.Round(fontSize * (LineHeight - 1))); // the gap between lines, added to the size
         fixed (byte* p = _utf8.Get(text))
