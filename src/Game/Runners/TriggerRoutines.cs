@@ -12,4 +12,21 @@ internal static class TriggerRoutines
         yield return Wait.Seconds(duration);
         if (capsule != null) capsule.enabled = true;
     }
+
+    /// <summary>
+    /// The same switch-off as a delayed call on the trigger: <paramref name="enableAgain"/> is the trigger's kept
+    /// delegate that enables its capsule.
+    /// </summary>
+    public static void DisableCapsule(Component trigger, float duration, Action enableAgain)
+    {
+        var capsule = trigger.GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.enabled = false;
+        trigger.CallAfter(duration, enableAgain);
+    }
+
+    public static void EnableCapsule(Component trigger)
+    {
+        var capsule = trigger.GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.enabled = true;
+    }
 }

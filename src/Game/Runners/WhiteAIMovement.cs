@@ -142,11 +142,33 @@ public class WhiteAIMovement : Component
 
     public IEnumerator SlowDown(float duration)
     {
-        var anim = GetComponent<WhiteAnimationLogic>();
-        anim?.SetPlaybackSpeed(0.5f);
+        BeginSlowDown();
+        yield return Wait.Seconds(duration);
+        BackToPace();
+    }
+
+    // The zone's end, made once: a slow-down in the race allocates nothing.
+    [NotCopied] Action? _backToPace;
+
+    protected override void OnCreated() => _backToPace = BackToPace;
+
+    /// <summary>The slow-down as a delayed call on <paramref name="host"/> (the routine's host): same steps, same times.</summary>
+    public void SlowDown(Component host, float duration)
+    {
+        BeginSlowDown();
+        host.CallAfter(duration, _backToPace ??= BackToPace);
+    }
+
+    void BeginSlowDown()
+    {
+        GetComponent<WhiteAnimationLogic>()?.SetPlaybackSpeed(0.5f);
         holdForwardSpeed = 0.3f;
         defaultForwardSpeed = 0.3f;
-        yield return Wait.Seconds(duration);
+    }
+
+    void BackToPace()
+    {
+        var anim = GetComponent<WhiteAnimationLogic>();
         if (GameController.Instance.playerIsRed)
         {
             holdForwardSpeed = 5;

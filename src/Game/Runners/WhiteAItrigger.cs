@@ -7,20 +7,23 @@ public class WhiteAItrigger : Component
     public WhiteAnimationLogic animationLogic = null!;
     public WhiteAIMovement movementLogic = null!;
     public bool counted;
+    [NotCopied] Action? _capsuleBack;
+
+    protected override void OnCreated() => _capsuleBack = () => TriggerRoutines.EnableCapsule(this);
 
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.sceneObject.tag;
         if (tag == "JumpBoard")
         {
-            StartRoutine(animationLogic.Jump());
-            StartRoutine(DisableCollider(1.5f));
+            animationLogic.Jump(this);
+            TriggerRoutines.DisableCapsule(this, 1.5f, _capsuleBack ??= () => TriggerRoutines.EnableCapsule(this));
         }
-        if (tag == "SlowDown") StartRoutine(movementLogic.SlowDown(1));
+        if (tag == "SlowDown") movementLogic.SlowDown(this, 1);
         if (tag == "FinishLine")
         {
             Log.Info("Winnerwinnwe");
-            StartRoutine(animationLogic.Celebrate());
+            animationLogic.Celebrate(this);
             var movement = GetComponentInParent<WhiteAIMovement>();
             if (movement != null) movement.run = false;
             if (!counted)

@@ -157,25 +157,57 @@ public class WhitePlayerMovement : Component
 
     public IEnumerator SlowDown(float duration)
     {
-        var anim = GetComponent<WhiteAnimationLogic>();
-        anim?.SetPlaybackSpeed(0.5f);
-        holdForwardSpeed = 0.3f;
-        defaultForwardSpeed = 0.3f;
+        BeginSlowDown();
         yield return Wait.Seconds(duration);
-        defaultForwardSpeed = 1;
-        holdForwardSpeed = 3;
-        anim?.SetPlaybackSpeed(anim.speed);
+        BackToPace();
     }
 
     public IEnumerator SpeedUp(float duration)
+    {
+        BeginSpeedUp();
+        yield return Wait.Seconds(duration);
+        BackToPace();
+    }
+
+    // The zones' ends, made once: a slow-down or speed pad in the race allocates nothing.
+    [NotCopied] Action? _backToPace;
+
+    protected override void OnCreated() => _backToPace = BackToPace;
+
+    /// <summary>The slow-down as a delayed call on <paramref name="host"/> (the routine's host): same steps, same times.</summary>
+    public void SlowDown(Component host, float duration)
+    {
+        BeginSlowDown();
+        host.CallAfter(duration, _backToPace ??= BackToPace);
+    }
+
+    /// <summary>The speed-up as a delayed call on <paramref name="host"/>.</summary>
+    public void SpeedUp(Component host, float duration)
+    {
+        BeginSpeedUp();
+        host.CallAfter(duration, _backToPace ??= BackToPace);
+    }
+
+    void BeginSlowDown()
+    {
+        GetComponent<WhiteAnimationLogic>()?.SetPlaybackSpeed(0.5f);
+        holdForwardSpeed = 0.3f;
+        defaultForwardSpeed = 0.3f;
+    }
+
+    void BeginSpeedUp()
     {
         var anim = GetComponent<WhiteAnimationLogic>();
         anim?.SetPlaybackSpeed(anim.speed + 1.5f);
         holdForwardSpeed = 8;
         defaultForwardSpeed = 4;
-        yield return Wait.Seconds(duration);
+    }
+
+    void BackToPace()
+    {
         defaultForwardSpeed = 1;
         holdForwardSpeed = 3;
+        var anim = GetComponent<WhiteAnimationLogic>();
         anim?.SetPlaybackSpeed(anim.speed);
     }
 }

@@ -6,6 +6,10 @@ public class WhiteTriggerLogic : Component
 {
     public WhiteAnimationLogic animationLogic = null!;
     public WhitePlayerMovement movementLogic = null!;
+    // Course events run as delayed calls with kept delegates: nothing is allocated while the race runs.
+    [NotCopied] Action? _capsuleBack;
+
+    protected override void OnCreated() => _capsuleBack = () => TriggerRoutines.EnableCapsule(this);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -16,16 +20,16 @@ public class WhiteTriggerLogic : Component
             if (tag == "JumpBoard")
             {
                 GameSounds.Play(GameSounds.Jump);
-                StartRoutine(animationLogic.Jump());
-                StartRoutine(DisableCollider(1.5f));
+                animationLogic.Jump(this);
+                TriggerRoutines.DisableCapsule(this, 1.5f, _capsuleBack ??= () => TriggerRoutines.EnableCapsule(this));
             }
-            if (tag == "SlowDown") StartRoutine(movementLogic.SlowDown(1));
+            if (tag == "SlowDown") movementLogic.SlowDown(this, 1);
             if (tag == "SpeedUp")
             {
                 GameSounds.Play(GameSounds.SpeedPad);
                 var pad = other.GetComponent<rotate>();
-                if (pad != null) StartRoutine(pad.SpeedUp());
-                StartRoutine(movementLogic.SpeedUp(1));
+                pad?.StartSpeedUp();
+                movementLogic.SpeedUp(this, 1);
             }
         }
         if (!game.playerIsRed && tag == "FinishLine")
