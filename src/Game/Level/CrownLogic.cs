@@ -19,11 +19,7 @@ public sealed class CrownLogic : Component
             return;
         }
         if (hasCrown) return;
-        if (clouds != null && crown != null)
-        {
-            var puff = SceneObject.Instantiate(clouds, crown.transform.position, System.Numerics.Quaternion.Identity);
-            SceneObject.Destroy(puff, 2f);
-        }
+        if (clouds != null && crown != null) EffectPool.Spawn(clouds, crown.transform.position, 2f);
         crown?.SetActive(true);
         hasCrown = true;
     }

@@ -30,7 +30,7 @@ public class RedTriggerLogic : Component
             SceneObject.Destroy(entered);
             GameSounds.Play(GameSounds.Smash);
             if (purpleExplosion != null)
-                SceneObject.Destroy(SceneObject.Instantiate(purpleExplosion, at, System.Numerics.Quaternion.Identity), 4f);
+                EffectPool.Spawn(purpleExplosion, at, 4f);
         }
         if (entered.CompareTag("WhiteCharacter")) Stomp(other);
         if (entered.CompareTag("WhitePlayer")) StartRoutine(HitPlayer(entered));
@@ -49,7 +49,7 @@ public class RedTriggerLogic : Component
         int noted = aiMovement.players.IndexOf(root.transform);
         var clouds = entered.GetComponentInParent<OutfitLogic>()?.clouds;
         if (clouds != null)
-            SceneObject.Destroy(SceneObject.Instantiate(clouds, entered.transform.position, System.Numerics.Quaternion.Identity), 2f);
+            EffectPool.Spawn(clouds, entered.transform.position, 2f);
         var movement = entered.GetComponentInParent<WhiteAIMovement>();
         if (movement != null) movement.isAlive = false;
         int hidden = game.ABCRunner ? 6 : 1;

@@ -98,6 +98,9 @@ public sealed class ParticleSystem : Component
         _emitCarry = 0;
     }
 
+    /// <summary>Makes the particle store now, so that the first play allocates nothing (pooled effects).</summary>
+    public void Prepare() => Ensure();
+
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {

@@ -3,6 +3,11 @@ using Platform;
 /// <summary>The particle effects the level spawns: puffs, the obstacle explosion.</summary>
 internal static class EffectTemplates
 {
+    /// <summary>Puffs alive at once at most in a race: a stomp of every runner of the larger line-up, and crown changes, within two seconds.</summary>
+    public const int PreparedPuffs = 20;
+    /// <summary>Explosions alive at once (each lasts four seconds).</summary>
+    public const int PreparedExplosions = 6;
+
     public static SceneObject Puff() => Burst("Puff", 16, new Color(1, 1, 1, 0.9f), new Color(1, 1, 1, 0), 0.45f, 2.2f, 0.35f);
 
     public static SceneObject PurpleExplosion() =>

@@ -25,6 +25,10 @@ internal static class GameScene
 
         var puff = EffectTemplates.Puff();
         var explosion = EffectTemplates.PurpleExplosion();
+        // Stomps, crown changes and smashes take prepared copies during the race instead of new ones.
+        var effects = Shapes.Empty(null, "Effects", Vector3.Zero).AddComponent<EffectPool>();
+        effects.Prepare(puff, EffectTemplates.PreparedPuffs);
+        effects.Prepare(explosion, EffectTemplates.PreparedExplosions);
 
         var camObject = Shapes.Empty(null, "Main Camera", new Vector3(0, 4.55f, 12.1f));
         camObject.tag = Camera.MainCameraTag;
