@@ -180,6 +180,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public static Texture2D UploadPixels(Color32[] pixels, int width, int height)
     {
+        // An empty or short picture would be read past its end: show one white pixel instead.
+        if (width <= 0 || height <= 0 || pixels.Length < width * height) { pixels = [new Color32(255, 255, 255, 255)]; width = height = 1; }
         fixed (Color32* p = pixels)
         {
             var image = new Raylib_cs.Image { Data = p, Width = Math.Max(1, width), Height = Math.Max(1, height), Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -246,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.mesh == null || !cam.Draws(r.sceneObject.layer) || !r.isActiveAndEnabled) continue;
+            if (r.mesh == null || r.mesh.triangleCount == 0 || !cam.Draws(r.sceneObject.layer) || !r.isActiveAndEnabled) continue;
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh, m, 0, out float pixels, out float depth)) continue;
             if (n == _visible.Length)
@@ -300,7 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _outlined.Count; i++)
         {
             var r = _outlined[i];
-            if (r.mesh == null || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
+            if (r.mesh == null || r.mesh.triangleCount == 0 || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh, m, width, out float pixels)) continue;
             Rl.DrawMesh(_cache.Mesh(_cache.ShellOf(_cache.ForSize(r.mesh, pixels))), _outlineMaterial, m.ToRl());
