@@ -72,6 +72,7 @@ public partial class GameController
         }
         gameIsReady = toggle;
         readyToShow = true;
+        PrepareKillTexts();
         if (playerIsRed) SetKillText();
     }
 
@@ -84,9 +85,26 @@ public partial class GameController
     void SetKillText()
     {
         if (gameView == null || gameView.IsDestroyed || gameView.killCount == null) return;
-        gameView.killCount.text = amountKilled.ToString(CultureInfo.InvariantCulture) + "  /  " +
-                                  initialPlayerCount.ToString(CultureInfo.InvariantCulture);
+        int k = (int)amountKilled;
+        gameView.killCount.text = _killTexts != null && k == amountKilled && k >= 0 && k < _killTexts.Length
+            ? _killTexts[k]
+            : KillText(amountKilled);
     }
+
+    // The counter's texts, made when the race starts: a stomp in the race builds no string.
+    string[]? _killTexts;
+
+    void PrepareKillTexts()
+    {
+        // Both kill zones count, so the count may pass the line-up's size.
+        int n = 2 * (int)MathF.Ceiling(initialPlayerCount) + 2;
+        if (_killTexts != null && _killTexts.Length == n) return;
+        _killTexts = new string[n];
+        for (int k = 0; k < n; k++) _killTexts[k] = KillText(k);
+    }
+
+    string KillText(float killed) =>
+        killed.ToString(CultureInfo.InvariantCulture) + "  /  " + initialPlayerCount.ToString(CultureInfo.InvariantCulture);
 
     public void IncrementLevelNumber()
     {

@@ -26,6 +26,11 @@ public class RedAIMovement : Component
     // The pause of the chase, shared: the chase loop runs all race long.
     static readonly SecondsWait HoldWait = Wait.Seconds(0.5f);
 
+    // Made with the giant, started on its first ready frame: the start allocates nothing in the race.
+    [NotCopied] Routine? _chase;
+
+    protected override void OnCreated() => _chase = PrepareRoutine(GetNewXPos());
+
     protected override void OnFirstFrame()
     {
         FindLineUp();
@@ -69,7 +74,7 @@ public class RedAIMovement : Component
             if (!hasStarted)
             {
                 GetComponent<RedAnimationLogic>()?.StartRunning();
-                StartRoutine(GetNewXPos());
+                StartRoutine(_chase is { IsPrepared: true } chase ? chase : PrepareRoutine(GetNewXPos()));
                 hasStarted = true;
             }
             var p = transform.position;

@@ -36,6 +36,11 @@ public class RedPlayerMovement : Component
 
     public bool Won => won;
 
+    // Made with the giant, started on its first ready frame: the start allocates nothing in the race.
+    [NotCopied] Routine? _turnStraight;
+
+    protected override void OnCreated() => _turnStraight = PrepareRoutine(RotateToZero());
+
     protected override void OnFirstFrame() => platform = SceneObject.FindWithTag("Ground")?.transform;
 
     protected override void OnFrame()
@@ -44,7 +49,7 @@ public class RedPlayerMovement : Component
         if (!game.redIsReady || !game.playerIsRed) return;
         if (!hasStarted)
         {
-            StartRoutine(RotateToZero());
+            StartRoutine(_turnStraight is { IsPrepared: true } turn ? turn : PrepareRoutine(RotateToZero()));
             GetComponent<RedAnimationLogic>()?.StartRunning();
             hasStarted = true;
         }

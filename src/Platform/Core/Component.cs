@@ -66,7 +66,37 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var r = new Routine(this, routine);
+        return Begin(new Routine(this, routine));
+    }
+
+    /// <summary>
+    /// Makes a routine now, to be started later with <see cref="StartRoutine(Routine)"/>: starting it then
+    /// allocates nothing (a routine begun in the middle of a race). It runs once; stopping it first cancels it.
+    /// </summary>
+    public Routine PrepareRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        _routines ??= new List<Routine>();
+        if (_routines.Capacity < _routines.Count + 4) _routines.Capacity = _routines.Count + 4;
+        return new Routine(this, routine) { _prepared = true };
+    }
+
+    /// <summary>Starts a routine made by <see cref="PrepareRoutine"/> on this component; its first step runs at once.</summary>
+    public Routine StartRoutine(Routine prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Host != this) throw new ArgumentException("The routine was prepared on another component.", nameof(prepared));
+        if (!prepared._prepared)
+        {
+            Log.Warning($"Routine on '{_owner?.name}' not started: it has started or stopped before.");
+            return prepared;
+        }
+        prepared._prepared = false;
+        return Begin(prepared);
+    }
+
+    Routine Begin(Routine r)
+    {
         if (_owner == null || _destroyed || !_owner.InScene || !_owner.activeInHierarchy)
         {
             Log.Warning($"Routine not started: '{_owner?.name}' is inactive.");

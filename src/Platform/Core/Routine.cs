@@ -32,12 +32,16 @@ public sealed class Routine
     double _resumeAt;
     Routine? _other;
     int _lastStepFrame = -1;
+    internal bool _prepared;
 
     internal Routine(Component host, IEnumerator root)
     {
         _host = host;
         _stack.Push(root);
     }
+
+    /// <summary>Made by PrepareRoutine and not started yet.</summary>
+    public bool IsPrepared => _prepared;
 
     public bool IsDone => _waiting == Waiting.Done;
     /// <summary>The innermost iterator now running (allocation diagnostics name routines by it).</summary>
@@ -46,6 +50,7 @@ public sealed class Routine
 
     public void Stop()
     {
+        _prepared = false;
         if (_waiting == Waiting.Done && _stack.Count == 0) { _host.ForgetRoutine(this); return; }
         _waiting = Waiting.Done;
         _stack.Clear();

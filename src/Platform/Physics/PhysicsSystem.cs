@@ -98,6 +98,8 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            // A trigger's pair list is made with it, not on its first touch in the middle of play.
+            if (c.isTrigger && c._contacts == null) c._contacts = new List<TriggerContact>(TriggerPass.ContactCapacity);
             bool live = c.isActiveAndEnabled && c.RefreshPose();
             c._live = live;
             Rigidbody? owner = null;

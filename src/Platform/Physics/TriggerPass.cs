@@ -19,8 +19,11 @@ internal sealed class TriggerPass
 {
     enum Phase { Enter, Stay, Exit }
 
+    /// <summary>Pairs a trigger's list holds before it grows: a zone crossed by a whole line-up and the giant.</summary>
+    public const int ContactCapacity = 16;
+
     // Owners holding at least one contact, in the order they first touched something.
-    readonly List<Collider> _owners = new();
+    readonly List<Collider> _owners = new(64);
 
     public void Run(List<Collider> colliders, int step)
     {
@@ -48,7 +51,7 @@ internal sealed class TriggerPass
 
     void Touch(Collider owner, Collider other, int step)
     {
-        var list = owner._contacts ??= new List<TriggerContact>(4);
+        var list = owner._contacts ??= new List<TriggerContact>(ContactCapacity);
         for (int k = 0; k < list.Count; k++)
         {
             if (list[k].other != other) continue;

@@ -75,3 +75,54 @@ public class DelayedCallTests
         Assert.Equal(2, times.Count);
     }
 }
+
+/// <summary>Routines made ahead: started later they run as any routine; a stopped or started one does not start again.</summary>
+public class PreparedRoutineTests
+{
+    static IEnumerator Count(List<int> log)
+    {
+        for (int i = 0; ; i++)
+        {
+            log.Add(i);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_prepared_routine_runs_only_once_started_and_then_as_a_started_one_does()
+    {
+        using var host = TestHost.Create();
+        var p = new SceneObject("a").AddComponent<Probe>();
+        var log = new List<int>();
+        var r = p.PrepareRoutine(Count(log));
+        host.StepFrames(3);
+        Assert.Empty(log);
+        Assert.True(r.IsPrepared);
+        Assert.Same(r, p.StartRoutine(r));
+        Assert.Equal(new[] { 0 }, log); // first step at once
+        host.StepFrames(2);
+        Assert.Equal(new[] { 0, 1, 2 }, log);
+        p.StartRoutine(r); // already running: no second start
+        host.StepFrames(1);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, log);
+        p.StopAllRoutines();
+        host.StepFrames(2);
+        Assert.Equal(4, log.Count);
+    }
+
+    [Fact]
+    public void A_prepared_routine_stopped_before_its_start_never_runs_and_belongs_to_its_component()
+    {
+        using var host = TestHost.Create();
+        var p = new SceneObject("a").AddComponent<Probe>();
+        var other = new SceneObject("b").AddComponent<Probe>();
+        var log = new List<int>();
+        var r = p.PrepareRoutine(Count(log));
+        Assert.Throws<ArgumentException>(() => other.StartRoutine(r));
+        r.Stop();
+        p.StartRoutine(r);
+        host.StepFrames(2);
+        Assert.Empty(log);
+        Assert.True(r.IsDone);
+    }
+}
