@@ -25,7 +25,7 @@ public sealed partial class DeveloperConsole : Component
     public DeveloperConsole() => _commands.CommandAdded += c => CommandAdded?.Invoke(c);
 
     public CommandRegistry Commands => _commands;
-    public CommandHistory History => _history;
+    internal CommandHistory History => _history;
     /// <summary>Lines shown in the window: each run line and its message.</summary>
     public IReadOnlyList<string> Output => _output;
 
