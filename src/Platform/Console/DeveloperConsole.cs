@@ -71,8 +71,6 @@ public sealed partial class DeveloperConsole : Component
         _scrollToEnd = true;
     }
 
-    public void ClearOutput() => _output.Clear();
-
     /// <summary>Shows <paramref name="text"/> in the window's output (script reports use it).</summary>
     public void Print(string text) => AddOutput(text ?? "");
 
