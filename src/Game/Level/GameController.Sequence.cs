@@ -146,6 +146,18 @@ public partial class GameController
 
     public void StompScene() => StartRoutine(StartStompScene());
 
+    // The ends of the win and the fail, made once: a level that ends in a race frame allocates nothing for them.
+    [NotCopied] Action? _winEnds, _winEndsByGlass, _failWaitsAgain, _failEnds;
+    [NotCopied] Component? _failHost;
+
+    void MakeEndingCalls()
+    {
+        _winEnds = () => WinEnds(false);
+        _winEndsByGlass = () => WinEnds(true);
+        _failWaitsAgain = () => _failHost?.CallAfter(2f, _failEnds!);
+        _failEnds = FailEnds;
+    }
+
     public IEnumerator StartStompScene()
     {
         yield return Wait.Seconds(2f);
@@ -155,13 +167,32 @@ public partial class GameController
 
     public IEnumerator Win(bool byGlassLogic)
     {
-        if (gameOver) yield break;
+        if (!WinBegins()) yield break;
+        yield return Wait.Seconds(1f);
+        WinEnds(byGlassLogic);
+    }
+
+    /// <summary>The win as delayed calls on <paramref name="host"/> (the routine's host): the same steps at the same times.</summary>
+    public void Win(Component host, bool byGlassLogic)
+    {
+        if (!WinBegins()) return;
+        if (_winEnds == null) MakeEndingCalls();
+        host.CallAfter(1f, byGlassLogic ? _winEndsByGlass! : _winEnds!);
+    }
+
+    bool WinBegins()
+    {
+        if (gameOver) return false;
         EventLogger.LogLevelCompleted(currentLevelIndex + 1);
         GameSounds.Play(GameSounds.Win);
         gameOver = true;
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
         winView = ShowGameView<WinView>();
-        yield return Wait.Seconds(1f);
+        return true;
+    }
+
+    void WinEnds(bool byGlassLogic)
+    {
         gameIsReady = false;
         redIsReady = false;
         if (!playerIsRed && !byGlassLogic && Exists(RedPlayer))
@@ -170,25 +201,45 @@ public partial class GameController
 
     public IEnumerator Fail()
     {
-        if (gameOver) yield break;
+        if (!FailBegins(this)) yield break;
+        if (!playerIsRed)
+        {
+            yield return Wait.Seconds(2f);
+            yield return Wait.Seconds(2f);
+        }
+        FailEnds();
+    }
+
+    /// <summary>The fail as delayed calls on <paramref name="host"/> (the routine's host): the same steps at the same times.</summary>
+    public void Fail(Component host)
+    {
+        if (!FailBegins(this)) return;
+        if (_winEnds == null) MakeEndingCalls();
+        if (playerIsRed)
+        {
+            FailEnds();
+            return;
+        }
+        _failHost = host;
+        host.CallAfter(2f, _failWaitsAgain!);
+    }
+
+    /// <summary>The fail's first steps; the finale is played on <paramref name="finaleHost"/>, as the routine's own.</summary>
+    bool FailBegins(Component finaleHost)
+    {
+        if (gameOver) return false;
         gameOver = true;
         EventLogger.LogLevelFailed(currentLevelIndex + 1);
         GameSounds.Play(GameSounds.Fail);
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
-        if (!playerIsRed)
-        {
-            if (_stompScene != null) StartRoutine(_stompScene.StompSceneStart());
-            gameOverView = ShowGameView<GameOverView>();
-            yield return Wait.Seconds(2f);
-            yield return Wait.Seconds(2f);
-            redIsReady = false;
-            gameIsReady = false;
-        }
-        else
-        {
-            gameOverView = ShowGameView<GameOverView>();
-            gameIsReady = false;
-            redIsReady = false;
-        }
+        if (!playerIsRed && _stompScene != null) _stompScene.Begin(finaleHost);
+        gameOverView = ShowGameView<GameOverView>();
+        return true;
+    }
+
+    void FailEnds()
+    {
+        redIsReady = false;
+        gameIsReady = false;
     }
 }

@@ -93,6 +93,7 @@ public partial class GameController : Component
     protected override void OnCreated()
     {
         Instance = this;
+        MakeEndingCalls();
         frontRunner = null;
         ReadSettings();
         initialDistance = finishLine.position.Z - startMeasure.position.Z;
@@ -228,6 +229,9 @@ public partial class GameController : Component
         Picker.transform.localScale = Vector3.Zero;
         Picker.SetActive(false);
         startView = ShowGameView<StartView>();
+        // Either end view may appear in a race frame: both are copied now, hidden.
+        UIViewController.Instance?.PrepareView<WinView>();
+        UIViewController.Instance?.PrepareView<GameOverView>();
         ColorController.Instance?.SetSkyBoxColor();
         var list = CurrentRunners;
         player = list[0].transform;

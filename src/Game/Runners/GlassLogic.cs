@@ -59,7 +59,7 @@ public class GlassLogic : Component
                 {
                     if (runner == null || runner.IsDestroyed) continue;
                     var anim = runner.GetComponent<WhiteAnimationLogic>();
-                    if (anim != null) StartRoutine(anim.Celebrate());
+                    anim?.Celebrate(this);
                 }
         }
         SceneObject.Destroy(initialGlass);
@@ -81,7 +81,7 @@ public class GlassLogic : Component
             }
         }
         var game = GameController.Instance;
-        if (game.playerIsRed) StartRoutine(game.Fail());
-        else StartRoutine(game.Win(true));
+        if (game.playerIsRed) game.Fail(this);
+        else game.Win(this, true);
     }
 }
