@@ -7,7 +7,7 @@ namespace App;
 /// Test scenes of the window backend (--demo NAME): the look (sky, lit meshes, shadows, particles, outline,
 /// sprite, render texture, text), a 4:5 viewport, 200 lit meshes for benchmarks, and the handedness check.
 /// </summary>
-public static class Demos
+internal static class Demos
 {
     public static readonly string[] Names = ["look", "viewport", "meshes", "handedness", "characters", "poses"];
 
@@ -195,7 +195,7 @@ public static class Demos
 }
 
 /// <summary>Turns its object about the vertical axis.</summary>
-public sealed class Spin : Component
+internal sealed class Spin : Component
 {
     public float degreesPerSecond = 45;
 
@@ -204,7 +204,7 @@ public sealed class Spin : Component
 }
 
 /// <summary>Interface of the look demo: caption, level progress bar, buttons, a nine-sliced panel, the map texture.</summary>
-public sealed class DemoOverlay : Component
+internal sealed class DemoOverlay : Component
 {
     public RenderTexture? map;
 
@@ -252,7 +252,7 @@ public sealed class DemoOverlay : Component
 }
 
 /// <summary>A caption at the top of the screen.</summary>
-public sealed class CaptionOverlay : Component
+internal sealed class CaptionOverlay : Component
 {
     public string caption = "";
 
