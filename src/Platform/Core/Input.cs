@@ -24,7 +24,6 @@ public static class Input
     public static bool GetKey(Key key) => _keysHeld.Contains(key) || _pressed.Contains(key);
     public static string inputString => _typed;
     public static float horizontalAxis => _axis;
-    public static bool anyKeyDown => _pressed.Count > 0 || GetMouseButtonDown(0);
 
     /// <summary>Marks the pointer press of this frame as taken (an interface consumed it).</summary>
     public static void ConsumePointerDown() => _wasHeld = _held;
