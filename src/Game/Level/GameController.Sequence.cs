@@ -64,9 +64,11 @@ public partial class GameController
     public void StartGame(bool toggle)
     {
         EventLogger.LogLevelStarted(currentLevelIndex + 1);
+        EventLogger.PrepareLevelEnd(currentLevelIndex + 1);
         if (gameView != null && !gameView.IsDestroyed)
         {
             gameView.Instantiate();
+            gameView.PrepareClose(0.5f); // it closes as the race ends
             image = gameView.transform.GetChild(0).GetChild(playerIsRed ? 2 : 1).GetChild(4);
             _fillImage = image.GetComponent<Image>();
         }
@@ -183,7 +185,7 @@ public partial class GameController
     bool WinBegins()
     {
         if (gameOver) return false;
-        EventLogger.LogLevelCompleted(currentLevelIndex + 1);
+        ReportEndNextFrame(ProgressionStatus.Complete);
         GameSounds.Play(GameSounds.Win);
         gameOver = true;
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
@@ -229,12 +231,32 @@ public partial class GameController
     {
         if (gameOver) return false;
         gameOver = true;
-        EventLogger.LogLevelFailed(currentLevelIndex + 1);
+        ReportEndNextFrame(ProgressionStatus.Fail);
         GameSounds.Play(GameSounds.Fail);
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
         if (!playerIsRed && _stompScene != null) _stompScene.Begin(finaleHost);
         gameOverView = ShowGameView<GameOverView>();
         return true;
+    }
+
+    // The level's end is logged at once (its line made as the level starts); its analytics event, a line written
+    // to the analytics file, follows in the next frame, so that the file write is not part of a race frame; a
+    // level unloaded before then writes it as it goes.
+    [NotCopied] ProgressionStatus? _endReport;
+    [NotCopied] int _endReportFrame;
+
+    void ReportEndNextFrame(ProgressionStatus status)
+    {
+        EventLogger.EchoLevelEnd(status == ProgressionStatus.Complete, currentLevelIndex + 1);
+        _endReport = status;
+        _endReportFrame = Time.frameCount;
+    }
+
+    void WriteEndReport()
+    {
+        var status = _endReport;
+        _endReport = null;
+        if (status != null) EventLogger.ReportLevelEnd(status == ProgressionStatus.Complete, currentLevelIndex + 1);
     }
 
     void FailEnds()

@@ -87,6 +87,7 @@ public partial class GameController : Component
     // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
     protected override void OnDestroyed()
     {
+        if (_endReport != null) WriteEndReport();
         if (Instance == this) Instance = null!;
     }
 
@@ -251,6 +252,7 @@ public partial class GameController : Component
 
     protected override void OnFrame()
     {
+        if (_endReport != null && Time.frameCount != _endReportFrame) WriteEndReport();
         if (!readyToShow) return;
         if (!gameOver) UpdateFiller();
         if (readyToShow && !gameOver) UpdateCrown();
