@@ -9,15 +9,11 @@ namespace Bench.Characters;
 /// </summary>
 public static class CharacterAllocationBench
 {
-    const float Dt = 1f / 60f;
-
     public static int Run(string[] args)
     {
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3000;
-        using var host = new Host(seed: 3);
-        host.Scenes.Register(0, "Bench", () => { });
-        host.Start(0);
-        long empty = Measure(host, frames);
+        int frames = AllocationFrames.Count(args);
+        using var host = AllocationFrames.StartEmptyScene(seed: 3);
+        long empty = AllocationFrames.Measure(host, frames);
 
         var animators = new List<Animator>();
         var outfits = new List<OutfitLogic>();
@@ -39,21 +35,13 @@ public static class CharacterAllocationBench
 
         var driver = new Driver(animators, outfits);
         host.FrameEnded += driver.Frame;
-        long busy = Measure(host, frames);
+        long busy = AllocationFrames.Measure(host, frames);
 
         int draws = giant.GetComponentsInChildren<MeshRenderer>().Count(r => r.enabled && r.mesh != null);
         Console.WriteLine($"empty host:                 {empty / (double)frames:F1} bytes/frame");
         Console.WriteLine($"12 runners and a giant:     {busy / (double)frames:F1} bytes/frame over {frames} frames " +
                           $"({driver.changes} outfit changes, {draws} draws per dressed character)");
         return busy - empty > 0 ? 1 : 0;
-    }
-
-    static long Measure(Host host, int frames)
-    {
-        host.StepFrames(600, Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(frames, Dt);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Runs everyone, fires jumps and stomps, and swaps one runner's outfit every second.</summary>

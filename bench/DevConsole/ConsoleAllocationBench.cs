@@ -11,8 +11,6 @@ namespace Bench.DevConsole;
 /// </summary>
 public static class ConsoleAllocationBench
 {
-    const float Dt = 1f / 60f;
-
     sealed class StageCommands
     {
         [CommandHandlerPelko(Path = "Game/Camera")] public static void CamXMove(bool on) { }
@@ -22,21 +20,20 @@ public static class ConsoleAllocationBench
 
     public static int Run(string[] args)
     {
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3000;
-        using var host = new Host();
-        host.Scenes.Register(0, "Bench", () => { });
-        host.Start(0);
-        long empty = Measure(host, frames);
+        int frames = AllocationFrames.Count(args);
+        using var host = AllocationFrames.StartEmptyScene();
+        Action<int> drive = frame => Drive(host, frame);
+        long empty = AllocationFrames.Measure(host, frames, drive);
 
         CommandsContent.Install();
         var registry = CommandHandlerController.Create();
         registry.RegisterCommandHandler<StageCommands>();
         var console = registry.debugConsoleTemplate!;
-        long closed = Measure(host, frames);
+        long closed = AllocationFrames.Measure(host, frames, drive);
 
         console.Open();
         registry.customPelkoWindowController!.customPelkoWindow!.IsVisible = true;
-        long open = Measure(host, frames);
+        long open = AllocationFrames.Measure(host, frames, drive);
 
         System.Console.WriteLine($"empty host:                  {empty / (double)frames:F1} bytes/frame");
         System.Console.WriteLine($"console closed, pointer busy: {closed / (double)frames:F1} bytes/frame over {frames} frames");
@@ -44,24 +41,12 @@ public static class ConsoleAllocationBench
         return closed - empty > 0 ? 1 : 0;
     }
 
-    /// <summary>Frames with the pointer pressed, dragged and released, and a key now and then, as in a level.</summary>
-    static long Measure(Host host, int frames)
+    /// <summary>The pointer pressed, dragged and released, and a key now and then, as in a level.</summary>
+    static void Drive(Host host, int frame)
     {
-        Drive(host, 600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(host, frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    static void Drive(Host host, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            int phase = i % 40;
-            host.Devices.pointerHeld = phase is > 5 and < 30;
-            host.Devices.pointerPosition = new Vector2(100 + phase * 7, 300 + phase * 3);
-            if (phase == 10) host.Devices.PressKey(Key.K);
-            host.Step(Dt);
-        }
+        int phase = frame % 40;
+        host.Devices.pointerHeld = phase is > 5 and < 30;
+        host.Devices.pointerPosition = new Vector2(100 + phase * 7, 300 + phase * 3);
+        if (phase == 10) host.Devices.PressKey(Key.K);
     }
 }

@@ -10,36 +10,24 @@ namespace Bench.Interface;
 /// </summary>
 public static class InterfaceAllocationBench
 {
-    const float Dt = 1f / 60f;
-
     public static int Run(string[] args)
     {
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3000;
-        using var host = new Host();
-        host.Scenes.Register(0, "Bench", () => { });
-        host.Start(0);
+        int frames = AllocationFrames.Count(args);
+        using var host = AllocationFrames.StartEmptyScene();
         new SceneObject("Events").AddComponent<StandardInputModule>();
-        long empty = Measure(host, frames, null);
+        long empty = AllocationFrames.Measure(host, frames);
 
         var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 5, -10);
         for (int v = 0; v < 4; v++) BuildView(v);
         for (int i = 0; i < 12; i++) BuildLabel(i);
         var pointer = new PointerScript(host);
-        long busy = Measure(host, frames, pointer);
+        long busy = AllocationFrames.Measure(host, frames, _ => pointer.Next());
 
         Console.WriteLine($"empty host:                      {empty / (double)frames:F1} bytes/frame");
         Console.WriteLine($"4 views, 12 labels, live pointer: {busy / (double)frames:F1} bytes/frame over {frames} frames " +
                           $"({host.Interface.Count} draw commands a frame, {pointer.Clicks} clicks)");
         return busy - empty > 0 ? 1 : 0;
-    }
-
-    static long Measure(Host host, int frames, PointerScript? pointer)
-    {
-        for (int i = 0; i < 600; i++) { pointer?.Next(); host.Step(Dt); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) { pointer?.Next(); host.Step(Dt); }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     static RectTransform Rect(Transform parent, string name, Vector2 size, Vector2 at)

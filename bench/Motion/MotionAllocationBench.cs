@@ -10,16 +10,11 @@ namespace Bench.Motion;
 /// </summary>
 public static class MotionAllocationBench
 {
-    const float Dt = 1f / 60f;
-
     public static int Run(string[] args)
     {
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3000;
-        using var host = new Host();
-        host.Scenes.Register(0, "Bench", () => { });
-        host.Start(0);
-
-        long empty = Measure(host, frames);
+        int frames = AllocationFrames.Count(args);
+        using var host = AllocationFrames.StartEmptyScene();
+        long empty = AllocationFrames.Measure(host, frames);
 
         var controller = BuildController();
         var animators = new List<Animator>();
@@ -40,19 +35,11 @@ public static class MotionAllocationBench
         var driver = new AnimatorDriver(animators);
         host.FrameEnded += driver.Frame;
 
-        long busy = Measure(host, frames);
+        long busy = AllocationFrames.Measure(host, frames);
         Console.WriteLine($"empty host:              {empty / (double)frames:F1} bytes/frame");
         Console.WriteLine($"120 tweens, 24 animators: {busy / (double)frames:F1} bytes/frame over {frames} frames " +
                           $"({host.GetSystem<TweenSystem>().RunningCount} tweens running, {driver.Transitions} state changes)");
         return busy - empty > 0 ? 1 : 0;
-    }
-
-    static long Measure(Host host, int frames)
-    {
-        host.StepFrames(600, Dt); // warm-up: pools, joint tables and buffers reach their size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(frames, Dt);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>A finite tween that starts the next one from its completion callback.</summary>

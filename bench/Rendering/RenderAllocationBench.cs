@@ -9,14 +9,10 @@ namespace Bench.Rendering;
 /// </summary>
 public static class RenderAllocationBench
 {
-    const float Dt = 1f / 60f;
-
     public static int Run(string[] args)
     {
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3000;
-        using var host = new Host();
-        host.Scenes.Register(0, "Bench", () => { });
-        host.Start(0);
+        int frames = AllocationFrames.Count(args);
+        using var host = AllocationFrames.StartEmptyScene();
 
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 5, -10);
@@ -43,10 +39,7 @@ public static class RenderAllocationBench
         var probe = new Probe(effects);
         host.FrameEnded += probe.Frame;
 
-        host.StepFrames(600, Dt); // warm-up: particle stores are made on the first play
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(frames, Dt);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = AllocationFrames.Measure(host, frames);
         Console.WriteLine($"100 meshes, 8 effects, 2 cameras: {bytes / (double)frames:F1} bytes/frame over {frames} frames " +
                           $"({probe.LiveParticles} particles alive at the end, checksum {probe.Checksum:F1})");
         return bytes > 0 ? 1 : 0;

@@ -99,7 +99,7 @@ public static class AppRunner
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else
             {
-                GameContent.Install(host);
+                global::GameContent.Install(host);
                 StagingStartup.InstallCapture(host, window);
             }
             host.Start(0);

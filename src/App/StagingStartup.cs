@@ -8,7 +8,7 @@ namespace App;
 /// The staging tools' part of start-up: the playable-ad capture runtime (which records the window's picture when its
 /// flag is on, and creates the ad-capture switch after start-up), and the echo of every command-script line.
 /// </summary>
-public static class StagingStartup
+internal static class StagingStartup
 {
     public static void InstallCapture(Host host, RaylibWindow? window) =>
         AdCaptureRuntime.Install(host, window != null ? new RaylibFrameGrabber(window) : null);

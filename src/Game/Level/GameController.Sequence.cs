@@ -64,9 +64,11 @@ public partial class GameController
     public void StartGame(bool toggle)
     {
         EventLogger.LogLevelStarted(currentLevelIndex + 1);
+        EventLogger.PrepareLevelEnd(currentLevelIndex + 1);
         if (gameView != null && !gameView.IsDestroyed)
         {
             gameView.Instantiate();
+            gameView.PrepareClose(0.5f); // it closes as the race ends
             image = gameView.transform.GetChild(0).GetChild(playerIsRed ? 2 : 1).GetChild(4);
             _fillImage = image.GetComponent<Image>();
         }
@@ -146,6 +148,18 @@ public partial class GameController
 
     public void StompScene() => StartRoutine(StartStompScene());
 
+    // The ends of the win and the fail, made once: a level that ends in a race frame allocates nothing for them.
+    [NotCopied] Action? _winEnds, _winEndsByGlass, _failWaitsAgain, _failEnds;
+    [NotCopied] Component? _failHost;
+
+    void MakeEndingCalls()
+    {
+        _winEnds = () => WinEnds(false);
+        _winEndsByGlass = () => WinEnds(true);
+        _failWaitsAgain = () => _failHost?.CallAfter(2f, _failEnds!);
+        _failEnds = FailEnds;
+    }
+
     public IEnumerator StartStompScene()
     {
         yield return Wait.Seconds(2f);
@@ -155,13 +169,32 @@ public partial class GameController
 
     public IEnumerator Win(bool byGlassLogic)
     {
-        if (gameOver) yield break;
-        EventLogger.LogLevelCompleted(currentLevelIndex + 1);
+        if (!WinBegins()) yield break;
+        yield return Wait.Seconds(1f);
+        WinEnds(byGlassLogic);
+    }
+
+    /// <summary>The win as delayed calls on <paramref name="host"/> (the routine's host): the same steps at the same times.</summary>
+    public void Win(Component host, bool byGlassLogic)
+    {
+        if (!WinBegins()) return;
+        if (_winEnds == null) MakeEndingCalls();
+        host.CallAfter(1f, byGlassLogic ? _winEndsByGlass! : _winEnds!);
+    }
+
+    bool WinBegins()
+    {
+        if (gameOver) return false;
+        ReportEndNextFrame(ProgressionStatus.Complete);
         GameSounds.Play(GameSounds.Win);
         gameOver = true;
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
         winView = ShowGameView<WinView>();
-        yield return Wait.Seconds(1f);
+        return true;
+    }
+
+    void WinEnds(bool byGlassLogic)
+    {
         gameIsReady = false;
         redIsReady = false;
         if (!playerIsRed && !byGlassLogic && Exists(RedPlayer))
@@ -170,25 +203,65 @@ public partial class GameController
 
     public IEnumerator Fail()
     {
-        if (gameOver) yield break;
-        gameOver = true;
-        EventLogger.LogLevelFailed(currentLevelIndex + 1);
-        GameSounds.Play(GameSounds.Fail);
-        if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
+        if (!FailBegins(this)) yield break;
         if (!playerIsRed)
         {
-            if (_stompScene != null) StartRoutine(_stompScene.StompSceneStart());
-            gameOverView = ShowGameView<GameOverView>();
             yield return Wait.Seconds(2f);
             yield return Wait.Seconds(2f);
-            redIsReady = false;
-            gameIsReady = false;
         }
-        else
+        FailEnds();
+    }
+
+    /// <summary>The fail as delayed calls on <paramref name="host"/> (the routine's host): the same steps at the same times.</summary>
+    public void Fail(Component host)
+    {
+        if (!FailBegins(this)) return;
+        if (_winEnds == null) MakeEndingCalls();
+        if (playerIsRed)
         {
-            gameOverView = ShowGameView<GameOverView>();
-            gameIsReady = false;
-            redIsReady = false;
+            FailEnds();
+            return;
         }
+        _failHost = host;
+        host.CallAfter(2f, _failWaitsAgain!);
+    }
+
+    /// <summary>The fail's first steps; the finale is played on <paramref name="finaleHost"/>, as the routine's own.</summary>
+    bool FailBegins(Component finaleHost)
+    {
+        if (gameOver) return false;
+        gameOver = true;
+        ReportEndNextFrame(ProgressionStatus.Fail);
+        GameSounds.Play(GameSounds.Fail);
+        if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
+        if (!playerIsRed && _stompScene != null) _stompScene.Begin(finaleHost);
+        gameOverView = ShowGameView<GameOverView>();
+        return true;
+    }
+
+    // The level's end is logged at once (its line made as the level starts); its analytics event, a line written
+    // to the analytics file, follows in the next frame, so that the file write is not part of a race frame; a
+    // level unloaded before then writes it as it goes.
+    [NotCopied] ProgressionStatus? _endReport;
+    [NotCopied] int _endReportFrame;
+
+    void ReportEndNextFrame(ProgressionStatus status)
+    {
+        EventLogger.EchoLevelEnd(status == ProgressionStatus.Complete, currentLevelIndex + 1);
+        _endReport = status;
+        _endReportFrame = Time.frameCount;
+    }
+
+    void WriteEndReport()
+    {
+        var status = _endReport;
+        _endReport = null;
+        if (status != null) EventLogger.ReportLevelEnd(status == ProgressionStatus.Complete, currentLevelIndex + 1);
+    }
+
+    void FailEnds()
+    {
+        redIsReady = false;
+        gameIsReady = false;
     }
 }

@@ -87,12 +87,14 @@ public partial class GameController : Component
     // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
     protected override void OnDestroyed()
     {
+        if (_endReport != null) WriteEndReport();
         if (Instance == this) Instance = null!;
     }
 
     protected override void OnCreated()
     {
         Instance = this;
+        MakeEndingCalls();
         frontRunner = null;
         ReadSettings();
         initialDistance = finishLine.position.Z - startMeasure.position.Z;
@@ -228,6 +230,9 @@ public partial class GameController : Component
         Picker.transform.localScale = Vector3.Zero;
         Picker.SetActive(false);
         startView = ShowGameView<StartView>();
+        // Either end view may appear in a race frame: both are copied now, hidden.
+        UIViewController.Instance?.PrepareView<WinView>();
+        UIViewController.Instance?.PrepareView<GameOverView>();
         ColorController.Instance?.SetSkyBoxColor();
         var list = CurrentRunners;
         player = list[0].transform;
@@ -247,6 +252,7 @@ public partial class GameController : Component
 
     protected override void OnFrame()
     {
+        if (_endReport != null && Time.frameCount != _endReportFrame) WriteEndReport();
         if (!readyToShow) return;
         if (!gameOver) UpdateFiller();
         if (readyToShow && !gameOver) UpdateCrown();

@@ -24,7 +24,15 @@ public class GameOverView : UIView
         }
     }
 
-    public void Initialize() => StartButton.onClick += StartButtonClicked;
+    [NotCopied] Action? _retry; // made with the view: showing it in a race frame builds nothing
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _retry = StartButtonClicked;
+    }
+
+    public void Initialize() => StartButton.onClick += _retry ??= StartButtonClicked;
 
     public void StartButtonClicked() => GameController.ReloadScene();
 }

@@ -30,7 +30,7 @@ public class GlassLogic : Component
     public void ActivatePieces(int index, SceneObject player)
     {
         if (index > glassPieces.Count - 1) return;
-        glassPieces[index].SetActive(true);
+        ShowPiece(glassPieces[index]);
         if (index != glassPieces.Count - 1) return;
         var game = GameController.Instance;
         var ai = player.GetComponent<RedAIMovement>();
@@ -59,10 +59,18 @@ public class GlassLogic : Component
                 {
                     if (runner == null || runner.IsDestroyed) continue;
                     var anim = runner.GetComponent<WhiteAnimationLogic>();
-                    if (anim != null) StartRoutine(anim.Celebrate());
+                    anim?.Celebrate(this);
                 }
         }
         SceneObject.Destroy(initialGlass);
+    }
+
+    /// <summary>A crack piece appears: pieces wait hidden (renderer off) or inactive.</summary>
+    static void ShowPiece(SceneObject piece)
+    {
+        piece.SetActive(true);
+        var renderer = piece.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.enabled = true;
     }
 
     public void BreakGlass()
@@ -81,7 +89,7 @@ public class GlassLogic : Component
             }
         }
         var game = GameController.Instance;
-        if (game.playerIsRed) StartRoutine(game.Fail());
-        else StartRoutine(game.Win(true));
+        if (game.playerIsRed) game.Fail(this);
+        else game.Win(this, true);
     }
 }

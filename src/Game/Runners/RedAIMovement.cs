@@ -83,7 +83,7 @@ public class RedAIMovement : Component
         if (!gameOver && readyToCount && whitesInGoal >= players.Count)
         {
             GetComponent<RedAnimationLogic>()?.Sad();
-            if (game.playerIsRed) StartRoutine(game.Fail());
+            if (game.playerIsRed) game.Fail(this);
             gameOver = true;
         }
     }

@@ -68,7 +68,7 @@ public class RedPlayerMovement : Component
         }
         if (score == scoreToReach && !won)
         {
-            StartRoutine(game.Win(false));
+            game.Win(this, false);
             GetComponent<RedAnimationLogic>()?.Celebrate();
             won = true;
         }

@@ -33,7 +33,7 @@ public class RedTriggerLogic : Component
                 EffectPool.Spawn(purpleExplosion, at, 4f);
         }
         if (entered.CompareTag("WhiteCharacter")) Stomp(other);
-        if (entered.CompareTag("WhitePlayer")) StartRoutine(HitPlayer(entered));
+        if (entered.CompareTag("WhitePlayer")) CatchPlayer(entered);
     }
 
     void Stomp(Collider other)
@@ -64,12 +64,34 @@ public class RedTriggerLogic : Component
         game.UpdateKillUI();
     }
 
+    // The catch's second step, made once: a catch in the race allocates nothing.
+    [NotCopied] Action? _splatCaught;
+    [NotCopied] SceneObject? _caught;
+
+    protected override void OnCreated() => _splatCaught = () => { if (_caught != null) SplatPlayer(_caught); };
+
+    /// <summary>The catch as delayed calls on this trigger: the same steps at the same times as <see cref="HitPlayer"/>.</summary>
+    void CatchPlayer(SceneObject player)
+    {
+        var game = GameController.Instance;
+        game.redIsReady = false;
+        game.Fail(this);
+        _caught = player;
+        CallAfter(1.2f, _splatCaught ??= () => { if (_caught != null) SplatPlayer(_caught); });
+    }
+
     public IEnumerator HitPlayer(SceneObject player)
     {
         var game = GameController.Instance;
         game.redIsReady = false;
         StartRoutine(game.Fail());
         yield return Wait.Seconds(1.2f);
+        SplatPlayer(player);
+    }
+
+    static void SplatPlayer(SceneObject player)
+    {
+        var game = GameController.Instance;
         var root = player.transform.parent;
         int hidden = game.ABCRunner ? 7 : 1;
         if (root != null && root.childCount > hidden) root.GetChild(hidden).sceneObject.SetActive(false);

@@ -10,8 +10,37 @@ public class StompSceneLogic : Component
     public IEnumerator StompSceneStart()
     {
         yield return Wait.Seconds(1f);
-        bigPlayer?.GetComponent<RedStompAnimation>()?.Stomp();
+        StompNow();
         yield return Wait.Seconds(0.55f);
+        SquashNow();
+    }
+
+    // The finale's steps, made once: starting it as a level is lost allocates nothing.
+    [NotCopied] Action? _stomp, _squash;
+    [NotCopied] Component? _host;
+
+    protected override void OnCreated()
+    {
+        _stomp = () =>
+        {
+            StompNow();
+            _host?.CallAfter(0.55f, _squash!);
+        };
+        _squash = SquashNow;
+    }
+
+    /// <summary>The finale as delayed calls on <paramref name="host"/> (the routine's host): the same steps at the same times.</summary>
+    public void Begin(Component host)
+    {
+        if (_stomp == null) OnCreated();
+        _host = host;
+        host.CallAfter(1f, _stomp!);
+    }
+
+    void StompNow() => bigPlayer?.GetComponent<RedStompAnimation>()?.Stomp();
+
+    void SquashNow()
+    {
         GameSounds.Play(GameSounds.Stomp);
         var small = smallPlayer?.GetComponent<SmallPlayerStompScene>();
         if (small != null) StartRoutine(small.SmallPlayerSplatter());

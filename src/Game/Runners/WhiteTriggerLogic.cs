@@ -34,8 +34,8 @@ public class WhiteTriggerLogic : Component
         }
         if (!game.playerIsRed && tag == "FinishLine")
         {
-            StartRoutine(game.Win(false));
-            StartRoutine(animationLogic.Celebrate());
+            game.Win(this, false);
+            animationLogic.Celebrate(this);
         }
     }
 

@@ -49,8 +49,6 @@ public sealed class Animator : Component
 
     public bool IsInTransition => _fading;
 
-    public bool IsInState(string state) => CurrentStateName == state;
-
     /// <summary>Length in seconds of the current state (its clip); 0 without a controller.</summary>
     public float GetCurrentStateLength()
     {

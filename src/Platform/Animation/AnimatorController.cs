@@ -17,8 +17,6 @@ public sealed class AnimatorController
     public AnimatorController(string name) => this.name = name;
 
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
-    public IReadOnlyList<AnimatorState> States => states;
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
 
     /// <summary>The state every animator enters first and returns to on rebind: the first added unless set.</summary>
     public AnimatorState? defaultState { get; private set; }

@@ -17,8 +17,6 @@ public sealed class AnimatorTransition
     public float crossFade { get; }
     /// <summary>Fraction of the source clip that must have played (1 = its end); null when the transition does not wait.</summary>
     public float? exitTime { get; private set; }
-    /// <summary>For any-state transitions: whether it may restart the state it leads to while that state plays.</summary>
-    public bool canRestartSelf { get; private set; }
 
     internal AnimatorTransition(AnimatorController controller, AnimatorState? from, AnimatorState to, float crossFade)
     {
@@ -47,12 +45,6 @@ public sealed class AnimatorTransition
         return this;
     }
 
-    public AnimatorTransition AllowRestartSelf()
-    {
-        canRestartSelf = true;
-        return this;
-    }
-
     AnimatorTransition Add(string parameter, AnimatorParameterType type, ConditionTest test, float threshold)
     {
         int index = _controller.IndexOfParameter(parameter);
@@ -68,7 +60,8 @@ public sealed class AnimatorTransition
     /// <summary>True when the transition may fire from a state that has played <paramref name="stateTime"/> seconds.</summary>
     internal bool Ready(float[] values, AnimatorState current, float stateTime)
     {
-        if (from == null && to == current && !canRestartSelf) return false;
+        // An any-state transition never restarts the state it leads to while that state plays.
+        if (from == null && to == current) return false;
         if (exitTime is { } exit && stateTime < exit * current.length - 1e-5f) return false;
         foreach (var c in conditions)
             if (!c.Holds(values)) return false;

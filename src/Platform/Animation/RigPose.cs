@@ -36,12 +36,6 @@ public sealed class RigPose
         if (i >= 0) buffer[i].rotation = _rig.RestRotation(i) * MathX.Euler(x, y, z);
     }
 
-    public void SetPosition(string joint, Vector3 localPosition)
-    {
-        int i = _rig.IndexOf(joint);
-        if (i >= 0) buffer[i].position = localPosition;
-    }
-
     /// <summary>Places the joint at its rest position plus <paramref name="offset"/> (local units).</summary>
     public void OffsetFromRest(string joint, Vector3 offset)
     {

@@ -18,8 +18,6 @@ public sealed class AudioSystem : EngineSystem
 
     public static AudioSystem Current => Host.RequireCurrent().GetSystem<AudioSystem>();
 
-    public IReadOnlyList<AudioSource> Sources => _sources;
-
     internal void Add(AudioSource s)
     {
         if (!_sources.Contains(s)) _sources.Add(s);

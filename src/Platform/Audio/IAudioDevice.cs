@@ -21,7 +21,7 @@ public interface IAudioDevice
 }
 
 /// <summary>The device of the headless host and of a window without sound: hears nothing, fails at nothing.</summary>
-public sealed class SilentAudioDevice : IAudioDevice
+internal sealed class SilentAudioDevice : IAudioDevice
 {
     int _next;
     public bool IsReady => false;

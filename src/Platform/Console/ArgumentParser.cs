@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Platform;
 
 /// <summary>Reads one typed word as a value of a parameter type, with the invariant culture.</summary>
-public static class ArgumentParser
+internal static class ArgumentParser
 {
     static readonly Type[] _supported =
         { typeof(int), typeof(long), typeof(float), typeof(double), typeof(bool), typeof(string) };

@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>Lines run in the console, oldest first; a line run again moves to the end instead of being stored twice.</summary>
-public sealed class CommandHistory
+internal sealed class CommandHistory
 {
     readonly List<string> _lines = new();
     int _cursor; // == Count: below the newest line (the line being typed)

@@ -25,7 +25,7 @@ public sealed partial class DeveloperConsole : Component
     public DeveloperConsole() => _commands.CommandAdded += c => CommandAdded?.Invoke(c);
 
     public CommandRegistry Commands => _commands;
-    public CommandHistory History => _history;
+    internal CommandHistory History => _history;
     /// <summary>Lines shown in the window: each run line and its message.</summary>
     public IReadOnlyList<string> Output => _output;
 
@@ -70,8 +70,6 @@ public sealed partial class DeveloperConsole : Component
         if (_output.Count > MaxOutputLines) _output.RemoveRange(0, _output.Count - MaxOutputLines);
         _scrollToEnd = true;
     }
-
-    public void ClearOutput() => _output.Clear();
 
     /// <summary>Shows <paramref name="text"/> in the window's output (script reports use it).</summary>
     public void Print(string text) => AddOutput(text ?? "");

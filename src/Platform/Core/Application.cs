@@ -17,9 +17,6 @@ public static class Application
     public static bool isHeadless { get; internal set; } = true;
     public static bool isFocused { get; internal set; } = true;
 
-    /// <summary>Where the app keeps its data (the XDG data directory on Linux).</summary>
-    public static string persistentDataPath => DataPaths.DataDirectory;
-
     public static bool quitRequested { get; private set; }
     public static event Action? quitting;
 

@@ -12,7 +12,7 @@ public sealed class SceneObject
     readonly List<Component> _components = new();
     bool _activeSelf = true;
     internal Scene? _scene;
-    internal bool _destroyed, _destroyQueued;
+    internal bool _destroyed;
 
     public Transform transform { get; private set; }
 
@@ -102,20 +102,6 @@ public sealed class SceneObject
         foreach (var c in _components)
             if (type.IsInstanceOfType(c) && !c._destroyed) return c;
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
-    public T[] GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c._destroyed) list.Add(t);
-        return list.ToArray();
     }
 
     /// <summary>The first component found on this object or below it, depth first in child order.</summary>

@@ -34,9 +34,6 @@ public class Transform : Component
         _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -120,11 +117,7 @@ public class Transform : Component
         rotation = r;
     }
 
-    public void Translate(Vector3 delta) => position += delta;
-
     public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * MathX.Euler(eulerDegrees);
-
-    public void LookAt(Vector3 worldPoint) => rotation = MathX.LookRotation(worldPoint - position, Vector3.UnitY);
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local pose.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)

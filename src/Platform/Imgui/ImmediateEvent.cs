@@ -22,7 +22,6 @@ public sealed class ImmediateEvent
     public Vector2 Delta { get; internal set; }
 
     public Vector2 Position => ImmediateGui.ToLocal(screenPosition);
-    public Vector2 ScreenPosition => screenPosition;
 
     public bool IsPointer => Kind is ImmediateEventKind.MouseDown or ImmediateEventKind.MouseUp or ImmediateEventKind.MouseDrag;
 

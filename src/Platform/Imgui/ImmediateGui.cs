@@ -104,12 +104,6 @@ public static partial class ImmediateGui
     internal static void SetEvent(ImmediateEventKind kind, Vector2 screenPosition, Key key = Key.None, char ch = '\0',
         Vector2 delta = default) => _event.Set(kind, screenPosition, key, ch, delta);
 
-    internal static void RestoreEvent(ImmediateEventKind kind, bool used)
-    {
-        _event.Kind = used ? ImmediateEventKind.Used : kind;
-        _event.used = used;
-    }
-
     /// <summary>Closes what the component left open; solves the layout after a layout pass.</summary>
     internal static void EndPass()
     {

@@ -188,14 +188,6 @@ public static partial class ImmediateGui
             ? caret >= 2 && char.IsLowSurrogate(text[caret - 1]) && char.IsHighSurrogate(text[caret - 2]) ? 2 : 1
             : caret + 1 < text.Length && char.IsHighSurrogate(text[caret]) && char.IsLowSurrogate(text[caret + 1]) ? 2 : 1;
 
-    /// <summary>Whether a text field of the running component has the keyboard.</summary>
-    public static bool HasKeyboardFocus => _focusOwner != null && _focusOwner == _owner;
-
-    public static void ReleaseKeyboard()
-    {
-        if (_focusOwner == _owner) _focusOwner = null;
-    }
-
     // ---- Drawing ----
 
     static void DrawBackground(Rect screen, ImmediateStyle style)

@@ -17,8 +17,6 @@ internal sealed class LayoutEntry
     public readonly List<LayoutEntry> children = new();
     public int cursor;
 
-    public bool IsGroup => kind is EntryKind.Vertical or EntryKind.Horizontal or EntryKind.Scroll;
-
     public void Reset(EntryKind k)
     {
         kind = k;

@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>Shapes a raw analogue stick reading into the engine's lateral axis.</summary>
-public static class StickAxis
+internal static class StickAxis
 {
     /// <summary>Resting sticks drift a little: readings inside this are treated as centred.</summary>
     public const float DefaultDeadZone = 0.2f;

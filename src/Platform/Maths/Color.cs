@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Platform;
 
 /// <summary>A colour of four floats in [0, 1].</summary>
@@ -40,8 +38,6 @@ public struct Color : IEquatable<Color>
     }
 
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
-
-    public readonly Vector4 ToVector4() => new(r, g, b, a);
 
     public static Color operator *(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a * f);
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);

@@ -46,20 +46,11 @@ public struct Bounds : IEquatable<Bounds>
         center = min + extents;
     }
 
-    /// <summary>Grows the box to include <paramref name="point"/>.</summary>
-    public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
-
     public readonly bool Contains(Vector3 point)
     {
         var lo = min;
         var hi = max;
         return point.X >= lo.X && point.X <= hi.X && point.Y >= lo.Y && point.Y <= hi.Y && point.Z >= lo.Z && point.Z <= hi.Z;
-    }
-
-    public readonly bool Intersects(Bounds other)
-    {
-        var aLo = min; var aHi = max; var bLo = other.min; var bHi = other.max;
-        return aLo.X <= bHi.X && aHi.X >= bLo.X && aLo.Y <= bHi.Y && aHi.Y >= bLo.Y && aLo.Z <= bHi.Z && aHi.Z >= bLo.Z;
     }
 
     public readonly bool Equals(Bounds other) => center == other.center && extents == other.extents;

@@ -11,5 +11,4 @@ public struct RaycastHit
     public float distance;
 
     public readonly Transform? transform => collider?.transform;
-    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
 }

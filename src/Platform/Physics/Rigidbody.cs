@@ -83,9 +83,6 @@ public sealed class Rigidbody : Component
     /// <summary>The point forces and explosions act on: the body's origin in world space.</summary>
     public Vector3 worldCenterOfMass => _jitter != null ? (Vector3)_jitter.Position : transform.position;
 
-    /// <summary>True while the simulation has put this body to rest.</summary>
-    public bool IsSleeping => _jitter != null && !_jitter.IsActive;
-
     bool Dynamic => !_isKinematic && _jitter != null;
 
     /// <summary>A force in newtons applied over the next fixed step (dynamic bodies only).</summary>

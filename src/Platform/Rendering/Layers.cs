@@ -31,8 +31,6 @@ public static class Layers
         return -1;
     }
 
-    public static string NameOf(int index) => index is >= 0 and < 32 ? _names[index] ?? "" : "";
-
     /// <summary>The mask holding the named layers; unknown names add nothing.</summary>
     public static int Mask(params string[] names)
     {

@@ -8,7 +8,7 @@ namespace Platform;
 /// of a thin part stay apart) and each cell becomes one vertex with the average position, normal and colour.
 /// Triangles whose corners fall together vanish; the others keep their winding.
 /// </summary>
-public static class MeshSimplifier
+internal static class MeshSimplifier
 {
     /// <summary>The mesh with at most <paramref name="cellsAcross"/> cells along its longest side.</summary>
     public static Mesh Simplify(Mesh mesh, int cellsAcross)

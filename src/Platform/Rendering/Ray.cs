@@ -20,8 +20,6 @@ public struct Ray
         set => _direction = Normalise(value);
     }
 
-    public readonly Vector3 PointAt(float distance) => origin + _direction * distance;
-
     static Vector3 Normalise(Vector3 v)
     {
         float len = v.Length();

@@ -21,7 +21,6 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
     public IReadOnlyList<SpriteRenderer> SpriteRenderers => _sprites;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
-    public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<BlobShadow> BlobShadows => _shadows;
     public IReadOnlyList<MeshOutline> MeshOutlines => _outlines;
     public IReadOnlyList<FrontOutline> FrontOutlines => _frontOutlines;

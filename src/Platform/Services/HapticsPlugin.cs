@@ -14,7 +14,7 @@ public interface IHapticsDevice
 }
 
 /// <summary>A desktop: no vibrator, and pattern requests do nothing.</summary>
-public sealed class DesktopHapticsDevice : IHapticsDevice
+internal sealed class DesktopHapticsDevice : IHapticsDevice
 {
     public bool HasVibrator() => false;
     public void Play(HapticPreset preset, bool fallbackToVibrate, bool controllerRumble, Component? coroutineHost, int controllerId) { }

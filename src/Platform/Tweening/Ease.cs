@@ -12,7 +12,7 @@ public enum Ease
     InOutSine,
 }
 
-public static class Easing
+internal static class Easing
 {
     public static float Evaluate(Ease ease, float p) => ease switch
     {

@@ -33,8 +33,6 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Makes sure the running host has the interface system.</summary>
     public static UiSystem? Ensure() => Host.Current?.GetSystem<UiSystem>();
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     public override void ComponentAdded(Component c)
     {
         if (c is Canvas canvas && !_canvases.Contains(canvas))

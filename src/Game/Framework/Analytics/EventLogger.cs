@@ -33,8 +33,42 @@ public static class EventLogger
 
     static void LogProgression(ProgressionStatus status, string operation, int levelNumber)
     {
-        var level = levelNumber.ToString("00000", CultureInfo.InvariantCulture);
-        Log.Info($"{Prefix}{operation}: {level}");
-        AnalyticsClient.AddProgressionEvent(status, Application.version, level);
+        EchoProgression(operation, levelNumber);
+        ReportProgression(status, levelNumber);
     }
+
+    /// <summary>The log line of a level's end now; its analytics event follows with <see cref="ReportLevelEnd"/>.</summary>
+    public static void EchoLevelEnd(bool completed, int levelNumber) =>
+        EchoProgression(completed ? nameof(LogLevelCompleted) : nameof(LogLevelFailed), levelNumber);
+
+    /// <summary>The analytics event of a level's end whose line <see cref="EchoLevelEnd"/> wrote.</summary>
+    public static void ReportLevelEnd(bool completed, int levelNumber) =>
+        ReportProgression(completed ? ProgressionStatus.Complete : ProgressionStatus.Fail, levelNumber);
+
+    // The end lines of the level being played, made when it starts: a level that ends in a race frame builds none.
+    static int _linesFor = int.MinValue;
+    static string _completedLine = "", _failedLine = "";
+
+    /// <summary>Makes the log lines of the level's end now.</summary>
+    public static void PrepareLevelEnd(int levelNumber)
+    {
+        if (_linesFor == levelNumber) return;
+        _completedLine = Line(nameof(LogLevelCompleted), levelNumber);
+        _failedLine = Line(nameof(LogLevelFailed), levelNumber);
+        _linesFor = levelNumber;
+    }
+
+    static void EchoProgression(string operation, int levelNumber)
+    {
+        if (levelNumber == _linesFor && operation == nameof(LogLevelCompleted)) Log.Info(_completedLine);
+        else if (levelNumber == _linesFor && operation == nameof(LogLevelFailed)) Log.Info(_failedLine);
+        else Log.Info(Line(operation, levelNumber));
+    }
+
+    static string Line(string operation, int levelNumber) => $"{Prefix}{operation}: {Level(levelNumber)}";
+
+    static string Level(int levelNumber) => levelNumber.ToString("00000", CultureInfo.InvariantCulture);
+
+    static void ReportProgression(ProgressionStatus status, int levelNumber) =>
+        AnalyticsClient.AddProgressionEvent(status, Application.version, Level(levelNumber));
 }

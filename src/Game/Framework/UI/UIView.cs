@@ -18,7 +18,41 @@ public abstract class UIView : Component
     public virtual void showView(float animationTime) => StartRoutine(showCanvasCr(true, animationTime));
 
     /// <summary>Fades the view out over <paramref name="animationTime"/> seconds, then destroys it.</summary>
-    public virtual void closeView(float animationTime) => StartRoutine(showCanvasCr(false, animationTime));
+    public virtual void closeView(float animationTime)
+    {
+        if (_preparedClose is { IsPrepared: true } ready && animationTime == _preparedCloseTime)
+        {
+            _preparedClose = null;
+            StartRoutine(ready);
+            return;
+        }
+        StartRoutine(showCanvasCr(false, animationTime));
+    }
+
+    [NotCopied] Routine? _preparedClose;
+    [NotCopied] float _preparedCloseTime;
+    [NotCopied] Action<float>? _setAlpha;
+
+    /// <summary>
+    /// Makes the fade-out of <see cref="closeView"/> over <paramref name="animationTime"/> now (the base fade, step
+    /// for step), so that closing the view in the middle of play allocates nothing.
+    /// </summary>
+    public void PrepareClose(float animationTime)
+    {
+        if (_preparedClose is { IsPrepared: true } && _preparedCloseTime == animationTime) return;
+        _preparedCloseTime = animationTime;
+        _preparedClose = PrepareRoutine(HideSteps(AnimationHelper.Animate(animationTime, _setAlpha ??= SetAlpha, null, 1, -1)));
+    }
+
+    void SetAlpha(float value) => canvasGroup.alpha = value;
+
+    IEnumerator HideSteps(IEnumerator fade)
+    {
+        canvasGroup.interactable = false;
+        canvasGroup.blocksRaycasts = false;
+        yield return fade;
+        SceneObject.Destroy(sceneObject);
+    }
 
     /// <summary>
     /// The fade: input is switched at once, then the opacity runs from 0 to 1 (showing) or from 1 to 0 (hiding) in

@@ -21,6 +21,8 @@ public class UIViewController : Component
     UIViewSettings? UIViewSettings { get; set; }
 
     readonly Dictionary<Type, UIView> uiViewTemplates = new();
+    // Hidden copies made ahead by PrepareView, each handed out by the next ShowView of its class.
+    readonly Dictionary<Type, UIView> preparedViews = new();
 
     public static UIViewController Create()
     {
@@ -49,7 +51,25 @@ public class UIViewController : Component
         }
     }
 
-    /// <summary>A new copy of the view registered under exactly <typeparamref name="T"/>, or null when none is.</summary>
+    /// <summary>
+    /// Makes a hidden copy of the view registered under <typeparamref name="T"/> in the active scene, for the next
+    /// <see cref="ShowView{T}"/>: a view shown in the middle of play then costs no copy. The copy goes with its
+    /// scene, shown or not.
+    /// </summary>
+    public void PrepareView<T>() where T : UIView
+    {
+        if (preparedViews.TryGetValue(typeof(T), out var ready) && !ready.IsDestroyed) return;
+        if (!uiViewTemplates.TryGetValue(typeof(T), out var template))
+        {
+            Log.Error(ViewMissingMessage);
+            return;
+        }
+        var view = SceneObject.Instantiate(template);
+        view.sceneObject.SetActive(false);
+        preparedViews[typeof(T)] = view;
+    }
+
+    /// <summary>A new copy of the view registered under exactly <typeparamref name="T"/> (or the one prepared), or null when none is.</summary>
     public T? ShowView<T>(bool animated, float animationTime) where T : UIView
     {
         if (!uiViewTemplates.TryGetValue(typeof(T), out var template))
@@ -57,7 +77,13 @@ public class UIViewController : Component
             Log.Error(ViewMissingMessage);
             return null;
         }
-        var view = SceneObject.Instantiate(template);
+        UIView view;
+        if (preparedViews.Remove(typeof(T), out var ready) && !ready.IsDestroyed)
+        {
+            view = ready;
+            view.sceneObject.SetActive(true);
+        }
+        else view = SceneObject.Instantiate(template);
         if (animated) view.showView(animationTime);
         OnViewLoad?.Invoke(view);
         return (T)view;

@@ -93,9 +93,6 @@ public sealed class ScriptRunner : EngineSystem
         return true;
     }
 
-    /// <summary>Stops every script at once.</summary>
-    public void StopAll() => _runs.Clear();
-
     void Advance(double now)
     {
         for (int i = 0; i < _runs.Count; i++)

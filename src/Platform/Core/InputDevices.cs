@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public TouchPhase phase;
+}
+
+/// <summary>Keys the engine knows; backends map their own codes onto these.</summary>
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Backspace, Tab, Delete, BackQuote,
+    LeftArrow, RightArrow, UpArrow, DownArrow, Home, End,
+    LeftShift, RightShift, LeftControl, RightControl,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>What the backend (or a test) says the devices are doing; sampled once per frame.</summary>
+public sealed class InputDevices
+{
+    public bool pointerHeld;
+    public Vector2 pointerPosition;
+    public readonly List<Touch> touches = new();
+    public readonly HashSet<Key> keysHeld = new();
+    internal readonly List<Key> keysPressed = new();
+    internal readonly System.Text.StringBuilder typed = new();
+    /// <summary>Lateral axis from keys or a gamepad, in [-1, 1].</summary>
+    public float horizontalAxis;
+
+    public void PressKey(Key key) => keysPressed.Add(key);
+    public void Type(string text) => typed.Append(text);
+}
