@@ -168,13 +168,20 @@ internal static class CourseBuilder
         renderer.material = new Material("SpeedPad", Color.White);
     }
 
-    /// <summary>The pad's disc and arrow in one mesh, in the pad's own space (its z axis is up).</summary>
-    static readonly Lazy<Mesh> PadMesh = new(() => MeshMerger.Merge("SpeedPad", new[]
+    /// <summary>The pad's rimmed disc and two chevrons in one mesh, in the pad's own space (its z axis is up, so
+    /// the chevrons sit on the disc's top face at z above its half thickness).</summary>
+    static readonly Lazy<Mesh> PadMesh = new(() =>
     {
-        new MeshPiece(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0)), CoursePalette.Pad),
-        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(-0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, 40)), CoursePalette.PadArrow),
-        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, -40)), CoursePalette.PadArrow),
-    })[0]);
+        var pieces = new List<MeshPiece>
+        {
+            new(Mesh.Cylinder, Shapes.Place(new Vector3(0, 0, -0.02f), new Vector3(2.25f, 0.06f, 2.25f), new Vector3(90, 0, 0)), CoursePalette.PadRim),
+            new(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0)), CoursePalette.Pad),
+        };
+        foreach (float y in new[] { 0.42f, -0.12f })
+            foreach (float side in new[] { -1f, 1f })
+                pieces.Add(new(Mesh.Box, Shapes.Place(new Vector3(side * 0.2f, y, 0.06f), new Vector3(0.62f, 0.2f, 0.05f), new Vector3(0, 0, side * -40)), CoursePalette.PadArrow));
+        return MeshMerger.Merge("SpeedPad", pieces)[0];
+    });
 
     static void AddBoard(Layer layer, float x, float z, float width)
     {

@@ -11,6 +11,7 @@ internal static class CoursePalette
     public static readonly Color ObstacleTop = Color.FromHex("#FFB26B");
     public static readonly Color Goo = Color.FromHex("#A45CFF");
     public static readonly Color Pad = Color.FromHex("#27E1C1");
+    public static readonly Color PadRim = Color.FromHex("#12A58C");
     public static readonly Color PadArrow = Color.FromHex("#FFFFFF");
     public static readonly Color Board = Color.FromHex("#FFD23F");
     public static readonly Color Glass = new(0.75f, 0.95f, 1f, 1f);
