@@ -19,6 +19,10 @@ internal static class CoursePalette
     public static readonly Color Finish = Color.FromHex("#FFFFFF");
     public static readonly Color FinishDark = Color.FromHex("#2B2D42");
     public static readonly Color Start = Color.FromHex("#FFFFFF");
+    public static readonly Color StartDark = Color.FromHex("#2B2D42");
+    public static readonly Color StartLane = Color.FromHex("#6FC0FF");
+    public static readonly Color StartLaneDark = Color.FromHex("#5AAEF2");
+    public static readonly Color Chevron = Color.FromHex("#E6F5FF");
     public static readonly Color Arrow = Color.FromHex("#FF3B5C");
     public static readonly Color Ground = Color.FromHex("#6CCB5F");
     public static readonly Color Skin = Color.FromHex("#FFC9A3");
