@@ -38,16 +38,24 @@ internal static class AllocationProbe
             if (target is not EngineSystem) metered += b;
         };
         LevelResult r;
+        // Whether the next frame is a race frame, as the level player decides it: from the state the frame starts
+        // in (after the last one ended, so the frames stepped after the race are left out too).
+        void NextFrame()
+        {
+            var game = GameController.Instance;
+            racing = game != null && game.gameIsReady && game.redIsReady && !game.gameOver;
+        }
+        f.Host.FrameEnded += NextFrame;
         try
         {
-            r = LevelPlayer.Play(f, () =>
-            {
-                bot.Step();
-                var game = GameController.Instance;
-                racing = game.gameIsReady && game.redIsReady && !game.gameOver;
-            });
+            NextFrame();
+            r = LevelPlayer.Play(f, bot.Step);
         }
-        finally { AllocationMeter.Sink = null; }
+        finally
+        {
+            AllocationMeter.Sink = null;
+            f.Host.FrameEnded -= NextFrame;
+        }
         double frames = Math.Max(1, r.RaceFrames);
         Console.WriteLine($"{c.Name}: {r.RaceFrames} race frames, {r.BytesPerFrame:F1} bytes/frame, {r.AllocatingFrames} frames allocate");
         foreach (var (name, b) in bytes.OrderByDescending(kv => kv.Value))

@@ -30,7 +30,7 @@ public class GlassLogic : Component
     public void ActivatePieces(int index, SceneObject player)
     {
         if (index > glassPieces.Count - 1) return;
-        glassPieces[index].SetActive(true);
+        ShowPiece(glassPieces[index]);
         if (index != glassPieces.Count - 1) return;
         var game = GameController.Instance;
         var ai = player.GetComponent<RedAIMovement>();
@@ -63,6 +63,14 @@ public class GlassLogic : Component
                 }
         }
         SceneObject.Destroy(initialGlass);
+    }
+
+    /// <summary>A crack piece appears: pieces wait hidden (renderer off) or inactive.</summary>
+    static void ShowPiece(SceneObject piece)
+    {
+        piece.SetActive(true);
+        var renderer = piece.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.enabled = true;
     }
 
     public void BreakGlass()

@@ -290,7 +290,8 @@ internal static class CourseBuilder
                 piece.AddComponent<BoxCollider>().enabled = false;
                 var body = piece.AddComponent<Rigidbody>();
                 body.useGravity = false;
-                piece.SetActive(false);
+                // Hidden until it cracks, but live: its body is made with the course, not as the giant stands on it.
+                piece.GetComponent<MeshRenderer>()!.enabled = false;
                 logic.glassPieces.Add(piece);
             }
     }
