@@ -6,7 +6,7 @@ internal sealed class Course
 {
     public required SceneObject Root, WhiteLevel, RedLevel, Ground;
     public required Transform StartMeasure, FinishLine;
-    public required float StartZ, FinishZ;
+    public required float StartZ, FinishZ, EndZ;
     public required string[] SegmentOrder;
 }
 
@@ -18,7 +18,12 @@ internal static class CourseBuilder
 {
     public const float Width = 10;
     public const float StartZ = 22;
-    const float Runway = 8, GlassLength = 14, Outro = 16;
+    const float Runway = 8, GlassLength = 14;
+    /// <summary>Course past the finish: a giant that outruns every runner walks on here while the last ones come
+    /// home (on a slow course it can lead the last runner by well over a hundred units).</summary>
+    const float Outro = 220;
+    /// <summary>The confetti-strewn stretch just past the finish line, where runners celebrate.</summary>
+    const float PlazaLength = 14;
 
     sealed class Layer
     {
@@ -58,6 +63,7 @@ internal static class CourseBuilder
         AddFloor(shared, StartZ - 12, Runway + 12);
         AddFloor(shared, z, Outro);
         float end = z + Outro;
+        AddConfetti(shared, finishZ + 1, PlazaLength);
         AddRails(shared, StartZ - 12, end);
         AddGroundAround(shared, StartZ - 40, end + 60);
         AddStartLine(shared);
@@ -80,7 +86,7 @@ internal static class CourseBuilder
         return new Course
         {
             Root = root, WhiteLevel = white.Group, RedLevel = red.Group, Ground = ground,
-            StartMeasure = start.transform, FinishLine = finishLine, StartZ = StartZ, FinishZ = finishZ,
+            StartMeasure = start.transform, FinishLine = finishLine, StartZ = StartZ, FinishZ = finishZ, EndZ = end,
             SegmentOrder = names.ToArray(),
         };
     }
@@ -239,6 +245,27 @@ internal static class CourseBuilder
         box.center = new Vector3(0, 1, 0.5f);
         box.size = new Vector3(Width + 2, 2, 1);
         return line.transform;
+    }
+
+    static readonly Color[] ConfettiColors =
+    {
+        Color.FromHex("#FF595E"), Color.FromHex("#FFCA3A"), Color.FromHex("#8AC926"), Color.FromHex("#1982C4"),
+        Color.FromHex("#C77DFF"), Color.FromHex("#FF70A6"), Color.FromHex("#FFFFFF"),
+    };
+
+    /// <summary>Flat flecks of colour strewn over the floor past the finish, thinning out away from the line.</summary>
+    static void AddConfetti(Layer layer, float z0, float length)
+    {
+        var rng = new Random(23);
+        for (int i = 0; i < 70; i++)
+        {
+            float along = (float)Math.Pow(rng.NextDouble(), 1.6) * length;
+            float x = ((float)rng.NextDouble() - 0.5f) * (Width - 0.6f);
+            float yaw = (float)rng.NextDouble() * 180;
+            layer.Static.Add(new MeshPiece(Mesh.Box,
+                Shapes.Place(new Vector3(x, 0.012f, z0 + along), new Vector3(0.22f, 0.02f, 0.42f), new Vector3(0, yaw, 0)),
+                ConfettiColors[i % ConfettiColors.Length]));
+        }
     }
 
     static void AddMarkerZone(SceneObject root)

@@ -38,9 +38,11 @@ internal static class GameScene
         cam.farPlane = 400;
         var follow = camObject.AddComponent<FollowPlayerCamera>();
         follow.sun = sun;
-        // Giant: high behind the giant's anchor. Small runner: ahead of the runner and above it, in the anchor's
-        // turned frame (-55, 180, 0), so the camera looks back at the runner and the giant chasing it.
-        follow.cameraPosRed = new Vector3(0, 24, -15);
+        // Giant: high and only a little behind the giant's anchor, so under the camera's steep pitch the giant
+        // stands below the middle of the picture, clear of the caption and the bar, and the course ahead fills the
+        // top. Small runner: ahead of the runner and above it, in the anchor's turned frame (-55, 180, 0), so the
+        // camera looks back at the runner and the giant chasing it.
+        follow.cameraPosRed = new Vector3(0, 26, -8);
         follow.cameraPosWhite = new Vector3(0, 6.39f, 0.41f);
 
         var course = CourseBuilder.Build(levelIndex);
@@ -74,7 +76,7 @@ internal static class GameScene
         var colors = Shapes.Empty(null, "ColorController", Vector3.Zero).AddComponent<ColorController>();
         colors.colorSchemes = SkySchemes.All();
         colors.triangleColor = SkySchemes.TriangleColors();
-        SkyDecor.Build(course.StartZ, course.FinishZ, CourseBuilder.Width / 2, colors);
+        SkyDecor.Build(course.StartZ, course.EndZ, CourseBuilder.Width / 2, colors);
 
         var stomp = StompSet.Build(puff);
 

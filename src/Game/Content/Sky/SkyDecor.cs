@@ -10,14 +10,14 @@ public static class SkyDecor
     static readonly Color[] BalloonColors =
         [Color.FromHex("#FF5C8A"), Color.FromHex("#FFC93C"), Color.FromHex("#4DD4AC"), Color.FromHex("#7C83FD"), Color.FromHex("#FF8C42")];
 
-    /// <summary>Builds the decor from <paramref name="startZ"/> to <paramref name="finishZ"/> and hands the triangles to <paramref name="colors"/>.</summary>
-    public static SceneObject Build(float startZ, float finishZ, float halfWidth, ColorController colors)
+    /// <summary>Builds the decor from <paramref name="startZ"/> to the course's far end <paramref name="endZ"/> and hands the triangles to <paramref name="colors"/>.</summary>
+    public static SceneObject Build(float startZ, float endZ, float halfWidth, ColorController colors)
     {
         var root = new SceneObject("SkyDecor");
         var triangle = TriangleSprite();
         var outlined = new List<SceneObject>();
         int k = 0;
-        for (float z = startZ + 6; z < finishZ + 20; z += 14, k++)
+        for (float z = startZ + 6; z < endZ; z += 14, k++)
         {
             foreach (int side in new[] { -1, 1 })
             {
