@@ -16,8 +16,6 @@ public sealed class AudioSystem : EngineSystem
         set => _device = value ?? new SilentAudioDevice();
     }
 
-    public static AudioSystem Current => Host.RequireCurrent().GetSystem<AudioSystem>();
-
     internal void Add(AudioSource s)
     {
         if (!_sources.Contains(s)) _sources.Add(s);

@@ -31,7 +31,7 @@ public sealed class UiSystem : EngineSystem
     public override int Order => -100;
 
     /// <summary>Makes sure the running host has the interface system.</summary>
-    public static UiSystem? Ensure() => Host.Current?.GetSystem<UiSystem>();
+    internal static void Ensure() => Host.Current?.GetSystem<UiSystem>();
 
     public override void ComponentAdded(Component c)
     {
