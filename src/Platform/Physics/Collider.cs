@@ -34,6 +34,9 @@ public abstract class Collider : Component
     [NotCopied] internal JBody? _ownStatic;
     [NotCopied] internal JVector _relPos;
     [NotCopied] internal JQuaternion _relRot;
+    /// <summary>The body part last taken off a body, kept to be put back (a collider switched off and on).</summary>
+    [NotCopied] internal TransformedShape? _sparePart;
+    [NotCopied] internal int _sparePartVersion;
     /// <summary>Trigger pairs this collider owns (the trigger side, or the earlier of two triggers).</summary>
     [NotCopied] internal List<TriggerContact>? _contacts;
 

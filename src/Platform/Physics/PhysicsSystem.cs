@@ -152,7 +152,16 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         {
             Detach(c);
             var rotation = JMatrix.CreateFromQuaternion(relRot);
-            var part = new TransformedShape(c._shape!, in relPos, in rotation);
+            TransformedShape part;
+            if (c._sparePart != null && c._sparePartVersion == c._shapeVersion)
+            {
+                // The same shape back on a body: its old part is reused, so switching a collider on allocates nothing.
+                part = c._sparePart;
+                part.Translation = relPos;
+                part.Transformation = rotation;
+            }
+            else part = new TransformedShape(c._shape!, in relPos, in rotation);
+            c._sparePart = null;
             body.AddShape(part, MassInertiaUpdateMode.Preserve);
             owner._massDirty = true;
             c._jitterBody = body;
@@ -268,7 +277,15 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
     {
         var body = c._jitterBody;
         if (body == null) return;
-        if (body.IsValid && c._jitterShape != null) body.RemoveShape(c._jitterShape, MassInertiaUpdateMode.Preserve);
+        if (body.IsValid && c._jitterShape != null)
+        {
+            body.RemoveShape(c._jitterShape, MassInertiaUpdateMode.Preserve);
+            if (c._jitterShape is TransformedShape part)
+            {
+                c._sparePart = part;
+                c._sparePartVersion = c._jitterVersion;
+            }
+        }
         if (body.Tag is Rigidbody rb) rb._massDirty = true;
         c._jitterBody = null;
         c._jitterShape = null;

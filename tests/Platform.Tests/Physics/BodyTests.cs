@@ -95,6 +95,33 @@ public class BodyTests
         Assert.InRange(part.transform.position.Y, 0.45f, 0.55f); // the part, not the origin, stands on the floor
     }
 
+    [Fact]
+    public void A_part_switched_off_lets_its_body_fall_and_switched_on_again_where_it_has_moved_holds_it_up()
+    {
+        using var scene = new PhysicsScene();
+        var floor = PhysicsScene.Box("Floor", new Vector3(0, -0.5f, 0), Vector3.One);
+        floor.transform.localScale = new Vector3(20, 1, 20);
+        var root = new SceneObject("Body");
+        root.transform.position = new Vector3(0, 3, 0);
+        PhysicsScene.Body(root, kinematic: false);
+        var part = PhysicsScene.Box("Part", Vector3.Zero, Vector3.One, parent: root.transform);
+        part.transform.localPosition = new Vector3(0, -1, 0);
+        var box = part.GetComponent<BoxCollider>()!;
+        scene.Steps(100);
+        Assert.InRange(root.transform.position.Y, 1.45f, 1.55f);
+
+        box.enabled = false;
+        scene.Steps(10);
+        Assert.True(root.transform.position.Y < 1.3f, "without its part the body falls through the floor");
+        // Back on, one unit higher on the body: the body is held up by the part where it is now.
+        root.transform.position = new Vector3(0, 4, 0);
+        part.transform.localPosition = new Vector3(0, -2, 0);
+        box.enabled = true;
+        scene.Steps(150);
+        Assert.InRange(root.transform.position.Y, 2.45f, 2.55f);
+        Assert.InRange(part.transform.position.Y, 0.45f, 0.55f);
+    }
+
     static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-2f, $"expected {expected}, got {actual}");
 }
