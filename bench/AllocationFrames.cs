@@ -11,10 +11,6 @@ static class AllocationFrames
     public const float Dt = 1f / 60f;
     const int WarmUpFrames = 600;
 
-    /// <summary>The frame count given after the suite's name, or <paramref name="fallback"/>.</summary>
-    public static int Count(string[] args, int fallback = 3000) =>
-        args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : fallback;
-
     public static Host StartEmptyScene(int? seed = null)
     {
         var host = new Host(seed: seed);

@@ -46,7 +46,7 @@ public static class CaptureBench
 
     public static int Run(string[] args)
     {
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 600;
+        int frames = SuiteArgs.Count(args, 600);
         var picture = GameLikePicture();
         var dir = Directory.CreateTempSubdirectory("capture-bench-").FullName;
         try

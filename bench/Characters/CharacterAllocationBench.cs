@@ -11,7 +11,7 @@ public static class CharacterAllocationBench
 {
     public static int Run(string[] args)
     {
-        int frames = AllocationFrames.Count(args);
+        int frames = SuiteArgs.Count(args, 3000);
         using var host = AllocationFrames.StartEmptyScene(seed: 3);
         long empty = AllocationFrames.Measure(host, frames);
 

@@ -20,7 +20,7 @@ public static class ConsoleAllocationBench
 
     public static int Run(string[] args)
     {
-        int frames = AllocationFrames.Count(args);
+        int frames = SuiteArgs.Count(args, 3000);
         using var host = AllocationFrames.StartEmptyScene();
         Action<int> drive = frame => Drive(host, frame);
         long empty = AllocationFrames.Measure(host, frames, drive);

@@ -12,7 +12,7 @@ public static class InterfaceAllocationBench
 {
     public static int Run(string[] args)
     {
-        int frames = AllocationFrames.Count(args);
+        int frames = SuiteArgs.Count(args, 3000);
         using var host = AllocationFrames.StartEmptyScene();
         new SceneObject("Events").AddComponent<StandardInputModule>();
         long empty = AllocationFrames.Measure(host, frames);

@@ -11,7 +11,7 @@ public static class RenderAllocationBench
 {
     public static int Run(string[] args)
     {
-        int frames = AllocationFrames.Count(args);
+        int frames = SuiteArgs.Count(args, 3000);
         using var host = AllocationFrames.StartEmptyScene();
 
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();

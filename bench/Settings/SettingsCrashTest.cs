@@ -11,8 +11,8 @@ public static class SettingsCrashTest
 {
     public static int Run(string[] args)
     {
-        int kills = ReadInt(args, "--kills", 200);
-        int seed = ReadInt(args, "--seed", 1234);
+        int kills = SuiteArgs.Option(args, "--kills", 200);
+        int seed = SuiteArgs.Option(args, "--seed", 1234);
         var dir = Path.Combine(Path.GetTempPath(), "stompede-crash-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "settings.db");
@@ -97,11 +97,5 @@ public static class SettingsCrashTest
             stdout.Flush();
             i++;
         }
-    }
-
-    static int ReadInt(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var v) ? v : fallback;
     }
 }

@@ -15,8 +15,8 @@ public static class SoakTest
 {
     public static int Run(string[] args)
     {
-        int levels = Option(args, "--levels", 500);
-        int seed = Option(args, "--seed", 1);
+        int levels = SuiteArgs.Option(args, "--levels", 500);
+        int seed = SuiteArgs.Option(args, "--seed", 1);
         var rng = new Random(seed);
         var errors = new List<string>();
         void OnLog(LogEntry e) { if (e.Level == LogLevel.Error && errors.Count < 20) errors.Add(e.Message); }
@@ -91,11 +91,5 @@ public static class SoakTest
         foreach (var r in game.CurrentRunners)
             skins.Add(r.GetComponent<OutfitLogic>()?.ABCCharacter?.name ?? "-");
         return $"{layout} abc {string.Join(",", skins)}";
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
     }
 }

@@ -11,7 +11,6 @@ public static class AppRunner
 
     public static int Run(AppOptions o, TextWriter output, TextWriter errors)
     {
-
         if (o.Log) Log.Echo = output;
         ScriptedInput? script = null;
         if (o.InputFile != null)
@@ -38,7 +37,6 @@ public static class AppRunner
             errors.WriteLine($"Stompede cannot open its window ({problem}). Run it on a desktop, under xvfb-run, or with --headless.");
             return ExitNoDisplay;
         }
-
 
         // The settings store opens (and its native library loads) while the window opens: start-up is the longer of the two.
         var opening = Task.Run(() => (ISettingsStore)new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath));

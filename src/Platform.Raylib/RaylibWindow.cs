@@ -24,13 +24,14 @@ public sealed class RaylibWindow : IDisposable
     readonly HashSet<KeyboardKey> _pressed = new();
     bool _uncapped, _paused, _closed;
     string? _shotPath;
+    int _framesDrawn;
 
-    public int FramesDrawn { get; private set; }
     /// <summary>When the first frame reached the screen; null before.</summary>
     public DateTime? FirstFrameShownAt { get; private set; }
     /// <summary>Draw calls of the last frame's scene.</summary>
     public int SceneDrawCalls => _scene.DrawCalls;
-    public Rect Picture => _picture;
+    /// <summary>Where the game's picture sits in the window, in window pixels.</summary>
+    internal Rect Picture => _picture;
     public bool CloseRequested => Rl.WindowShouldClose();
     /// <summary>Whether the mouse drives the engine's pointer (off while scripted input does).</summary>
     public bool ReadsPointer { get; set; } = true;
@@ -123,17 +124,17 @@ public sealed class RaylibWindow : IDisposable
         d.horizontalAxis = GamepadReader.Read(d, axis);
 
         bool paused = Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
-        if (paused != _paused && FramesDrawn > 0)
+        if (paused != _paused && _framesDrawn > 0)
         {
             _paused = paused;
             Log.Info(paused ? "Window lost focus: application paused." : "Window back: application resumed.");
             _host.RaiseApplicationPause(paused);
         }
-        else if (FramesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
+        else if (_framesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
     }
 
     /// <summary>Raised when a frame is drawn, before it is presented: the screen can still be read.</summary>
-    public event Action? FrameDrawn;
+    internal event Action? FrameDrawn;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void CaptureNextFrame(string path) => _shotPath = path;
@@ -156,7 +157,7 @@ public sealed class RaylibWindow : IDisposable
         Rl.EndDrawing();
         FirstFrameShownAt ??= DateTime.Now;
         _pacer.Wait(FrameRate);
-        FramesDrawn++;
+        _framesDrawn++;
         _cache.NextFrame();
     }
 

@@ -27,14 +27,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return device;
     }
 
-    /// <summary>Opens the device and makes it the host's audio output.</summary>
-    public static RaylibAudioDevice Attach(Host host)
-    {
-        var device = Open();
-        host.GetSystem<AudioSystem>().Device = device;
-        return device;
-    }
-
     public bool IsReady => Raylib_cs.Raylib.IsAudioDeviceReady();
 
     public int StartVoice(AudioClip clip, float volume, bool loop)
