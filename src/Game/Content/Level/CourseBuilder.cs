@@ -60,19 +60,19 @@ internal static class CourseBuilder
             z += seg.Length;
         }
         float finishZ = z + 2;
-        AddFloor(shared, StartZ - 12, Runway + 12);
+        AddStartZone(shared);
+        AddFloor(shared, StartLineZ + StartLineDepth / 2, StartZ + Runway - StartLineZ - StartLineDepth / 2);
         AddFloor(shared, z, Outro);
         float end = z + Outro;
         AddConfetti(shared, finishZ + 1, PlazaLength);
-        AddRails(shared, StartZ - 12, end);
-        AddGroundAround(shared, StartZ - 40, end + 60);
-        AddStartLine(shared);
+        AddRails(shared, BackZ, end);
+        AddGroundAround(shared, BackZ - 28, end + 60);
         var finishLine = AddFinish(root, shared, finishZ);
         AddMarkerZone(root);
 
         var ground = new SceneObject("Ground", root.transform) { tag = "Ground" };
-        ground.transform.localPosition = new Vector3(0, 0, (StartZ - 12 + end) / 2);
-        ground.transform.localScale = new Vector3(Width, 1, end - StartZ + 12);
+        ground.transform.localPosition = new Vector3(0, 0, (BackZ + end) / 2);
+        ground.transform.localScale = new Vector3(Width, 1, end - BackZ);
 
         var start = new SceneObject("StartMeasure", root.transform);
         start.transform.localPosition = new Vector3(0, 0, StartZ);
@@ -168,13 +168,20 @@ internal static class CourseBuilder
         renderer.material = new Material("SpeedPad", Color.White);
     }
 
-    /// <summary>The pad's disc and arrow in one mesh, in the pad's own space (its z axis is up).</summary>
-    static readonly Lazy<Mesh> PadMesh = new(() => MeshMerger.Merge("SpeedPad", new[]
+    /// <summary>The pad's rimmed disc and two chevrons in one mesh, in the pad's own space (its z axis is up, so
+    /// the chevrons sit on the disc's top face at z above its half thickness).</summary>
+    static readonly Lazy<Mesh> PadMesh = new(() =>
     {
-        new MeshPiece(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0)), CoursePalette.Pad),
-        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(-0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, 40)), CoursePalette.PadArrow),
-        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0.22f, 0.15f, -0.05f), new Vector3(0.9f, 0.22f, 0.06f), new Vector3(0, 0, -40)), CoursePalette.PadArrow),
-    })[0]);
+        var pieces = new List<MeshPiece>
+        {
+            new(Mesh.Cylinder, Shapes.Place(new Vector3(0, 0, -0.02f), new Vector3(2.25f, 0.06f, 2.25f), new Vector3(90, 0, 0)), CoursePalette.PadRim),
+            new(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(2, 0.08f, 2), new Vector3(90, 0, 0)), CoursePalette.Pad),
+        };
+        foreach (float y in new[] { 0.42f, -0.12f })
+            foreach (float side in new[] { -1f, 1f })
+                pieces.Add(new(Mesh.Box, Shapes.Place(new Vector3(side * 0.2f, y, 0.06f), new Vector3(0.62f, 0.2f, 0.05f), new Vector3(0, 0, side * -40)), CoursePalette.PadArrow));
+        return MeshMerger.Merge("SpeedPad", pieces)[0];
+    });
 
     static void AddBoard(Layer layer, float x, float z, float width)
     {
@@ -219,9 +226,44 @@ internal static class CourseBuilder
             }
     }
 
-    static void AddStartLine(Layer layer)
+    /// <summary>Where the course begins behind the line-up: far enough back that the high giant's view never
+    /// shows its end.</summary>
+    const float BackZ = StartZ - 24;
+    const float StartLineZ = StartZ + 1.2f, StartLineDepth = 0.6f;
+    const int StartLanes = 5;
+
+    /// <summary>
+    /// The start pen behind the line: lanes of two blues instead of the plain floor, so the stretch in front of the
+    /// start camera reads as a marked start area; chevrons in the lanes point down the course, and a chequered
+    /// band marks the line.
+    /// </summary>
+    static void AddStartZone(Layer layer)
     {
-        layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 0.01f, StartZ + 1.2f), new Vector3(Width, 0.02f, 0.3f)), CoursePalette.Start));
+        float length = StartLineZ - StartLineDepth / 2 - BackZ, lane = Width / StartLanes;
+        for (int i = 0; i < StartLanes; i++)
+            layer.Static.Add(new MeshPiece(Mesh.Box,
+                Shapes.Place(new Vector3(-Width / 2 + lane * (i + 0.5f), -0.25f, BackZ + length / 2), new Vector3(lane, 0.5f, length)),
+                i % 2 == 0 ? CoursePalette.StartLane : CoursePalette.StartLaneDark));
+        for (int i = 0; i < StartLanes; i++)
+            foreach (float tip in new[] { StartZ - 2.6f, StartZ - 4.4f })
+                AddChevron(layer, -Width / 2 + lane * (i + 0.5f), tip, lane * 0.32f, 0.55f);
+        for (int i = 0; i < Width * 2; i++)
+            for (int row = 0; row < 2; row++)
+                layer.Static.Add(new MeshPiece(Mesh.Box,
+                    Shapes.Place(new Vector3(-Width / 2 + 0.25f + i * 0.5f, -0.25f, StartLineZ - StartLineDepth / 4 + row * StartLineDepth / 2),
+                        new Vector3(0.5f, 0.5f, StartLineDepth / 2)),
+                    (i + row) % 2 == 0 ? CoursePalette.Start : CoursePalette.StartDark));
+    }
+
+    /// <summary>A flat chevron on the floor pointing toward +Z: two bars meeting at the tip.</summary>
+    static void AddChevron(Layer layer, float x, float tipZ, float halfWidth, float depth)
+    {
+        float len = MathF.Sqrt(halfWidth * halfWidth + depth * depth) + 0.2f;
+        float yaw = MathF.Atan2(depth, halfWidth) * 180 / MathF.PI;
+        foreach (float side in new[] { -1f, 1f })
+            layer.Static.Add(new MeshPiece(Mesh.Box,
+                Shapes.Place(new Vector3(x + side * halfWidth / 2, 0.008f, tipZ - depth / 2), new Vector3(len, 0.016f, 0.22f), new Vector3(0, side * yaw, 0)),
+                CoursePalette.Chevron));
     }
 
     static Transform AddFinish(SceneObject root, Layer layer, float z)

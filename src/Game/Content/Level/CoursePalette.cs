@@ -11,6 +11,7 @@ internal static class CoursePalette
     public static readonly Color ObstacleTop = Color.FromHex("#FFB26B");
     public static readonly Color Goo = Color.FromHex("#A45CFF");
     public static readonly Color Pad = Color.FromHex("#27E1C1");
+    public static readonly Color PadRim = Color.FromHex("#12A58C");
     public static readonly Color PadArrow = Color.FromHex("#FFFFFF");
     public static readonly Color Board = Color.FromHex("#FFD23F");
     public static readonly Color Glass = new(0.75f, 0.95f, 1f, 1f);
@@ -18,6 +19,10 @@ internal static class CoursePalette
     public static readonly Color Finish = Color.FromHex("#FFFFFF");
     public static readonly Color FinishDark = Color.FromHex("#2B2D42");
     public static readonly Color Start = Color.FromHex("#FFFFFF");
+    public static readonly Color StartDark = Color.FromHex("#2B2D42");
+    public static readonly Color StartLane = Color.FromHex("#6FC0FF");
+    public static readonly Color StartLaneDark = Color.FromHex("#5AAEF2");
+    public static readonly Color Chevron = Color.FromHex("#E6F5FF");
     public static readonly Color Arrow = Color.FromHex("#FF3B5C");
     public static readonly Color Ground = Color.FromHex("#6CCB5F");
     public static readonly Color Skin = Color.FromHex("#FFC9A3");
