@@ -96,7 +96,7 @@ public sealed class UiSystem : EngineSystem
         {
             var canvas = _sorted[i];
             if (canvas.renderMode != CanvasRenderMode.World) continue;
-            var cam = canvas.worldCamera ?? MainCamera();
+            var cam = canvas.worldCamera ?? Camera.main;
             if (!Canvas.CameraUsable(cam) || !cam!.Draws(canvas.sceneObject.layer)) continue;
             canvas.viewDistance = Vector3.DistanceSquared(cam.transform.position, canvas.transform.position);
             int j = _world.Count;
@@ -112,7 +112,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < _world.Count; i++)
         {
             var canvas = _world[i];
-            _projector = canvas.worldCamera ?? MainCamera();
+            _projector = canvas.worldCamera ?? Camera.main;
             var area = _projector!.viewportInPixels;
             bool letterboxed = area.width < Screen.width || area.height < Screen.height;
             var clip = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
@@ -122,17 +122,6 @@ public sealed class UiSystem : EngineSystem
         }
         _projector = null;
         _building.RemoveRange(building, _building.Count - building);
-    }
-
-    /// <summary>The first live camera tagged as the main camera, found without allocating.</summary>
-    static Camera? MainCamera()
-    {
-        var world = RenderWorld.Current;
-        if (world == null) return null;
-        var cams = world.Cameras;
-        for (int i = 0; i < cams.Count; i++)
-            if (cams[i].isActiveAndEnabled && cams[i].sceneObject.CompareTag(Camera.MainCameraTag)) return cams[i];
-        return null;
     }
 
     void SortCanvases()
