@@ -201,7 +201,7 @@ public sealed class UiSystem : EngineSystem
         if (mask != null && t is RectTransform mrt)
         {
             var bounds = ScreenBounds(mrt);
-            clip = clipped ? Intersect(clip, bounds) : bounds;
+            clip = clipped ? Rect.Intersect(clip, bounds) : bounds;
             clipped = true;
             list.PushClip(clip);
         }
@@ -267,13 +267,6 @@ public sealed class UiSystem : EngineSystem
             minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
         }
         return new Rect(minX, Screen.height - maxY, maxX - minX, maxY - minY);
-    }
-
-    static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     void Emit(UiDrawList list, Graphic g, RectTransform rt, float alpha)
