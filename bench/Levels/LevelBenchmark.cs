@@ -12,7 +12,6 @@ namespace Bench.Levels;
 public static class LevelBenchmark
 {
     const float Dt = 1f / 60f;
-    const double MinSpeed = 50;
 
     record Case(string Name, bool Five, int SkipPhase);
 
@@ -73,7 +72,7 @@ public static class LevelBenchmark
         double speed = host.ScaledTime / engine.Elapsed.TotalSeconds;
         // A per-frame allocation would show in every frame; events allocate in a few (see Race.Step).
         double steadyShare = race.Measured == 0 ? 1 : race.SteadyAllocating / (double)race.Measured;
-        bool ok = speed > MinSpeed && race.Measured > 0 && steadyShare <= 0.05;
+        bool ok = speed > LevelsBench.RealTimeTarget && race.Measured > 0 && steadyShare <= 0.05;
         return new Result(speed, ok, $"{(ok ? "ok  " : "FAIL")} {c.Name,-22} {result,-5} {host.ScaledTime,5:F1} s of game time in {engine.Elapsed.TotalMilliseconds,4:F0} ms " +
                               $"= {speed,4:F0}x real time (start-up included); race: {race.Allocating} of {race.Measured} frames " +
                               $"allocated ({race.Bytes} bytes), {race.SteadyAllocating} of them with no event");

@@ -16,7 +16,7 @@ public static class LevelsBench
     public static int Run(string[] args)
     {
         bool json = args.Contains("--json");
-        // The first levels benchmark: best of three per role, race frames split into steady and event frames.
+        // Best of three per role, with the race frames split into steady and event frames.
         if (args.Contains("--events") || args.Contains("--trace")) return LevelBenchmark.Run(args);
         if (args.Contains("--where"))
         {

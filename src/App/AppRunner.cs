@@ -215,8 +215,7 @@ public static class AppRunner
             Done = true;
             foreach (var line in lines)
             {
-                var message = DeveloperConsole.Execute(line);
-                output.WriteLine(message.Length > 0 ? $"> {line}\n{message}" : $"> {line}");
+                output.WriteLine(StagingStartup.Echo(line, DeveloperConsole.Execute(line)));
             }
         }
     }

@@ -17,8 +17,11 @@ internal static class StagingStartup
     {
         host.GetSystem<ScriptRunner>().LineRan += r =>
         {
-            if (r.Succeeded) output.WriteLine(r.Message.Length > 0 ? $"> {r.Line}\n{r.Message}" : $"> {r.Line}");
+            if (r.Succeeded) output.WriteLine(Echo(r.Line, r.Message));
             else errors.WriteLine($"{r.Location}: bad line '{r.Line}': {r.Message} The script stops here.");
         };
     }
+
+    /// <summary>A console line as the app echoes it: the line after "> ", then its answer, if any, below.</summary>
+    public static string Echo(string line, string answer) => answer.Length > 0 ? $"> {line}\n{answer}" : $"> {line}";
 }

@@ -19,7 +19,7 @@ public sealed class RigPose
 
     internal RigPose(AnimatorRig rig) => _rig = rig;
 
-    /// <summary>Sets the joint's local rotation.</summary>
+    /// <summary>A joint the rig lacks is skipped, so one clip can pose rigs that differ in their joints.</summary>
     public void SetRotation(string joint, Quaternion localRotation)
     {
         int i = _rig.IndexOf(joint);

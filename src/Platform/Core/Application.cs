@@ -18,14 +18,12 @@ public static class Application
     public static bool isFocused { get; internal set; } = true;
 
     public static bool quitRequested { get; private set; }
-    public static event Action? quitting;
 
     public static void Quit()
     {
         if (quitRequested) return;
         quitRequested = true;
         Log.Info("Application quit requested.");
-        quitting?.Invoke();
     }
 
     internal static void Reset()

@@ -25,7 +25,8 @@ public sealed class Host : IDisposable
     readonly List<Component> _frame = new();
     readonly List<Component> _fixed = new();
     readonly List<Component> _after = new();
-    internal readonly List<Routine> Routines = new();
+    // Sized for a level's routines alive at once, so a routine started in play does not grow it.
+    internal readonly List<Routine> Routines = new(64);
     readonly List<DelayedCall> _calls = new(64);
     // Sized for a level's worth of delayed destroys, so queueing one in a race does not grow it.
     readonly List<(object target, double at)> _destroyQueue = new(64);

@@ -4,15 +4,6 @@ namespace Platform;
 
 public enum ProgressionStatus { Start, Fail, Complete }
 
-/// <summary>The outcome handlers of the operating system's tracking-consent prompt.</summary>
-public interface ITrackingConsentListener
-{
-    void ConsentNotDetermined();
-    void ConsentRestricted();
-    void ConsentDenied();
-    void ConsentAuthorized();
-}
-
 /// <summary>
 /// The analytics client: records progression events (a status and a two-level path) and design events (a name and
 /// an optional value) as JSON lines in the user's data directory. Events reported before <see cref="Initialize"/>

@@ -21,8 +21,6 @@ public sealed class EventSystem : Component
     /// <summary>The control last pressed (or selected from code); null after a press on nothing.</summary>
     public SceneObject? selectedObject => _selected != null && !_selected.IsDestroyed ? _selected : null;
 
-    public event Action<SceneObject?>? SelectionChanged;
-
     protected internal override void OnCreated()
     {
         _current = this;
@@ -34,12 +32,7 @@ public sealed class EventSystem : Component
         if (_current == this) _current = null;
     }
 
-    public void SetSelectedObject(SceneObject? obj)
-    {
-        if (ReferenceEquals(obj, selectedObject)) return;
-        _selected = obj;
-        SelectionChanged?.Invoke(obj);
-    }
+    public void SetSelectedObject(SceneObject? obj) => _selected = obj;
 
     /// <summary>Whether the pointer (-1 the mouse, otherwise a touch's finger id) is over an interface widget.</summary>
     public bool IsPointerOverInterface(int fingerId = -1)

@@ -145,6 +145,55 @@ public class UIViewControllerTests
     }
 
     [Fact]
+    public void A_prepared_view_waits_hidden_and_is_the_copy_the_next_show_hands_out_then_copies_are_new_again()
+    {
+        using var fx = new FrameworkFixture();
+        var controller = Start(fx, () => TestViewTemplates.Build<PanelView>(alpha: 0.6f));
+        var loaded = new List<UIView>();
+        controller.OnViewLoad += loaded.Add;
+        controller.PrepareView<PanelView>();
+        controller.PrepareView<PanelView>(); // one is kept, not two
+        fx.Host.StepFrames(2);
+        var waiting = SceneObject.FindAll<PanelView>();
+        Assert.Single(waiting);
+        Assert.False(waiting[0].sceneObject.activeSelf);
+        Assert.Empty(loaded);
+
+        var shown = controller.ShowView<PanelView>(true, 0.5f)!;
+        Assert.Same(waiting[0], shown);
+        Assert.True(shown.sceneObject.activeInHierarchy);
+        Assert.Equal(new UIView[] { shown }, loaded);
+        fx.Host.StepFrames(40);
+        Assert.Equal(1f, shown.Group.alpha); // faded in as a fresh copy is
+
+        var next = controller.ShowView<PanelView>(false, 0.5f)!;
+        Assert.NotSame(shown, next);
+        Assert.Equal(2, SceneObject.FindAll<PanelView>().Length);
+    }
+
+    [Fact]
+    public void A_prepared_close_fades_out_frame_by_frame_as_the_plain_close_and_destroys_the_view()
+    {
+        using var fx = new FrameworkFixture();
+        var controller = Start(fx, () => TestViewTemplates.Build<PanelView>(alpha: 1f));
+        var plain = controller.ShowView<PanelView>(false, 0.5f)!;
+        var prepared = controller.ShowView<PanelView>(false, 0.5f)!;
+        prepared.PrepareClose(0.5f);
+        fx.Host.StepFrames(3);
+        plain.closeView(0.5f);
+        prepared.closeView(0.5f);
+        Assert.False(prepared.Group.interactable);
+        Assert.False(prepared.Group.blocksRaycasts);
+        for (int frame = 0; frame < 40 && !plain.IsDestroyed; frame++)
+        {
+            Assert.Equal(plain.Group.alpha, prepared.Group.alpha);
+            fx.Host.Step(Frame);
+        }
+        Assert.True(plain.IsDestroyed);
+        Assert.True(prepared.IsDestroyed);
+    }
+
+    [Fact]
     public void Without_the_settings_asset_the_controller_still_starts_and_shows_nothing()
     {
         using var fx = new FrameworkFixture();
