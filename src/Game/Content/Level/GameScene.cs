@@ -80,6 +80,7 @@ internal static class GameScene
         SkyDecor.Build(course.StartZ, course.EndZ, CourseBuilder.Width / 2, colors);
 
         var stomp = StompSet.Build(puff);
+        WinConfetti.Build();
 
         var template = SceneObject.CreateTemplate("GameController");
         var game = template.AddComponent<GameController>();
