@@ -95,6 +95,7 @@ internal static class ViewTemplates
     {
         var root = Ui.ViewRoot("WinView", 20);
         var view = root.AddComponent<WinView>();
+        root.AddComponent<WinConfettiCue>();
         var t = root.transform;
         Ui.Panel(t, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.05f, 0.1f, 0.25f, 0.35f)).raycastTarget = false;
         Ui.Label(t, "Great", Centre, new Vector2(0, 320), new Vector2(1000, 160), "AWESOME!", 130).color = Color.FromHex("#FFD23F");
@@ -109,7 +110,11 @@ internal static class ViewTemplates
         var view = root.AddComponent<GameOverView>();
         var t = root.transform;
         Ui.Panel(t, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.25f, 0.02f, 0.08f, 0.35f)).raycastTarget = false;
-        Ui.Label(t, "Caught", Top, new Vector2(0, -330), new Vector2(1000, 160), "STOMPED!", 130).color = Color.FromHex("#FF4757");
+        var caught = Ui.Label(t, "Caught", Top, new Vector2(0, -330), new Vector2(1000, 160), "STOMPED!", 130);
+        caught.color = Color.FromHex("#FF4757");
+        var caption = caught.sceneObject.AddComponent<RoleCaption>();
+        caption.label = caught;
+        caption.giantText = "THEY GOT AWAY!";
         var panel = Ui.Panel(t, "RenderTexture", Centre, new Vector2(0, 60), new Vector2(720, 720), Color.White, 40);
         var finale = Ui.Rect(panel.transform, "Finale", Centre, Vector2.Zero, new Vector2(680, 680)).sceneObject.AddComponent<RawImage>();
         finale.texture = StompSet.Texture;
