@@ -15,6 +15,9 @@ public class LevelScenarioTests
 
     static Animator GiantAnimator(GameController game) => game.RedPlayer!.GetComponent<RedAnimationLogic>()!.animatorController!;
 
+    static string GameOverCaption(GameController game) =>
+        game.gameOverView!.transform.Find("Caught")!.sceneObject.GetComponent<Text>()!.text;
+
     [Fact]
     public void Small_runner_wins_at_the_finish_line_and_the_giant_turns_sad()
     {
@@ -49,6 +52,8 @@ public class LevelScenarioTests
         var game = f.Game;
         Assert.NotNull(game.gameOverView);
         Assert.Null(game.winView);
+        f.Host.Step(LevelFixture.Frame);
+        Assert.Equal("STOMPED!", GameOverCaption(game));
         Assert.True(Log.Contains("LogLevelFailed: 00001"));
         Assert.False(game.redIsReady);
         var human = game.player.sceneObject;
@@ -91,6 +96,8 @@ public class LevelScenarioTests
         var ai = game.RedPlayer!.GetComponent<RedAIMovement>()!;
         Assert.Equal(0, game.RedPlayer.GetComponent<RedPlayerMovement>()!.score);
         Assert.NotNull(game.gameOverView);
+        f.Host.Step(LevelFixture.Frame);
+        Assert.Equal("THEY GOT AWAY!", GameOverCaption(game));
         Assert.True(ai.whitesInGoal >= ai.players.Count);
         Assert.True(GiantAnimator(game).GetBool("Sad"));
         Assert.False(game.gameIsReady);
