@@ -35,7 +35,7 @@ internal sealed class UiRenderer
                 case UiCommandKind.PushClip:
                 {
                     var r = Offset(c.rect, picture);
-                    if (_clips.Count > 0) r = Intersect(r, _clips.Peek());
+                    if (_clips.Count > 0) r = Rect.Intersect(r, _clips.Peek());
                     _clips.Push(r);
                     ApplyClip();
                     break;
@@ -58,13 +58,6 @@ internal sealed class UiRenderer
     }
 
     static Rect Offset(Rect r, Rect picture) => new(r.x + picture.x, r.y + picture.y, r.width, r.height);
-
-    static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
-        float x1 = Math.Min(a.xMax, b.xMax), y1 = Math.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
 
     void DrawRect(in UiCommand c, Rect picture)
     {

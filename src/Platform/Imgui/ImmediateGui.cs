@@ -241,7 +241,7 @@ public static partial class ImmediateGui
         }
         _groups.Add(view);
         _groups.Add(content);
-        _clips.Add(_clips.Count == 0 ? view.rect : Intersect(_clips[^1], view.rect));
+        _clips.Add(_clips.Count == 0 ? view.rect : Rect.Intersect(_clips[^1], view.rect));
         _origins.Add(content.rect.position);
         if (Painting) DrawList?.PushClip(_clips[^1]);
         _closers.Add(CloseScroll);
@@ -250,7 +250,7 @@ public static partial class ImmediateGui
 
     static Vector2 Drag(int id, LayoutEntry view, Vector2 scroll)
     {
-        var visible = _clips.Count == 0 ? view.rect : Intersect(_clips[^1], view.rect);
+        var visible = _clips.Count == 0 ? view.rect : Rect.Intersect(_clips[^1], view.rect);
         switch (_event.Kind)
         {
             case ImmediateEventKind.MouseDown when visible.Contains(_event.screenPosition):
@@ -304,13 +304,6 @@ public static partial class ImmediateGui
                 if (Painting) DrawList?.PopClip();
                 break;
         }
-    }
-
-    static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
-        float x1 = Math.Min(a.xMax, b.xMax), y1 = Math.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     // ---- Spaces ----

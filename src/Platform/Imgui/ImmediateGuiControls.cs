@@ -214,7 +214,7 @@ public static partial class ImmediateGui
         float caretX = focused ? TextMetrics.Measure(text[.._caret], style.fontSize).X : 0;
         // The caret stays in view: text that runs past the right edge moves left.
         float shift = caretX > inner.width - 2 ? caretX - inner.width + 2 : 0;
-        list.PushClip(_clips.Count == 0 ? inner : Intersect(_clips[^1], inner));
+        list.PushClip(_clips.Count == 0 ? inner : Rect.Intersect(_clips[^1], inner));
         if (text.Length > 0)
         {
             float w = TextMetrics.Measure(text, style.fontSize).X;

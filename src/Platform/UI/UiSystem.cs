@@ -96,7 +96,7 @@ public sealed class UiSystem : EngineSystem
         {
             var canvas = _sorted[i];
             if (canvas.renderMode != CanvasRenderMode.World) continue;
-            var cam = canvas.worldCamera ?? MainCamera();
+            var cam = canvas.worldCamera ?? Camera.main;
             if (!Canvas.CameraUsable(cam) || !cam!.Draws(canvas.sceneObject.layer)) continue;
             canvas.viewDistance = Vector3.DistanceSquared(cam.transform.position, canvas.transform.position);
             int j = _world.Count;
@@ -112,7 +112,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < _world.Count; i++)
         {
             var canvas = _world[i];
-            _projector = canvas.worldCamera ?? MainCamera();
+            _projector = canvas.worldCamera ?? Camera.main;
             var area = _projector!.viewportInPixels;
             bool letterboxed = area.width < Screen.width || area.height < Screen.height;
             var clip = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
@@ -122,17 +122,6 @@ public sealed class UiSystem : EngineSystem
         }
         _projector = null;
         _building.RemoveRange(building, _building.Count - building);
-    }
-
-    /// <summary>The first live camera tagged as the main camera, found without allocating.</summary>
-    static Camera? MainCamera()
-    {
-        var world = RenderWorld.Current;
-        if (world == null) return null;
-        var cams = world.Cameras;
-        for (int i = 0; i < cams.Count; i++)
-            if (cams[i].isActiveAndEnabled && cams[i].sceneObject.CompareTag(Camera.MainCameraTag)) return cams[i];
-        return null;
     }
 
     void SortCanvases()
@@ -212,7 +201,7 @@ public sealed class UiSystem : EngineSystem
         if (mask != null && t is RectTransform mrt)
         {
             var bounds = ScreenBounds(mrt);
-            clip = clipped ? Intersect(clip, bounds) : bounds;
+            clip = clipped ? Rect.Intersect(clip, bounds) : bounds;
             clipped = true;
             list.PushClip(clip);
         }
@@ -278,13 +267,6 @@ public sealed class UiSystem : EngineSystem
             minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
         }
         return new Rect(minX, Screen.height - maxY, maxX - minX, maxY - minY);
-    }
-
-    static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     void Emit(UiDrawList list, Graphic g, RectTransform rt, float alpha)
