@@ -21,6 +21,7 @@ internal static class StompSet
         var bigModel = CharacterKit.BuildModel(big.transform, "Rig", big: true);
         // As big as an ABC finale giant at its 5.6, so both kinds fill the set alike.
         bigModel.transform.localScale = new Vector3(OutfitLogic.FinaleGiantABCScale * AbcTemplates.BigBodyScale);
+        WearUntilDressed(bigModel, (int)bigOutfits.zombie);
         var bigAnimator = bigModel.GetComponent<Animator>()!;
         big.AddComponent<RedStompAnimation>().animatorController = bigAnimator;
         var bigOutfit = big.AddComponent<OutfitLogic>();
@@ -50,16 +51,27 @@ internal static class StompSet
         logic.bigPlayer = big;
         logic.smallPlayer = small;
 
-        // Low and to the side, so the giant towers over the cowering runner.
-        var camObject = Shapes.Empty(root.transform, "FinaleCamera", new Vector3(7.2f, 3.8f, -9.8f));
-        camObject.transform.localEulerAngles = new Vector3(8, -36, 0);
+        // Low and from the runner's side, nearly square to the giant's facing: the cowering runner stands clear in
+        // front of the giant's feet, no leg hides it, and the stomping foot comes down on it in profile.
+        var camObject = Shapes.Empty(root.transform, "FinaleCamera", new Vector3(-10.6f, 3.8f, -4.6f));
+        camObject.transform.localEulerAngles = new Vector3(3, 64, 0);
         var cam = camObject.AddComponent<Camera>();
         cam.targetTexture = Texture;
         cam.fieldOfView = 55;
         cam.depth = -5;
         cam.enabled = false;
         camObject.AddComponent<StompSetCamera>();
+        // A field around the stage, so the finale camera sees grass to the horizon instead of bare sky.
+        Shapes.Add(root.transform, "Field", Mesh.Cylinder, CoursePalette.Ground, new Vector3(0, -0.3f, 0), new Vector3(36, 0.2f, 36));
         return new Set(logic, small, big);
+    }
+
+    /// <summary>The look a finale character shows when the level does not re-dress it (a mix of outfits is
+    /// chosen): for the giant the level giant's own default, the men's zombie, instead of the people's default.</summary>
+    static void WearUntilDressed(SceneObject model, int outfit)
+    {
+        foreach (var look in model.GetComponent<OutfitDresser>()!.looks)
+            look.sceneObject.SetActive(look.men && look.outfit == outfit);
     }
 }
 
