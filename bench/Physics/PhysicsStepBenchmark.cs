@@ -11,7 +11,6 @@ namespace Bench.Physics;
 public class PhysicsStepBenchmark
 {
     PhysicsLevel? _level;
-    int _hits;
 
     [GlobalSetup]
     public void Setup()
@@ -24,10 +23,10 @@ public class PhysicsStepBenchmark
     public void Step() => _level!.Step();
 
     [Benchmark(Description = "step + 120 obstacle rays")]
-    public void StepAndRays()
+    public int StepAndRays()
     {
         _level!.Step();
-        _hits += _level.CastRays();
+        return _level.CastRays(); // returned, so the harness keeps the rays from being optimised away
     }
 
     [GlobalCleanup]

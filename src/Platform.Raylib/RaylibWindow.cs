@@ -11,7 +11,6 @@ namespace Platform.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
-    readonly WindowOptions _options;
     readonly float _aspect;
     readonly GpuCache _cache = new();
     readonly FontSet _fonts;
@@ -39,7 +38,6 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window. Check <see cref="DisplayCheck.HasDisplay"/> first: without a display this ends the process.</summary>
     public RaylibWindow(WindowOptions options)
     {
-        _options = options;
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
         SetLibraryLog(options.Verbose);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);

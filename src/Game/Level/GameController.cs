@@ -80,9 +80,7 @@ public partial class GameController : Component
     public List<SceneObject> CurrentRunners => fivePlayers ? fivePlayersList : players;
 
     public float InitialPlayerCount => initialPlayerCount;
-    public bool ReadyToShow => readyToShow;
     public SceneObject? FrontRunner => frontRunner;
-    public float FillAmount => _fillImage?.fillAmount ?? 0;
 
     // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
     protected override void OnDestroyed()
@@ -253,9 +251,9 @@ public partial class GameController : Component
     protected override void OnFrame()
     {
         if (_endReport != null && Time.frameCount != _endReportFrame) WriteEndReport();
-        if (!readyToShow) return;
-        if (!gameOver) UpdateFiller();
-        if (readyToShow && !gameOver) UpdateCrown();
+        if (!readyToShow || gameOver) return;
+        UpdateFiller();
+        UpdateCrown();
     }
 
     void UpdateFiller()

@@ -40,21 +40,24 @@ public sealed class rotate : Component
             _shrunkFor = -1;
             return;
         }
+        ShrinkOnce();
+        _shrunkFor += Time.deltaTime;
+    }
+
+    void ShrinkOnce()
+    {
         var current = transform.localScale;
         transform.localScale = current + (Vector3.Zero - current) * Math.Clamp(Time.deltaTime * 4, 0, 1);
-        _shrunkFor += Time.deltaTime;
     }
 
     /// <summary>Spins at 2000 degrees per second and eases the scale toward zero for one second of game time.</summary>
     public IEnumerator SpeedUp()
     {
         speed = 2000;
-        var target = Vector3.Zero;
         float elapsed = 0;
         while (elapsed < 1)
         {
-            var current = transform.localScale;
-            transform.localScale = current + (target - current) * Math.Clamp(Time.deltaTime * 4, 0, 1);
+            ShrinkOnce();
             elapsed += Time.deltaTime;
             yield return null;
         }

@@ -21,13 +21,7 @@ public class GarbageTrigger : Component
             movement.isAlive = false;
         }
         if (root.transform.childCount > 0) root.transform.GetChild(0).sceneObject.SetActive(false);
-        var capsule = entered.GetComponent<CapsuleCollider>();
-        if (capsule != null) capsule.enabled = false;
-        var giant = GetComponentInParent<RedPlayerMovement>();
-        if (giant != null) giant.score += 1;
-        GameSounds.Play(GameSounds.Stomp);
-        SceneObject.Destroy(root, 5f);
-        if (noted >= 0) aiMovement.players.RemoveAt(noted);
+        GiantTakedown.Finish(this, entered, root, aiMovement, noted);
         game.amountKilled += 1;
     }
 }

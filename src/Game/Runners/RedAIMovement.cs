@@ -21,8 +21,6 @@ public class RedAIMovement : Component
     internal float xPos;
     float vel;
 
-    public float XPos => xPos;
-
     // The pause of the chase, shared: the chase loop runs all race long.
     static readonly SecondsWait HoldWait = Wait.Seconds(0.5f);
 

@@ -6,8 +6,6 @@ public class RedAnimationLogic : Component
     public Animator? animatorController;
     float speed;
 
-    public float Speed => speed;
-
     protected override void OnFirstFrame()
     {
         bool red = PickRedController.Instance != null && PickRedController.Instance.red;

@@ -98,18 +98,8 @@ public class RedPlayerMovement : Component
         platformTrim = -2;
         platform ??= SceneObject.FindWithTag("Ground")?.transform;
         float half = (platform?.localScale.X ?? 0) * 0.5f - platformTrim;
-        return new Vector3(WhitePlayerMovement.Clamp(pos.X, -half, half), pos.Y, pos.Z);
+        return new Vector3(pos.X.Clamp(-half, half), pos.Y, pos.Z);
     }
 
-    public IEnumerator RotateToZero()
-    {
-        float t = 0;
-        while (t < 1)
-        {
-            transform.rotation = MathX.Nlerp(transform.localRotation, Quaternion.Identity, 5 * Time.deltaTime);
-            t += Time.deltaTime;
-            yield return null;
-        }
-        transform.rotation = Quaternion.Identity;
-    }
+    public IEnumerator RotateToZero() => SteeringMaths.TurnStraight(transform);
 }

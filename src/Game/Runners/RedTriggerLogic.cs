@@ -54,13 +54,7 @@ public class RedTriggerLogic : Component
         if (movement != null) movement.isAlive = false;
         int hidden = game.ABCRunner ? 6 : 1;
         if (root.transform.childCount > hidden) root.transform.GetChild(hidden).sceneObject.SetActive(false);
-        var capsule = entered.GetComponent<CapsuleCollider>();
-        if (capsule != null) capsule.enabled = false;
-        var giant = GetComponentInParent<RedPlayerMovement>();
-        if (giant != null) giant.score += 1;
-        GameSounds.Play(GameSounds.Stomp);
-        SceneObject.Destroy(root, 5f);
-        if (noted >= 0) aiMovement.players.RemoveAt(noted);
+        GiantTakedown.Finish(this, entered, root, aiMovement, noted);
         game.UpdateKillUI();
     }
 

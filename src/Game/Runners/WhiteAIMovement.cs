@@ -85,12 +85,9 @@ public class WhiteAIMovement : Component
 
     public bool CastCollisionRay(Vector3 _direction, Vector3 _origin, float _distance)
     {
-        if (Physics.Raycast(_origin, _direction, out var hit, _distance) && hit.collider!.sceneObject.CompareTag("Obstacle"))
-        {
-            CollisionCollider = hit.collider;
-            return true;
-        }
-        return false;
+        if (!SteeringMaths.HitsObstacle(_origin, _direction, _distance, out var obstacle)) return false;
+        CollisionCollider = obstacle;
+        return true;
     }
 
     public void CalculateForwardSpeed() =>
@@ -128,17 +125,7 @@ public class WhiteAIMovement : Component
         }
     }
 
-    public IEnumerator RotateToZero()
-    {
-        float t = 0;
-        while (t < 1)
-        {
-            transform.rotation = MathX.Nlerp(transform.localRotation, Quaternion.Identity, 5 * Time.deltaTime);
-            t += Time.deltaTime;
-            yield return null;
-        }
-        transform.rotation = Quaternion.Identity;
-    }
+    public IEnumerator RotateToZero() => SteeringMaths.TurnStraight(transform);
 
     public IEnumerator SlowDown(float duration)
     {

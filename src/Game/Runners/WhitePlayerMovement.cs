@@ -83,12 +83,9 @@ public class WhitePlayerMovement : Component
 
     public bool CastCollisionRay(Vector3 _direction, Vector3 _origin, float _distance)
     {
-        if (Physics.Raycast(_origin, _direction, out var hit, _distance) && hit.collider!.sceneObject.CompareTag("Obstacle"))
-        {
-            CollisionCollider = hit.collider;
-            return true;
-        }
-        return false;
+        if (!SteeringMaths.HitsObstacle(_origin, _direction, _distance, out var obstacle)) return false;
+        CollisionCollider = obstacle;
+        return true;
     }
 
     public Vector3 ClampBetweenPlatform(Vector3 pos)
@@ -96,20 +93,17 @@ public class WhitePlayerMovement : Component
         platformTrim = 0.1f;
         float half = platform.localScale.X * 0.5f - platformTrim;
         float x;
-        if (CanMoveLeft && CanMoveRight) x = Clamp(pos.X, -half, half);
+        if (CanMoveLeft && CanMoveRight) x = pos.X.Clamp(-half, half);
         else if (CollisionCollider != null && !CollisionCollider.IsDestroyed)
         {
             var bounds = CollisionCollider.bounds;
-            if (CanMoveLeft && !CanMoveRight) x = Clamp(pos.X, -half, bounds.min.X - 0.25f);
-            else if (!CanMoveLeft && CanMoveRight) x = Clamp(pos.X, bounds.max.X + 0.25f, half);
+            if (CanMoveLeft && !CanMoveRight) x = pos.X.Clamp(-half, bounds.min.X - 0.25f);
+            else if (!CanMoveLeft && CanMoveRight) x = pos.X.Clamp(bounds.max.X + 0.25f, half);
             else x = 0;
         }
         else x = 0;
         return new Vector3(x, pos.Y, pos.Z);
     }
-
-    /// <summary>lo when v is below it, else hi when v is above it, else v (lo wins when the range is empty).</summary>
-    internal static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
 
     public void CalculateForwardSpeed() =>
         speedModifier = MathX.SmoothDamp(speedModifier, holdForwardSpeed, ref vel, rampUpTime);

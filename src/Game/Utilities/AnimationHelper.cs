@@ -47,7 +47,7 @@ public static partial class AnimationHelper
     sealed class ProgressRoutine(float duration, Action<float> lerpFunction, AnimationCurve? curve, float tInitialValue,
         int tDirection) : IEnumerator
     {
-        AnimationCurve? _curve = curve;
+        readonly AnimationCurve _curve = curve ?? LinearCurve;
         float _t;
         bool _begun, _ended;
 
@@ -59,18 +59,16 @@ public static partial class AnimationHelper
             if (!_begun)
             {
                 _begun = true;
-                _curve ??= LinearCurve;
                 _t = tInitialValue;
             }
-            var c = _curve ?? LinearCurve;
             if (_t < 0 || _t > 1 || float.IsNaN(_t))
             {
-                lerpFunction(c.Evaluate(_t < 0 ? 0 : 1));
+                lerpFunction(_curve.Evaluate(_t < 0 ? 0 : 1));
                 _ended = true;
                 return false;
             }
             _t += Time.deltaTime / duration * tDirection;
-            lerpFunction(c.Evaluate(float.IsNaN(_t) ? 1 : Math.Clamp(_t, 0f, 1f)));
+            lerpFunction(_curve.Evaluate(float.IsNaN(_t) ? 1 : Math.Clamp(_t, 0f, 1f)));
             return true;
         }
 

@@ -255,29 +255,8 @@ public sealed class SceneObject
         root.AttachRoot();
     }
 
-    public static SceneObject? FindWithTag(string tag)
-    {
-        var host = Host.RequireCurrent();
-        foreach (var scene in host.Scenes.Loaded)
-            foreach (var r in scene.roots)
-            {
-                var f = FindTag(r, tag);
-                if (f != null) return f;
-            }
-        return null;
-    }
-
-    static SceneObject? FindTag(SceneObject o, string tag)
-    {
-        if (o._destroyed || !o._activeSelf) return null;
-        if (o.tag == tag) return o;
-        foreach (var c in o.transform.children)
-        {
-            var f = FindTag(c.sceneObject, tag);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    /// <summary>The first active object with this tag in the loaded scenes.</summary>
+    public static SceneObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
 
     public static SceneObject[] FindAllWithTag(string tag)
     {
@@ -295,24 +274,27 @@ public sealed class SceneObject
     }
 
     /// <summary>The first active object with this name in the loaded scenes.</summary>
-    public static SceneObject? Find(string name)
+    public static SceneObject? Find(string name) => FindActive(name, byTag: false);
+
+    /// <summary>Depth first in child order through the loaded scenes; inactive and destroyed branches are skipped.</summary>
+    static SceneObject? FindActive(string value, bool byTag)
     {
         foreach (var scene in Host.RequireCurrent().Scenes.Loaded)
             foreach (var r in scene.roots)
             {
-                var f = FindName(r, name);
+                var f = FindActive(r, value, byTag);
                 if (f != null) return f;
             }
         return null;
     }
 
-    static SceneObject? FindName(SceneObject o, string name)
+    static SceneObject? FindActive(SceneObject o, string value, bool byTag)
     {
         if (o._destroyed || !o._activeSelf) return null;
-        if (o.name == name) return o;
+        if ((byTag ? o.tag : o.name) == value) return o;
         foreach (var c in o.transform.children)
         {
-            var f = FindName(c.sceneObject, name);
+            var f = FindActive(c.sceneObject, value, byTag);
             if (f != null) return f;
         }
         return null;

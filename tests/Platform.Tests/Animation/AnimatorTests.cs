@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Tests.Core;
 
 namespace Platform.Tests.Animation;
 
@@ -9,10 +10,7 @@ public class AnimatorTests : IDisposable
 
     public AnimatorTests()
     {
-        _host = new Host();
-        _host.Scenes.Register(0, "Main", () => { });
-        _host.Start(0);
-        Log.Clear();
+        _host = TestHost.Create();
     }
 
     public void Dispose() => _host.Dispose();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Tests.Core;
 
 namespace Platform.Tests.Imgui;
 
@@ -29,9 +30,7 @@ sealed class GuiHost : IDisposable
     {
         Screen.width = 540;
         Screen.height = 960;
-        host = new Host();
-        host.Scenes.Register(0, "S", () => { });
-        host.Start(0);
+        host = TestHost.Create();
     }
 
     public TestGui Add(Action body, string name = "gui")

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Tests.Core;
 
 namespace Platform.Tests.Services;
 
@@ -14,10 +15,7 @@ internal sealed class ServiceFixture : IDisposable
         _ownsDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "stompede-tests-" + Guid.NewGuid().ToString("N"));
         DataPaths.OverrideDataDirectory(DataDirectory);
-        Host = new Host();
-        Host.Scenes.Register(0, "Test", () => { });
-        Host.Start(0);
-        Log.Clear();
+        Host = TestHost.Create();
     }
 
     public void Dispose()

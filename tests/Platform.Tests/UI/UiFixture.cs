@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Tests.Core;
 
 namespace Platform.Tests.UI;
 
@@ -12,9 +13,7 @@ sealed class UiFixture : IDisposable
     {
         Screen.width = 540;
         Screen.height = 960;
-        Host = new Host();
-        Host.Scenes.Register(0, "UI", () => { });
-        Host.Start(0);
+        Host = TestHost.Create();
         if (withInput) new SceneObject("Events").AddComponent<StandardInputModule>();
     }
 

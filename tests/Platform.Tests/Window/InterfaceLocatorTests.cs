@@ -1,6 +1,7 @@
 using System.Numerics;
 using App;
 using Platform;
+using Platform.Tests.Core;
 
 namespace Platform.Tests.Window;
 
@@ -20,9 +21,7 @@ public class InterfaceLocatorTests
     [Fact]
     public void A_click_target_is_found_at_its_centre_only_while_it_is_visible_and_on_top()
     {
-        using var host = new Host();
-        host.Scenes.Register(0, "S", () => { });
-        host.Start(0);
+        using var host = TestHost.Create();
         Screen.width = 540;
         Screen.height = 960;
         var canvas = new SceneObject("Canvas");

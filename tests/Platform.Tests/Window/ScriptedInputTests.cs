@@ -1,6 +1,7 @@
 using System.Numerics;
 using App;
 using Platform;
+using Platform.Tests.Core;
 
 namespace Platform.Tests.Window;
 
@@ -56,9 +57,7 @@ public class ScriptedInputTests
 
     static (Host host, PointerProbe probe) Run(ScriptedInput script, int frames, Func<string, Vector2?>? finder = null)
     {
-        var host = new Host();
-        host.Scenes.Register(0, "S", () => { });
-        host.Start(0);
+        var host = TestHost.Create();
         var probe = new SceneObject("Probe").AddComponent<PointerProbe>();
         AppHooks.FindInterfaceObject = finder;
         for (int i = 0; i < frames; i++)

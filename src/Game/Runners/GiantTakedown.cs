@@ -1,0 +1,21 @@
+using Platform;
+
+/// <summary>The end of taking a small runner that the giant's stomp and its kill zone share.</summary>
+internal static class GiantTakedown
+{
+    /// <summary>
+    /// Switches off the runner's capsule (it cannot be taken twice), scores it for the giant that
+    /// <paramref name="giantPart"/> belongs to, removes <paramref name="root"/> after 5 s and drops the hunted entry
+    /// noted before (negative: none).
+    /// </summary>
+    public static void Finish(Component giantPart, SceneObject entered, SceneObject root, RedAIMovement hunter, int noted)
+    {
+        var capsule = entered.GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.enabled = false;
+        var giant = giantPart.GetComponentInParent<RedPlayerMovement>();
+        if (giant != null) giant.score += 1;
+        GameSounds.Play(GameSounds.Stomp);
+        SceneObject.Destroy(root, 5f);
+        if (noted >= 0) hunter.players.RemoveAt(noted);
+    }
+}
