@@ -10,8 +10,12 @@ public static class SkyDecor
     static readonly Color[] BalloonColors =
         [Color.FromHex("#FF5C8A"), Color.FromHex("#FFC93C"), Color.FromHex("#4DD4AC"), Color.FromHex("#7C83FD"), Color.FromHex("#FF8C42")];
 
-    /// <summary>Builds the decor from <paramref name="startZ"/> to the course's far end <paramref name="endZ"/> and hands the triangles to <paramref name="colors"/>.</summary>
-    public static SceneObject Build(float startZ, float endZ, float halfWidth, ColorController colors)
+    /// <summary>
+    /// Builds the decor from <paramref name="startZ"/> to the course's far end <paramref name="endZ"/> and hands the
+    /// triangles to <paramref name="colors"/>. The triangles stop a little past <paramref name="finishZ"/>: sprites
+    /// are drawn whether in view or not, so the long run-out keeps only its balloons and clouds, which are culled.
+    /// </summary>
+    public static SceneObject Build(float startZ, float finishZ, float endZ, float halfWidth, ColorController colors)
     {
         var root = new SceneObject("SkyDecor");
         var triangle = TriangleSprite();
@@ -19,6 +23,7 @@ public static class SkyDecor
         int k = 0;
         for (float z = startZ + 6; z < endZ; z += 14, k++)
         {
+            if (z < finishZ + 20)
             foreach (int side in new[] { -1, 1 })
             {
                 var t = new SceneObject("GlowingTriangle", root.transform);
