@@ -137,7 +137,7 @@ public partial class GameController : Component
     void CheckStoredIndices()
     {
         outfitIndex = StoredIndex("outfitIndex", outfitIndex, OutfitLogic.MixMonstersIndex + 1, OutfitLogic.MixPeopleIndex);
-        bigOutfitIndex = StoredIndex("bigOutfitIndex", bigOutfitIndex, OutfitLogic.MixPeopleIndex, OutfitLogic.MixPeopleIndex - 1);
+        bigOutfitIndex = StoredIndex("bigOutfitIndex", bigOutfitIndex, OutfitLogic.LastNamedOutfit + 1, OutfitLogic.LastNamedOutfit);
         smallABCOutFit = StoredIndex("smallABCOutFit", smallABCOutFit, OutfitLogic.ABCMixHigh + 1, 0);
         bigABCOutfit = StoredIndex("bigABCOutfit", bigABCOutfit, BigABCSkinCount, 0);
         if (!mixGroup && outfitIndex >= OutfitLogic.MixPeopleIndex)
@@ -210,9 +210,9 @@ public partial class GameController : Component
         var big = bigStompGuy?.GetComponent<OutfitLogic>();
         if (ABCRunner)
         {
-            if (smallABCOutFit <= 19) small?.InstantiateABCRunner(smallABCOutFit);
+            if (smallABCOutFit <= OutfitLogic.LastSingleABCSkin) small?.InstantiateABCRunner(smallABCOutFit);
         }
-        else if (outfitIndex <= 52)
+        else if (outfitIndex <= OutfitLogic.LastNamedOutfit)
         {
             Log.Info("change stompoutfit");
             small?.Instantiate(outfitIndex, menOutfit);
