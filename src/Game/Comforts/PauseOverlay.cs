@@ -53,9 +53,7 @@ public class PauseOverlay : Component
         soundButton = Ui.Button(t, "SoundButton", Centre, new Vector2(-150, -290), new Vector2(170, 170), "", Color.White);
         var toggle = soundButton.sceneObject.AddComponent<SoundToggle>();
         toggle.toggleButton = soundButton;
-        toggle.soundOn = SoundIcons.On;
-        toggle.soundOff = SoundIcons.Off;
-        SoundFace.Prepare(soundButton);
+        SoundFace.Dress(toggle);
 
         focusPauseButton = Ui.Button(t, "FocusPauseButton", Centre, new Vector2(110, -290), new Vector2(330, 120), "", Color.FromHex("#5352ED"));
         focusPauseCaption = focusPauseButton.GetComponentInChildren<Text>(true);

@@ -4,6 +4,14 @@ using Platform;
 /// <summary>Readies a sound-switch button for its drawn faces: the sprite carries its own colours and glyph.</summary>
 public static class SoundFace
 {
+    /// <summary>Gives <paramref name="toggle"/> the drawn faces and readies its button, when it has one.</summary>
+    public static void Dress(SoundToggle toggle)
+    {
+        toggle.soundOn = SoundIcons.On;
+        toggle.soundOff = SoundIcons.Off;
+        if (toggle.toggleButton != null) Prepare(toggle.toggleButton);
+    }
+
     public static void Prepare(Button button)
     {
         var image = button.GetComponent<Image>();

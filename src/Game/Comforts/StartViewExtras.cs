@@ -13,12 +13,7 @@ public static class StartViewExtras
 
     public static void Decorate(StartView view)
     {
-        foreach (var toggle in view.sceneObject.GetComponentsInChildren<SoundToggle>(true))
-        {
-            toggle.soundOn = SoundIcons.On;
-            toggle.soundOff = SoundIcons.Off;
-            if (toggle.toggleButton != null) SoundFace.Prepare(toggle.toggleButton);
-        }
+        foreach (var toggle in view.sceneObject.GetComponentsInChildren<SoundToggle>(true)) SoundFace.Dress(toggle);
         var help = Ui.Panel(view.transform, HelpLineName, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(1040, 130),
             new Color(0.05f, 0.08f, 0.2f, 0.55f), 36);
         help.raycastTarget = false;

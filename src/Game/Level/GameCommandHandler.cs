@@ -54,9 +54,6 @@ public class GameCommandHandler
         Mix1, Mix2,
     }
 
-    const int LastNamedOutfit = 52;
-    const int LastSingleABCSkin = 19;
-
     [ConsoleCommand]
     public static void Retry() => ReloadScene();
 
@@ -95,7 +92,7 @@ public class GameCommandHandler
     {
         var game = Controller;
         int index = (int)_outfits;
-        if (index <= LastNamedOutfit)
+        if (index <= OutfitLogic.LastNamedOutfit)
         {
             game.ChangeOutfit(index, false);
             return;
@@ -125,7 +122,7 @@ public class GameCommandHandler
     {
         var game = Controller;
         int index = (int)ABCSkin;
-        if (index <= LastSingleABCSkin) game.ChangeABCOutfit(index, false);
+        if (index <= OutfitLogic.LastSingleABCSkin) game.ChangeABCOutfit(index, false);
         else game.MixABCStartGroup(index);
         ReloadScene();
     }

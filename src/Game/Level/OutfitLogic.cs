@@ -7,8 +7,10 @@ using Platform;
 /// </summary>
 public sealed class OutfitLogic : Component
 {
+    public const int LastNamedOutfit = 52;
     public const int MixPeopleIndex = 53;
     public const int MixMonstersIndex = 54;
+    public const int LastSingleABCSkin = 19;
     public const int ABCMixLow = 20;
     public const int ABCMixHigh = 21;
     public const float SmallABCScale = 0.42f;

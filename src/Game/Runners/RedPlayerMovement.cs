@@ -81,14 +81,9 @@ public class RedPlayerMovement : Component
 
     public float NewX()
     {
-        var vp = SteeringMaths.ToViewport(mousePos);
         float currentX = transform.position.X;
-        if (LateralInput.Pressed)
-        {
-            startViewportPosition = vp;
-            startPlayerPosition = transform.position;
-        }
-        var target = startPlayerPosition + (vp - startViewportPosition) * xMoveAmount;
+        var target = SteeringMaths.DragTarget(mousePos, transform.position, xMoveAmount, ref startViewportPosition,
+            ref startPlayerPosition);
         DesiredNewPlayerPosX = ClampBetweenPlatform(target).X;
         return MathX.SmoothDamp(currentX, DesiredNewPlayerPosX, ref xVelocity, xSmoothTime);
     }

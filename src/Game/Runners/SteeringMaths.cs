@@ -15,6 +15,23 @@ internal static class SteeringMaths
     }
 
     /// <summary>
+    /// The lateral drag's target for a mover at <paramref name="position"/>: on the frame the pointer goes down the
+    /// pointer's viewport point and the mover's position are kept as the drag's start; the target is that start
+    /// position plus the pointer's viewport travel since, times <paramref name="amount"/>.
+    /// </summary>
+    public static Vector3 DragTarget(Vector3 screen, Vector3 position, float amount, ref Vector3 startViewport,
+        ref Vector3 startPosition)
+    {
+        var vp = ToViewport(screen);
+        if (LateralInput.Pressed)
+        {
+            startViewport = vp;
+            startPosition = position;
+        }
+        return startPosition + (vp - startViewport) * amount;
+    }
+
+    /// <summary>
     /// True when the nearest hit of the ray is an obstacle, which it hands out; a nearer collider of another tag
     /// hides an obstacle behind it.
     /// </summary>

@@ -112,14 +112,9 @@ public class WhitePlayerMovement : Component
 
     public float NewX()
     {
-        var vp = SteeringMaths.ToViewport(mousePos);
         float currentX = transform.position.X;
-        if (LateralInput.Pressed)
-        {
-            startViewportPosition = vp;
-            startPlayerPosition = transform.position;
-        }
-        var target = startPlayerPosition + (vp - startViewportPosition) * xMoveAmount;
+        var target = SteeringMaths.DragTarget(mousePos, transform.position, xMoveAmount, ref startViewportPosition,
+            ref startPlayerPosition);
         var clamped = ClampBetweenPlatform(target);
         DesiredNewPlayerPosX = clamped.X;
         return MathX.SmoothDamp(currentX, clamped.X, ref xVelocity, xSmoothTime);

@@ -5,7 +5,7 @@ using Platform;
 /// Prepared copies of the level's effect templates (puffs, the obstacle explosion), made when the level is built:
 /// an event takes a hidden copy, places and plays it, and the pool takes it back when its time is up, so effects
 /// cost no copy, no particle store and no destroy while the race runs. A template the pool was not given, or one
-/// whose copies are all out, is copied and destroyed as before.
+/// whose copies are all out, gets a fresh copy that is destroyed when its time is up.
 /// </summary>
 public sealed class EffectPool : Component
 {

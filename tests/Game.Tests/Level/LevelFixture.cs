@@ -94,5 +94,9 @@ internal sealed class LevelFixture : IDisposable
 
     public static void Store(string key, int value) => Settings.SetInt(key, value);
 
+    /// <summary>The object with that tag nearest the start of the course.</summary>
+    public static SceneObject First(string tag) =>
+        SceneObject.FindAllWithTag(tag).OrderBy(o => o.transform.position.Z).First();
+
     public void Dispose() => Host.Dispose();
 }

@@ -8,9 +8,6 @@ namespace Game.Tests.Runners;
 /// <summary>When the course's events end: jump boards, slow-down zones and a taken speed pad.</summary>
 public class CourseEventTimingTests
 {
-    static SceneObject First(string tag) =>
-        SceneObject.FindAllWithTag(tag).OrderBy(o => o.transform.position.Z).First();
-
     [Fact]
     public void A_jump_board_slows_the_animation_for_a_second_and_switches_the_capsule_off_for_one_and_a_half()
     {
@@ -20,7 +17,7 @@ public class CourseEventTimingTests
         var capsule = trigger.GetComponent<CapsuleCollider>()!;
         var anim = runner.GetComponentInChildren<WhiteAnimationLogic>()!;
         f.Host.StepFrames(2);
-        runner.transform.position = First("JumpBoard").transform.position - new Vector3(0, 0.5f, 0);
+        runner.transform.position = LevelFixture.First("JumpBoard").transform.position - new Vector3(0, 0.5f, 0);
         f.Seconds(0.1f);
         Assert.False(capsule.enabled);
         Assert.Equal(0.5f, anim.animatorController!.speed);
@@ -39,7 +36,7 @@ public class CourseEventTimingTests
         var runner = f.Game.CurrentRunners[1];
         var movement = runner.GetComponent<WhiteAIMovement>()!;
         f.Host.StepFrames(2);
-        runner.transform.position = First("SlowDown").transform.position - new Vector3(0, 0.5f, 0);
+        runner.transform.position = LevelFixture.First("SlowDown").transform.position - new Vector3(0, 0.5f, 0);
         f.Seconds(0.1f);
         Assert.Equal(0.3f, movement.holdForwardSpeed);
         Assert.Equal(0.3f, movement.defaultForwardSpeed);

@@ -9,9 +9,6 @@ public class TriggerTests
 {
     static void Put(Transform t, Vector3 p) => t.position = p;
 
-    static SceneObject First(string tag) =>
-        SceneObject.FindAllWithTag(tag).OrderBy(o => o.transform.position.Z).First();
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -21,7 +18,7 @@ public class TriggerTests
         if (running) f.StartAndWaitForRunning();
         f.Seconds(1.2f); // past the start boost
         var human = f.Game.player.GetComponent<WhitePlayerMovement>()!;
-        var pad = First("SpeedUp");
+        var pad = LevelFixture.First("SpeedUp");
         Put(human.transform, pad.transform.position - new Vector3(0, 0.08f, 0));
         f.Seconds(0.1f);
         var spin = pad.GetComponent<rotate>()!;

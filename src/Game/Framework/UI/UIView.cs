@@ -41,29 +41,23 @@ public abstract class UIView : Component
     {
         if (_preparedClose is { IsPrepared: true } && _preparedCloseTime == animationTime) return;
         _preparedCloseTime = animationTime;
-        _preparedClose = PrepareRoutine(HideSteps(AnimationHelper.Animate(animationTime, _setAlpha ??= SetAlpha, null, 1, -1)));
+        _preparedClose = PrepareRoutine(FadeSteps(false, AnimationHelper.Animate(animationTime, _setAlpha ??= SetAlpha, null, 1, -1)));
     }
 
     void SetAlpha(float value) => canvasGroup.alpha = value;
-
-    IEnumerator HideSteps(IEnumerator fade)
-    {
-        canvasGroup.interactable = false;
-        canvasGroup.blocksRaycasts = false;
-        yield return fade;
-        SceneObject.Destroy(sceneObject);
-    }
 
     /// <summary>
     /// The fade: input is switched at once, then the opacity runs from 0 to 1 (showing) or from 1 to 0 (hiding) in
     /// scaled time; a hidden view destroys itself when the fade has ended.
     /// </summary>
-    public virtual IEnumerator showCanvasCr(bool show, float animationTime)
+    public virtual IEnumerator showCanvasCr(bool show, float animationTime) =>
+        FadeSteps(show, AnimationHelper.Animate(animationTime, _setAlpha ??= SetAlpha, null, show ? 0 : 1, show ? 1 : -1));
+
+    IEnumerator FadeSteps(bool show, IEnumerator fade)
     {
         canvasGroup.interactable = show;
         canvasGroup.blocksRaycasts = show;
-        yield return AnimationHelper.Animate(animationTime, value => canvasGroup.alpha = value, null,
-            show ? 0 : 1, show ? 1 : -1);
+        yield return fade;
         if (!show) SceneObject.Destroy(sceneObject);
     }
 }
