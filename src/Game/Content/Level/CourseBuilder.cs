@@ -18,9 +18,6 @@ internal static class CourseBuilder
 {
     public const float Width = 10;
     public const float StartZ = 22;
-    /// <summary>Length of the stretches the shared static course is merged in: a view down the course draws the
-    /// few stretches it sees, not the whole course with its long run-out.</summary>
-    const float SharedStretch = 40;
     const float Runway = 8, GlassLength = 14;
     /// <summary>Course past the finish: a giant that outruns every runner walks on here while the last ones come
     /// home (on a slow course it can lead the last runner by well over a hundred units).</summary>
@@ -80,7 +77,7 @@ internal static class CourseBuilder
         var start = new SceneObject("StartMeasure", root.transform);
         start.transform.localPosition = new Vector3(0, 0, StartZ);
 
-        Shapes.AddMerged(shared.Group.transform, "SharedStatic", shared.Static, SharedStretch);
+        Shapes.AddMerged(shared.Group.transform, "SharedStatic", shared.Static);
         Shapes.AddMerged(white.Group.transform, "WhiteStatic", white.Static);
         Shapes.AddMerged(red.Group.transform, "RedStatic", red.Static);
         // The small runner's course shows until the pick decides the role.
