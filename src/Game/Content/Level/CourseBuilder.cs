@@ -221,8 +221,10 @@ internal static class CourseBuilder
             {
                 float x = side * (12 + (float)rng.NextDouble() * 14);
                 float h = 2 + (float)rng.NextDouble() * 3;
-                layer.Static.Add(new MeshPiece(Mesh.Cylinder, Shapes.Place(new Vector3(x, -3 + h / 2, z), new Vector3(0.5f, h, 0.5f)), Color.FromHex("#8D6E63")));
-                layer.Static.Add(new MeshPiece(Mesh.Sphere, Shapes.Place(new Vector3(x, -3 + h + 0.8f, z), new Vector3(2.6f, 2.4f, 2.6f)), Color.FromHex("#4CB944")));
+                // Low-poly trunks and crowns: the trees line the whole course and its run-out, merged into one
+                // mesh that is drawn whole, so their vertices count every frame.
+                layer.Static.Add(new MeshPiece(LowPolyShapes.Cylinder, Shapes.Place(new Vector3(x, -3 + h / 2, z), new Vector3(0.5f, h, 0.5f)), Color.FromHex("#8D6E63")));
+                layer.Static.Add(new MeshPiece(LowPolyShapes.Sphere, Shapes.Place(new Vector3(x, -3 + h + 0.8f, z), new Vector3(2.6f, 2.4f, 2.6f)), Color.FromHex("#4CB944")));
             }
     }
 
