@@ -84,7 +84,7 @@ public partial class GameController
         SetKillText();
     }
 
-    void SetKillText()
+    internal void SetKillText()
     {
         if (gameView == null || gameView.IsDestroyed || gameView.killCount == null) return;
         int k = (int)amountKilled;

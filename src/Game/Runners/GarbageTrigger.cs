@@ -23,5 +23,7 @@ public class GarbageTrigger : Component
         if (root.transform.childCount > 0) root.transform.GetChild(0).sceneObject.SetActive(false);
         GiantTakedown.Finish(this, entered, root, aiMovement, noted);
         game.amountKilled += 1;
+        // The counter must not lag the bar: a runner taken here would otherwise show only at the next stomp.
+        game.SetKillText();
     }
 }

@@ -81,6 +81,8 @@ public class LevelScenarioTests
         Assert.NotNull(f.Game.winView);
         Assert.Equal(giant.scoreToReach, giant.score);
         Assert.Equal(giant.scoreToReach, (int)f.Game.amountKilled);
+        // Whichever kill zone took the last runner, the counter shows the total.
+        Assert.Equal($"{giant.scoreToReach}  /  {giant.scoreToReach}", f.Game.gameView!.killCount!.text);
         Assert.True(GiantAnimator(f.Game).GetBool("Celebrate"));
     }
 
