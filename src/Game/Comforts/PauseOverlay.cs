@@ -23,15 +23,7 @@ public class PauseOverlay : Component
 
     public static PauseOverlay Show(LevelPause owner)
     {
-        var root = new SceneObject(nameof(PauseOverlay));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.Overlay;
-        canvas.sortingOrder = SortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
-        root.AddComponent<CanvasGroup>();
+        var root = Ui.ScreenCanvas(new SceneObject(nameof(PauseOverlay)), SortingOrder);
         var overlay = root.AddComponent<PauseOverlay>();
         overlay.owner = owner;
         overlay.Build(root.transform);

@@ -52,17 +52,19 @@ internal static class Ui
         var bg = Panel(parent, name, anchor, position, size, color, size.Y * 0.45f);
         var shade = Panel(bg.transform, "Shade", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(size.X - 24, 12), color * 0.8f + Color.Black * 0.2f, 6);
         shade.raycastTarget = false;
-        var label = Label(bg.transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), size, caption, size.Y * 0.42f);
-        _ = label;
+        Label(bg.transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), size, caption, size.Y * 0.42f);
         var button = bg.sceneObject.AddComponent<Button>();
         button.targetGraphic = bg;
         return button;
     }
 
     /// <summary>The root of a view template: full-screen overlay canvas scaled from a portrait phone screen.</summary>
-    public static SceneObject ViewRoot(string name, int sortingOrder)
+    public static SceneObject ViewRoot(string name, int sortingOrder) =>
+        ScreenCanvas(SceneObject.CreateTemplate(name), sortingOrder);
+
+    /// <summary>Makes <paramref name="root"/> a full-screen overlay canvas scaled from a portrait phone screen.</summary>
+    public static SceneObject ScreenCanvas(SceneObject root, int sortingOrder)
     {
-        var root = SceneObject.CreateTemplate(name);
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.Overlay;
         canvas.sortingOrder = sortingOrder;
