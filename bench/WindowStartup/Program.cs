@@ -1,16 +1,70 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Platform.Raylib;
 
-// Start-up to the first drawn frame of a bare window, to compare with the app's "First frame drawn" log line:
-//   xvfb-run -a dotnet Stompede.WindowStartup.dll            (bare window)
-//   xvfb-run -a dotnet Stompede.dll --frames 1 --log          (the app)
+// Start-up to the first drawn frame: a bare window against the app, each in a fresh process.
+//   xvfb-run -a -s "-screen 0 1280x1400x24" dotnet Stompede.WindowStartup.dll                      (one bare window)
+//   xvfb-run -a -s "-screen 0 1280x1400x24" dotnet Stompede.WindowStartup.dll --compare APP.dll [RUNS]
+// The comparison alternates the two, so a machine that speeds up or slows down during the runs affects both alike,
+// and reports the medians. Build the app with -c Release first: that is the build players run.
 if (!DisplayCheck.HasDisplay(out var problem))
 {
     Console.Error.WriteLine(problem);
     return 1;
 }
+if (args.Length >= 2 && args[0] == "--compare") return Compare(args[1], args.Length > 2 ? int.Parse(args[2]) : 10);
+
 BareWindowProbe.DrawOneFrame(540, 960);
 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
 Console.WriteLine($"Bare window: first frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
 BareWindowProbe.Close();
 return 0;
+
+static int Compare(string app, int runs)
+{
+    var settings = Path.Combine(Path.GetTempPath(), $"stompede-startup-{Environment.ProcessId}.db");
+    var bare = new List<double>();
+    var game = new List<double>();
+    try
+    {
+        for (int i = 0; i < runs; i++)
+        {
+            bare.Add(FirstFrame(Environment.ProcessPath!, [System.Reflection.Assembly.GetEntryAssembly()!.Location], "Bare window: first frame drawn"));
+            game.Add(FirstFrame(Environment.ProcessPath!, [app, "--frames", "1", "--log", "--settings", settings], "First frame drawn"));
+        }
+    }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+    finally
+    {
+        foreach (var f in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(settings) + "*")) File.Delete(f);
+    }
+    double b = Median(bare), g = Median(game);
+    Console.WriteLine($"bare window: {string.Join(" ", bare)} ms");
+    Console.WriteLine($"app:         {string.Join(" ", game)} ms");
+    Console.WriteLine($"first frame drawn, median of {runs}: bare window {b:0} ms, app {g:0} ms, {g / b:0.00} times the bare window");
+    return 0;
+}
+
+static double FirstFrame(string exe, string[] arguments, string marker)
+{
+    var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+    foreach (var a in arguments) info.ArgumentList.Add(a);
+    using var p = Process.Start(info)!;
+    var output = p.StandardOutput.ReadToEndAsync();
+    _ = p.StandardError.ReadToEndAsync();
+    p.WaitForExit();
+    var m = Regex.Match(output.Result, Regex.Escape(marker) + @" (\d+) ms");
+    if (!m.Success) throw new InvalidOperationException($"'{string.Join(' ', arguments)}' printed no \"{marker}\" line (exit code {p.ExitCode}).");
+    return double.Parse(m.Groups[1].Value);
+}
+
+static double Median(List<double> values)
+{
+    var sorted = values.Order().ToList();
+    int n = sorted.Count;
+    return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+}

@@ -38,19 +38,22 @@ public static class AppRunner
             return ExitNoDisplay;
         }
 
-        // The settings store opens (and its native library loads) while the window opens: start-up is the longer of the two.
-        var opening = Task.Run(() => (ISettingsStore)new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath));
+        // The window takes most of start-up, and the main thread spends it waiting on the display and the driver. The
+        // settings store, the host and the first scene are built meanwhile on a worker (none of it touches the drawing
+        // context), and so are the sound device, the fonts and the JIT's head start. The main thread takes the host
+        // over only once the worker is done with it.
+        Screen.width = o.Width;
+        Screen.height = o.Height;
+        var starting = Task.Run(() => StartHost(o));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats();
         int exit = ExitOk;
-        // The sound device also opens while the window does; it needs neither the window nor the drawing context.
-        Task<RaylibAudioDevice>? audioOpening = null;
         if (!o.Headless)
         {
             RaylibWindow.SetLibraryLog(o.Log);
             StartupWarmup.Begin(typeof(AppRunner), typeof(ScriptedInput));
-            audioOpening = Task.Run(RaylibAudioDevice.Open);
+            var audioOpening = Task.Run(RaylibAudioDevice.Open);
             try
             {
                 window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, PictureAspect = (float)o.Width / o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
@@ -58,26 +61,26 @@ public static class AppRunner
             catch (InvalidOperationException e)
             {
                 audioOpening.GetAwaiter().GetResult().Dispose();
+                DisposeWhenStarted(starting);
                 errors.WriteLine($"Stompede cannot open its window: {e.Message}");
                 return ExitNoDisplay;
             }
             audio = audioOpening.GetAwaiter().GetResult();
         }
-        ISettingsStore store;
+        var windowReady = SinceStart();
+        Host startedHost;
         try
         {
-            store = opening.GetAwaiter().GetResult();
+            startedHost = starting.GetAwaiter().GetResult();
         }
-        catch (Exception e)
+        catch (SettingsStoreException e)
         {
             audio?.Dispose();
             window?.Dispose();
-            errors.WriteLine($"--settings: the settings store could not be opened: {e.Message}");
+            errors.WriteLine($"--settings: the settings store could not be opened: {e.InnerException?.Message}");
             return ExitBadArguments;
         }
-
-        var windowReady = SinceStart();
-        using var host = new Host(store);
+        using var host = startedHost;
 
         try
         {
@@ -88,22 +91,9 @@ public static class AppRunner
                 window.ReadsPointer = script == null;
                 host.GetSystem<AudioSystem>().Device = audio!;
             }
-            else
-            {
-                Screen.width = o.Width;
-                Screen.height = o.Height;
-            }
-
-            if (o.Demo != null) Demos.Install(host, o.Demo);
-            else
-            {
-                global::GameContent.Install(host);
-                StagingStartup.InstallCapture(host, window);
-            }
-            host.Start(0);
-            var contentReady = SinceStart();
+            if (o.Demo == null) StagingStartup.InstallCapture(host, window);
             if (window != null)
-                Log.Info($"Start-up: window, fonts and shaders ready at {windowReady:0} ms, first scene built at {contentReady:0} ms.");
+                Log.Info($"Start-up: window, fonts and shaders ready at {windowReady:0} ms; the first scene, built meanwhile, taken over at {SinceStart():0} ms.");
             AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
             StagingStartup.EchoScriptLines(host, output, errors);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
@@ -186,7 +176,9 @@ public static class AppRunner
             {
                 reportedFirstFrame = true;
                 var sinceStart = shown - Process.GetCurrentProcess().StartTime;
-                Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
+                // The JIT's share shows whether the precompiled code of a Release build was used.
+                Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started; " +
+                         $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT by then.");
             }
         }
         double wall = clock.Elapsed.TotalSeconds;
@@ -219,6 +211,42 @@ public static class AppRunner
             }
         }
     }
+
+    /// <summary>The worker's half of start-up: the settings store, the host, the content and its first scene.</summary>
+    static Host StartHost(AppOptions o)
+    {
+        ISettingsStore store;
+        try
+        {
+            store = new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath);
+        }
+        catch (Exception e)
+        {
+            throw new SettingsStoreException(e);
+        }
+        var host = new Host(store);
+        try
+        {
+            if (o.Demo != null) Demos.Install(host, o.Demo);
+            else global::GameContent.Install(host);
+            host.Start(0);
+            if (o.Demo == null && !o.Headless) global::GameContent.PrepareAhead(); // the window takes long enough to hide it
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    static void DisposeWhenStarted(Task<Host> starting)
+    {
+        try { starting.GetAwaiter().GetResult().Dispose(); }
+        catch (SettingsStoreException) { }
+    }
+
+    sealed class SettingsStoreException(Exception inner) : Exception(inner.Message, inner);
 
     static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

@@ -1,5 +1,8 @@
 using Platform;
 using PelkoModules.Boot;
+using PelkoModules.GameFeedback;
+using PelkoModules.RecordingTools;
+using PelkoModules.SaveData;
 
 /// <summary>
 /// The single entry point that installs the game's content into a host: the scenes (build index 0 the start-up
@@ -20,6 +23,20 @@ public static class GameContent
         host.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);
         // A reporter already installed (a test harness of the app) is kept.
         AppHooks.StateReporter ??= LevelStateReport.Build;
+    }
+
+    /// <summary>
+    /// The first frame's cold paths, run once ahead on any thread while the window opens, so the first frame does
+    /// not pay for the first use of the serializer and of reflection: a save-data read, a manifest parse and a
+    /// registration of start-up's command classes into a registry that is thrown away.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        Json.FromJson<GameSaveData>("{}");
+        JsonReader.Parse("{\"warm\":[1,true,null,\"up\"]}");
+        var commands = new CommandRegistry();
+        foreach (var handler in new[] { typeof(VibrationCommandHandler), typeof(ResolutionCommandHandler), typeof(SaveDataCommandHandler), typeof(GameCommandHandler) })
+            commands.Register(handler);
     }
 
     static void BuildBootScene()

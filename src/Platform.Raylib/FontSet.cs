@@ -19,13 +19,17 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
     public const float Spacing = 0f;
 
     readonly Font[] _faces; // regular large, bold large, regular small, bold small
+    // Atlases not yet on the GPU: a face is uploaded the first time text is drawn with it, so the first frame
+    // does not wait for faces it does not show.
+    readonly Raylib_cs.Image?[] _atlases;
     readonly GlyphMetrics? _metrics;
     readonly bool _own;
     readonly Utf8Cache _utf8 = new();
 
-    FontSet(Font[] faces, GlyphMetrics? metrics, bool own)
+    FontSet(Font[] faces, Raylib_cs.Image?[] atlases, GlyphMetrics? metrics, bool own)
     {
         _faces = faces;
+        _atlases = atlases;
         _metrics = metrics;
         _own = own;
     }
@@ -43,11 +47,14 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
 
     const int Padding = 4;
 
+    /// <summary>The four faces rasterised, null where one could not be read, and their metrics when all were.</summary>
+    internal sealed record PreparedSet(Prepared?[] Faces, GlyphMetrics? Metrics);
+
     /// <summary>
-    /// Rasterises the four faces on a worker: no drawing context is needed for this part, so it runs while the
-    /// window opens. Null entries are faces that could not be read.
+    /// Rasterises the four faces and works out their metrics on a worker: no drawing context is needed for this
+    /// part, so it runs while the window opens.
     /// </summary>
-    public static Task<Prepared?[]> PrepareAsync() => Task.Run(() =>
+    public static Task<PreparedSet> PrepareAsync() => Task.Run(() =>
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "Fonts");
         var codepoints = CodePoints();
@@ -76,31 +83,34 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
                 result[i] = new Prepared { File = file, Size = size, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
             }
         }
-        return result;
+        return new PreparedSet(result, result.All(p => p != null) ? new GlyphMetrics(result) : null);
     });
 
-    /// <summary>Uploads the prepared atlases (needs the drawing context); the built-in font stands in if any face is missing.</summary>
-    public static FontSet Load(Task<Prepared?[]> preparing)
+    /// <summary>The set for the window (needs the drawing context); the built-in font stands in if any face is missing.</summary>
+    public static FontSet Load(Task<PreparedSet> preparing)
     {
-        var prepared = preparing.GetAwaiter().GetResult();
-        if (prepared.Any(p => p == null))
+        var (prepared, metrics) = preparing.GetAwaiter().GetResult();
+        if (metrics == null)
         {
             Log.Warning("The interface font files are missing or unreadable; using the built-in font.");
             foreach (var p in prepared)
-                if (p != null) Rl.UnloadFont(new Font { BaseSize = p.Size, GlyphCount = p.Count, Glyphs = p.Glyphs, Recs = p.Recs });
+                if (p != null)
+                {
+                    Rl.UnloadImage(p.Atlas);
+                    Rl.UnloadFont(new Font { BaseSize = p.Size, GlyphCount = p.Count, Glyphs = p.Glyphs, Recs = p.Recs });
+                }
             var builtIn = Rl.GetFontDefault();
-            return new FontSet([builtIn, builtIn, builtIn, builtIn], null, false);
+            return new FontSet([builtIn, builtIn, builtIn, builtIn], new Raylib_cs.Image?[4], null, false);
         }
         var faces = new Font[prepared.Length];
+        var atlases = new Raylib_cs.Image?[prepared.Length];
         for (int i = 0; i < faces.Length; i++)
         {
             var p = prepared[i]!;
-            var texture = Rl.LoadTextureFromImage(p.Atlas);
-            Rl.UnloadImage(p.Atlas);
-            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
-            faces[i] = new Font { BaseSize = p.Size, GlyphCount = p.Count, GlyphPadding = Padding, Glyphs = p.Glyphs, Recs = p.Recs, Texture = texture };
+            faces[i] = new Font { BaseSize = p.Size, GlyphCount = p.Count, GlyphPadding = Padding, Glyphs = p.Glyphs, Recs = p.Recs };
+            atlases[i] = p.Atlas;
         }
-        return new FontSet(faces, new GlyphMetrics(prepared), true);
+        return new FontSet(faces, atlases, metrics, true);
     }
 
     static int[] CodePoints()
@@ -112,7 +122,19 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         return list.ToArray();
     }
 
-    public Font Face(bool bold, float fontSize) => _faces[(bold ? 1 : 0) + (fontSize <= SmallTextUpTo ? 2 : 0)];
+    public Font Face(bool bold, float fontSize)
+    {
+        int i = (bold ? 1 : 0) + (fontSize <= SmallTextUpTo ? 2 : 0);
+        if (_atlases[i] is { } atlas)
+        {
+            var texture = Rl.LoadTextureFromImage(atlas);
+            Rl.UnloadImage(atlas);
+            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _faces[i].Texture = texture;
+            _atlases[i] = null;
+        }
+        return _faces[i];
+    }
 
     /// <summary>Line height as a multiple of the font size; the same for drawing and measuring.</summary>
     public const float LineHeight = 1.2f;
@@ -145,6 +167,8 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
     public void Dispose()
     {
         if (!_own) return;
+        foreach (var atlas in _atlases)
+            if (atlas is { } a) Rl.UnloadImage(a);
         foreach (var f in _faces) Rl.UnloadFont(f);
     }
 

@@ -1,6 +1,6 @@
 namespace Platform;
 
-/// <summary>The user's data and pictures folders for this app, per platform conventions.</summary>
+/// <summary>The user's data, cache and pictures folders for this app, per platform conventions.</summary>
 public static class DataPaths
 {
     public const string AppFolder = "Stompede";
@@ -17,6 +17,30 @@ public static class DataPaths
             Directory.CreateDirectory(dir);
             return dir;
         }
+    }
+
+    /// <summary>For files the app can rebuild at any time; inside the data folder when that is overridden.</summary>
+    public static string CacheDirectory
+    {
+        get
+        {
+            var dir = _override != null ? Path.Combine(_override, "Cache") : Path.Combine(BaseCacheDirectory(), AppFolder);
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    static string BaseCacheDirectory()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        }
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Caches");
+        return Path.GetTempPath();
     }
 
     static string BaseDataDirectory()

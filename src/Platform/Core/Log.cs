@@ -21,12 +21,16 @@ public static class Log
     public static void Warning(object? message) => Write(LogLevel.Warning, message);
     public static void Error(object? message) => Write(LogLevel.Error, message);
 
+    /// <summary>Safe from any thread: start-up opens the sound device and builds the first scene on workers.</summary>
     public static void Write(LogLevel level, object? message)
     {
         var entry = new LogEntry(level, message?.ToString() ?? "Null");
-        if (_entries.Count >= MaxEntries) _entries.RemoveRange(0, MaxEntries / 2);
-        _entries.Add(entry);
-        Echo?.WriteLine(level == LogLevel.Info ? entry.Message : $"[{level}] {entry.Message}");
+        lock (_entries)
+        {
+            if (_entries.Count >= MaxEntries) _entries.RemoveRange(0, MaxEntries / 2);
+            _entries.Add(entry);
+            Echo?.WriteLine(level == LogLevel.Info ? entry.Message : $"[{level}] {entry.Message}");
+        }
         Written?.Invoke(entry);
     }
 
@@ -34,5 +38,8 @@ public static class Log
 
     public static int Count(string text) => _entries.Count(e => e.Message == text);
 
-    public static void Clear() => _entries.Clear();
+    public static void Clear()
+    {
+        lock (_entries) _entries.Clear();
+    }
 }

@@ -68,6 +68,18 @@ public class AppRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_store_that_cannot_be_opened_stops_the_run_with_a_message()
+    {
+        // The store opens on a worker while the window would open: its failure must still reach the command line.
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        var (code, output, errors) = Run(new AppOptions { Headless = true, Frames = 5, State = true, SettingsPath = Path.Combine(file, "s.db") });
+        Assert.Equal(AppRunner.ExitBadArguments, code);
+        Assert.Contains("--settings: the settings store could not be opened", errors);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_run_fails_with_a_message()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
