@@ -40,8 +40,8 @@ public static class AppRunner
 
         // The window takes most of start-up, and the main thread spends it waiting on the display and the driver. The
         // settings store, the host and the first scene are built meanwhile on a worker (none of it touches the drawing
-        // context), and so are the sound device, the fonts and the JIT's head start. The main thread takes the host
-        // over only once the worker is done with it.
+        // context), and so are the sound device and the fonts. The main thread takes the host over only once the
+        // worker is done with it.
         Screen.width = o.Width;
         Screen.height = o.Height;
         var starting = Task.Run(() => StartHost(o));
@@ -52,7 +52,6 @@ public static class AppRunner
         if (!o.Headless)
         {
             RaylibWindow.SetLibraryLog(o.Log);
-            StartupWarmup.Begin(typeof(AppRunner), typeof(ScriptedInput));
             var audioOpening = Task.Run(RaylibAudioDevice.Open);
             try
             {
