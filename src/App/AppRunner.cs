@@ -125,7 +125,11 @@ public static class AppRunner
             window?.Dispose();
         }
 
-        if (o.Bench) output.WriteLine(stats.Summary());
+        if (o.Bench)
+        {
+            output.WriteLine(stats.Summary());
+            if (stats.Split() is { } split) output.WriteLine(split);
+        }
         if (o.State) output.WriteLine(AppHooks.ReportState());
         output.Flush();
         return exit;
@@ -170,7 +174,9 @@ public static class AppRunner
                 settledFrames = frames;
                 settledBytes = GC.GetAllocatedBytesForCurrentThread();
             }
-            if (o.Bench) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
+            // The window's first second (shaders compiled on first use, the first scene's uploads) is start-up.
+            if (o.Bench && window != null && settledAt >= 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000, window.LastFrameCost);
+            else if (o.Bench && window == null) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
             if (window?.FirstFrameShownAt is { } shown && !reportedFirstFrame)
             {
                 reportedFirstFrame = true;

@@ -19,7 +19,7 @@ internal static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame at PATH (window only)." };
         var state = new Option<bool>("--state") { Description = "At exit, print one line with the game's state as a JSON object." };
         var log = new Option<bool>("--log") { Description = "Echo the debug log to standard output." };
-        var bench = new Option<bool>("--bench") { Description = "Run with the frame cap off and print the median and 99th percentile frame time at exit." };
+        var bench = new Option<bool>("--bench") { Description = "Run with the frame cap off and print at exit the median and 99th percentile frame time (in the window, of the frames after the first second) and where a frame goes." };
         var demo = new Option<string?>("--demo") { Description = $"Show a window test scene instead of the game: {string.Join(", ", Demos.Names)}." };
 
         var root = new RootCommand("Stompede: a runner game.\n" + global::KeyHelp.CommandLine);
