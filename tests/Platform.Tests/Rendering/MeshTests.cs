@@ -133,6 +133,29 @@ public class MeshSimplifierTests
     }
 
     [Fact]
+    public void Faces_that_fall_onto_the_same_cells_are_kept_once()
+    {
+        var once = new MeshBuilder();
+        once.AddMesh(Mesh.Sphere, Matrix4x4.Identity, Color.White);
+        var twice = new MeshBuilder();
+        twice.AddMesh(Mesh.Sphere, Matrix4x4.Identity, Color.White);
+        twice.AddMesh(Mesh.Sphere, Matrix4x4.Identity, Color.White); // a part built twice in one place
+        var single = MeshSimplifier.Simplify(once.Build("One"), 4);
+        var doubled = MeshSimplifier.Simplify(twice.Build("Two"), 4);
+        Assert.Equal(single.triangleCount, doubled.triangleCount);
+        for (int i = 0; i < doubled.triangles.Length; i += 3)
+            for (int j = i + 3; j < doubled.triangles.Length; j += 3)
+                Assert.False(SameFace(doubled.triangles, i, j), $"triangles {i / 3} and {j / 3} are one face");
+    }
+
+    static bool SameFace(int[] t, int i, int j)
+    {
+        for (int r = 0; r < 3; r++)
+            if (t[i] == t[j + r] && t[i + 1] == t[j + (r + 1) % 3] && t[i + 2] == t[j + (r + 2) % 3]) return true;
+        return false;
+    }
+
+    [Fact]
     public void A_thin_plate_keeps_both_sides()
     {
         var b = new MeshBuilder();
