@@ -165,3 +165,35 @@ public class MeshSimplifierTests
         Assert.Contains(coarse.normals, n => n.Y < -0.9f);
     }
 }
+
+public class MeshSplitterTests
+{
+    [Fact]
+    public void A_long_mesh_is_cut_into_stretches_that_hold_each_face_once()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 40; i++) b.AddMesh(Mesh.Box, Matrix4x4.CreateTranslation(i % 2 * 3, 0, i * 2.5f), new Color(i / 40f, 0, 0, 1));
+        var road = b.Build("Road");
+        var parts = MeshSplitter.Split(road, 100);
+
+        Assert.Equal((road.triangleCount + 99) / 100, parts.Length);
+        Assert.Equal(road.triangleCount, parts.Sum(p => p.triangleCount));
+        // Every face of the road, by its corners' positions and colour, turns up in exactly one part.
+        var faces = Faces(road).ToList();
+        var cut = parts.SelectMany(Faces).ToList();
+        Assert.Equal(faces.Order(), cut.Order());
+        // The stretches follow one another along the road and are much shorter than it.
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Assert.True(parts[i].boundsMax.Z - parts[i].boundsMin.Z < (road.boundsMax.Z - road.boundsMin.Z) / 3);
+            if (i > 0) Assert.True(parts[i].boundsCentre.Z > parts[i - 1].boundsCentre.Z);
+        }
+        Assert.Same(road, Assert.Single(MeshSplitter.Split(road, road.triangleCount)));
+    }
+
+    static IEnumerable<string> Faces(Mesh m)
+    {
+        for (int i = 0; i < m.triangles.Length; i += 3)
+            yield return string.Join(";", Enumerable.Range(0, 3).Select(k => m.triangles[i + k]).Select(v => $"{m.vertices[v]}{m.colors![v].r}"));
+    }
+}
