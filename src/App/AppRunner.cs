@@ -47,7 +47,7 @@ public static class AppRunner
         var starting = Task.Run(() => StartHost(o));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
-        var stats = new FrameStats();
+        var stats = new FrameStats(o.Bench ? 1 << 16 : 0);
         int exit = ExitOk;
         if (!o.Headless)
         {
@@ -144,7 +144,7 @@ public static class AppRunner
         bool reportedFirstFrame = false;
         double settledAt = -1;
         int settledFrames = 0;
-        long settledBytes = 0;
+        var allocations = new AllocationCount();
         while (true)
         {
             if (o.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -153,6 +153,7 @@ public static class AppRunner
             if (window != null && window.CloseRequested) break;
 
             double start = clock.Elapsed.TotalSeconds;
+            allocations.FrameBegins();
             window?.PollInput();
             if (script != null)
             {
@@ -168,11 +169,12 @@ public static class AppRunner
             last = start;
             host.Step(dt);
             frames++;
+            allocations.FrameEnds(frames);
             if (settledAt < 0 && clock.Elapsed.TotalSeconds >= 1)
             {
                 settledAt = clock.Elapsed.TotalSeconds;
                 settledFrames = frames;
-                settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                allocations.Start(frames);
             }
             // The window's first second (shaders compiled on first use, the first scene's uploads) is start-up.
             if (o.Bench && window != null && settledAt >= 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000, window.LastFrameCost);
@@ -194,8 +196,7 @@ public static class AppRunner
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second{steady})."));
         if (window != null) Log.Info($"The last frame drew the scene in {window.SceneDrawCalls} draw calls.");
-        if (settledAt >= 0 && frames > settledFrames)
-            Log.Info($"After the first second the main thread allocated {(GC.GetAllocatedBytesForCurrentThread() - settledBytes) / (double)(frames - settledFrames):0} bytes a frame.");
+        if (allocations.Summary() is { } allocated) Log.Info(allocated);
         return ExitOk;
     }
 

@@ -6,8 +6,15 @@ namespace App;
 /// <summary>Frame times of a run, for the benchmark lines.</summary>
 public sealed class FrameStats
 {
-    readonly List<double> _ms = new(4096);
-    readonly List<FrameCost> _costs = new(4096);
+    readonly List<double> _ms;
+    readonly List<FrameCost> _costs;
+
+    /// <summary>Room for <paramref name="capacity"/> frames is made up front, so counting them allocates nothing.</summary>
+    public FrameStats(int capacity = 4096)
+    {
+        _ms = new(capacity);
+        _costs = new(capacity);
+    }
 
     public int Count => _ms.Count;
 
