@@ -29,6 +29,7 @@ internal sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<Platform.Mesh, DerivedEntry> _derived = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Platform.Mesh, ShellEntry> _shells = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
+    readonly Dictionary<(int, int, int), System.Numerics.Vector3> _shellSums = new();
     int _frame, _sceneStart;
 
     public void NextFrame() => _frame++;
@@ -190,7 +191,8 @@ internal sealed unsafe class GpuCache : IDisposable
             e.LastUsed = _frame;
             return e.Shell;
         }
-        var sums = new Dictionary<(int, int, int), System.Numerics.Vector3>();
+        var sums = _shellSums; // one table for every shell made, so making them stays cheap
+        sums.Clear();
         static (int, int, int) Key(System.Numerics.Vector3 p) =>
             ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
         for (int i = 0; i < mesh.vertexCount; i++)
