@@ -43,7 +43,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// With <paramref name="push"/> above 0 it is an outline shell: every corner moves that far out along
     /// its normal, and the normals are left as they are (the shell is drawn unlit). Flushes first if it does not fit.
     /// </summary>
-    public void Add(Platform.Mesh mesh, in Matrix4x4 world, Color tint, float push, RlMaterial material)
+    public void Add(Platform.Mesh mesh, in Matrix4x4 world, Color tint, float push, in FaceTest faces, RlMaterial material)
     {
         int n = mesh.vertexCount, t = mesh.triangles.Length;
         if (_vertices + n > Capacity || _indices + t > IndexCapacity) Flush(material);
@@ -79,12 +79,26 @@ internal sealed unsafe class MeshBatch : IDisposable
             }
             p += 3; q += 3; c += 4;
         }
+        // Faces the rasteriser would cull are left out here, where it costs a cross product: it would pay for
+        // shading their corners and setting them up first.
         var triangles = mesh.triangles;
         ushort* ix = _current.Indices + _indices;
-        ushort offset = (ushort)_vertices;
-        for (int i = 0; i < t; i++) ix[i] = (ushort)(triangles[i] + offset);
+        float* corners = _current.Vertices + _vertices * 3;
+        int kept = 0;
+        for (int i = 0; i < t; i += 3)
+        {
+            int i0 = triangles[i], i1 = triangles[i + 1], i2 = triangles[i + 2];
+            var p0 = new Vector3(corners[i0 * 3], corners[i0 * 3 + 1], corners[i0 * 3 + 2]);
+            var p1 = new Vector3(corners[i1 * 3], corners[i1 * 3 + 1], corners[i1 * 3 + 2]);
+            var p2 = new Vector3(corners[i2 * 3], corners[i2 * 3 + 1], corners[i2 * 3 + 2]);
+            if (!faces.Keeps(p0, Vector3.Cross(p1 - p0, p2 - p0))) continue;
+            ix[kept] = (ushort)(i0 + _vertices);
+            ix[kept + 1] = (ushort)(i1 + _vertices);
+            ix[kept + 2] = (ushort)(i2 + _vertices);
+            kept += 3;
+        }
         _vertices += n;
-        _indices += t;
+        _indices += kept;
     }
 
     /// <summary>Draws what was added since the last flush, with <paramref name="material"/> and no further transform.</summary>
@@ -117,6 +131,17 @@ internal sealed unsafe class MeshBatch : IDisposable
         Rl.UploadMesh(ref m, true);
         _buffers.Add(m);
         return m;
+    }
+
+    /// <summary>Which faces a batch keeps: those turned towards the camera, or for shells those turned away.</summary>
+    public readonly struct FaceTest(Vector3 eye, Vector3 forward, bool orthographic, bool keepAway)
+    {
+        /// <summary>Whether the face at <paramref name="corner"/> with the (unnormalised) <paramref name="normal"/> is kept.</summary>
+        public bool Keeps(Vector3 corner, Vector3 normal)
+        {
+            float towards = Vector3.Dot(normal, orthographic ? forward : corner - eye);
+            return keepAway ? towards > 0 : towards < 0;
+        }
     }
 
     public void Dispose()

@@ -292,13 +292,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_depths, _visible, 0, n);
 
         // Small plain meshes first, as one batch; then the rest one draw each, in depth order.
+        var faces = Faces(cam, keepAway: false);
         SetSurface(Vector3.Zero, 0);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         for (int i = 0; i < n; i++)
         {
             ref var v = ref _visible[i];
             if (v.Alone) continue;
-            _batch.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, _litMaterial);
+            _batch.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, faces, _litMaterial);
             v = default;
         }
         _batch.Flush(_litMaterial);
@@ -328,6 +329,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             n++;
         }
     }
+
+    static MeshBatch.FaceTest Faces(Camera cam, bool keepAway) =>
+        new(cam.transform.position, cam.transform.forward, cam.orthographic, keepAway);
 
     /// <summary>Meshes worth moving on the CPU rather than a draw call of their own, lit plainly and opaque.</summary>
     static bool Batchable(Platform.Mesh mesh, Platform.Material? mat) =>
@@ -376,7 +380,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh, m, width, out float pixels)) continue;
             var shell = _cache.ShellOf(_cache.ForSize(r.mesh, pixels));
-            if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, _litMaterial);
+            if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, Faces(cam, keepAway: true), _litMaterial);
             else DrawShellAlone(shell, m, color, width);
         }
         _outlined.Clear();
