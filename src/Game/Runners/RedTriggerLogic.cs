@@ -44,16 +44,13 @@ public class RedTriggerLogic : Component
         if (root == null) return;
         (game.fivePlayers ? game.fivePlayersList : game.players).Remove(root);
         game.notFront.Remove(root);
-        var label = root.GetComponentInChildren<Canvas>();
-        if (label != null) label.enabled = false;
         int noted = aiMovement.players.IndexOf(root.transform);
         var clouds = entered.GetComponentInParent<OutfitLogic>()?.clouds;
         if (clouds != null)
             EffectPool.Spawn(clouds, entered.transform.position, 2f);
         var movement = entered.GetComponentInParent<WhiteAIMovement>();
         if (movement != null) movement.isAlive = false;
-        int hidden = game.ABCRunner ? 6 : 1;
-        if (root.transform.childCount > hidden) root.transform.GetChild(hidden).sceneObject.SetActive(false);
+        GiantTakedown.HideCharacter(root, game);
         GiantTakedown.Finish(this, entered, root, aiMovement, noted);
         game.UpdateKillUI();
     }

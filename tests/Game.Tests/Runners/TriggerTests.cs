@@ -81,6 +81,9 @@ public class TriggerTests
         var kill = giant.transform.GetChild(3);
         var runner = f.AiRunners().OrderBy(r => r.transform.position.Z).Last();
         var movement = runner.GetComponent<WhiteAIMovement>()!;
+        string name = StateView.NameOf(runner);
+        Assert.True(StateView.Runner(name).GetProperty("visible").GetBoolean());
+        Assert.True(StateView.TextDrawn(name), "the runner's label is drawn before the take");
         // Into the front of the kill zone, beyond the catching capsule (also when widened for the AI giant).
         var at = kill.position;
         movement.xPos = at.X;
@@ -89,7 +92,9 @@ public class TriggerTests
         bool humanGiant = skipPhase == 1;
         Assert.Equal(humanGiant, !movement.isAlive);
         Assert.Equal(humanGiant, movement.splatterImage!.activeSelf);
-        Assert.Equal(humanGiant, !runner.transform.GetChild(0).sceneObject.activeSelf);
+        // Taken like a stomp: neither the character nor its label is drawn.
+        Assert.Equal(humanGiant, !StateView.Runner(name).GetProperty("visible").GetBoolean());
+        Assert.Equal(humanGiant, !StateView.TextDrawn(name));
         Assert.Equal(humanGiant ? 1f : 0f, f.Game.amountKilled);
         // Unlike a stomp, the kill zone leaves the runner in the controller's list.
         Assert.Contains(runner, f.Game.CurrentRunners);
