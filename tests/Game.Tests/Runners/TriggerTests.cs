@@ -100,3 +100,37 @@ public class TriggerTests
         Assert.Contains(runner, f.Game.CurrentRunners);
     }
 }
+
+/// <summary>The human's runner caught by the giant on an open course.</summary>
+public class CatchTests
+{
+    [Fact]
+    public void The_caught_runner_runs_on_and_its_splat_stays_where_it_was_caught()
+    {
+        using var f = new LevelFixture(settings: () =>
+        {
+            LevelFixture.Store("skipPhase1", 2);
+            LevelFixture.Store("followPlayer", 1);
+        });
+        foreach (var wall in SceneObject.FindAllWithTag("Obstacle")) SceneObject.Destroy(wall);
+        foreach (var glass in SceneObject.FindAll<GlassLogic>()) SceneObject.Destroy(glass.sceneObject);
+        f.StartAndWaitForRace();
+        var human = f.Game.player;
+        Assert.True(f.Until(() => f.Game.gameOver, 60), "the giant catches the runner");
+        var caughtAt = human.position;
+        string name = StateView.NameOf(human.sceneObject);
+
+        f.Seconds(1.3f);
+        Assert.False(StateView.Runner(name).GetProperty("visible").GetBoolean());
+        var splat = human.GetComponent<WhitePlayerMovement>()!.splatterImage!;
+        Assert.True(splat.activeInHierarchy);
+        var splatAt = splat.transform.position;
+        Assert.True(human.position.Z > caughtAt.Z + 1, "the caught runner keeps running");
+        Assert.InRange(splatAt.Z, caughtAt.Z - 0.3f, caughtAt.Z + 0.3f);
+        Assert.InRange(splatAt.X, caughtAt.X - 0.3f, caughtAt.X + 0.3f);
+        Assert.InRange(splatAt.Y, 0, 0.1f);
+        f.Seconds(2.5f);
+        Assert.True(f.Game.gameIsReady, "still running out its four seconds");
+        Assert.Equal(splatAt, splat.transform.position);
+    }
+}
