@@ -248,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = list[i];
             if (!cam.WouldDraw(r)) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!frustum.Sees(r.mesh, m, 0, out float pixels, out float depth)) continue;
+            if (!frustum.Sees(r.mesh!, m, 0, out float pixels, out float depth)) continue;
             if (n == _visible.Length)
             {
                 Array.Resize(ref _visible, n * 2);
