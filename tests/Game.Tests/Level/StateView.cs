@@ -29,5 +29,7 @@ internal static class StateView
         return false;
     }
 
-    public static string NameOf(SceneObject runner) => runner.GetComponentInChildren<Text>(true)!.text;
+    /// <summary>The name the report gives a runner: its label, or its object's name before the labels are filled.</summary>
+    public static string NameOf(SceneObject runner) =>
+        runner.GetComponentInChildren<Text>(true) is { text.Length: > 0 } label ? label.text : runner.name;
 }
