@@ -162,6 +162,9 @@ public partial class GameController
         Log.Info("mixgroup");
         ABCMixGroup = true;
         Settings.SetInt("ABCMixGroup", 1);
+        // A mix of ABC skins is worn only in ABC mode: choosing one switches the mode on.
+        ABCRunner = true;
+        Settings.SetInt("ABCRunner", 1);
         Log.Info(ABCMixGroup);
         smallABCOutFit = index;
         Settings.SetInt("smallABCOutFit", index);
@@ -223,14 +226,27 @@ public partial class GameController
         {
             menOutfit = men;
             Settings.SetInt("menOutfit", men ? 0 : 1);
-            RedressRunners();
+            // A mix index names no single outfit: the runners keep a mix, drawn from that gender's outfits.
+            if (outfitIndex > OutfitLogic.LastNamedOutfit)
+            {
+                foreach (var runner in CurrentRunners)
+                    if (Exists(runner)) runner.GetComponent<OutfitLogic>()?.MixGroup(outfitIndex, men);
+            }
+            else RedressRunners();
         }
     }
 
     void RedressRunners()
     {
         foreach (var runner in CurrentRunners)
-            if (Exists(runner)) runner.GetComponent<OutfitLogic>()?.Instantiate(outfitIndex, menOutfit);
+        {
+            if (!Exists(runner)) continue;
+            var outfit = runner.GetComponent<OutfitLogic>();
+            if (outfit == null) continue;
+            // Out of ABC mode the named outfit shows at once, not only after a reload.
+            if (!ABCRunner) outfit.LeaveABC();
+            outfit.Instantiate(outfitIndex, menOutfit);
+        }
     }
 
     public void TogglePlayerController(bool _isRed) => playerIsRed = _isRed;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Platform;
 
 /// <summary>
@@ -58,9 +59,9 @@ public sealed partial class DeveloperConsole : Component
     }
 
     /// <summary>Registers the commands of <typeparamref name="T"/>; see <see cref="CommandRegistry.Register(Type)"/>.</summary>
-    public int RegisterCommands<T>() => _commands.Register(typeof(T));
+    public int RegisterCommands<[DynamicallyAccessedMembers(CommandRegistry.CommandMembers)] T>() => _commands.Register(typeof(T));
 
-    public int RegisterCommands(Type type) => _commands.Register(type);
+    public int RegisterCommands([DynamicallyAccessedMembers(CommandRegistry.CommandMembers)] Type type) => _commands.Register(type);
 
     /// <summary>Runs one line, shows it and its message in the window, stores it in the history; never throws.</summary>
     public string Run(string line)
