@@ -246,6 +246,24 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_store_on_a_read_only_disk_is_left_in_place_and_the_level_still_starts()
+    {
+        using var mount = new ScratchMount();
+        var path = mount.At("s.db");
+        var junk = new byte[8192];
+        new Random(5).NextBytes(junk);
+        File.WriteAllBytes(path, junk);
+        mount.ReadOnly();
+
+        var run = GameRun.Start(path, _dir);
+        Assert.Equal(0, run.Code);
+        Assert.True(run.LevelStarted, run.Output);
+        Assert.Contains("could not be moved aside", run.Errors);
+        Assert.Equal([path], Listing(mount.Root));
+        Assert.Equal(junk, File.ReadAllBytes(path));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_leaves_the_game_on_memory_with_one_warning_each_and_no_exit_2()
     {
         using var mount = new ScratchMount();
