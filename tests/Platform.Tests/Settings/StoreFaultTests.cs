@@ -290,20 +290,34 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void Sidecars_left_read_only_by_a_read_only_spell_get_the_stores_permissions_back()
+    public void A_store_file_made_read_only_keeps_the_level_going_and_takes_writes_again_once_writable()
     {
-        var path = At("s.db");
-        using (var seed = new SqliteSettingsStore(path)) seed.SetInt("a", 1);
-        File.WriteAllBytes(path + "-shm", new byte[32768]);
-        File.SetUnixFileMode(path + "-shm", UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        var storeMode = File.GetUnixFileMode(path);
-        using (var store = new SqliteSettingsStore(path))
-        {
-            store.SetInt("a", 2);
-            Assert.Null(store.Fault);
-        }
-        Assert.True(!File.Exists(path + "-shm") || File.GetUnixFileMode(path + "-shm") == storeMode);
-        Assert.Equal("2", OnDisk(path)["a"]);
+        using var app = new UnprivilegedApp();
+        var path = Path.Combine(app.Home, "s.db");
+        var input = Path.Combine(app.Home, "start.txt");
+        File.WriteAllText(input, "1.5 click StartButton\n");
+        string[] Args(string exec) => ["--headless", "--settings", path, "--seconds", "3", "--state", "--input", input, "--exec", exec];
+
+        var first = app.Run(Args("GoToLevel 3"));
+        Assert.True(first.Code == 0, first.Errors);
+        Assert.Equal("2", OnDisk(path)["currentLevelIndex"]);
+
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var readOnly = app.Run(Args("GoToLevel 4"));
+        Assert.True(readOnly.Code == 0, readOnly.Errors);
+        Assert.Contains("\"views\":[\"GameView\"]", readOnly.Output);
+        Assert.Contains("readonly database", readOnly.Errors);
+        Assert.Contains("retries", readOnly.Errors);
+        Assert.Equal("2", OnDisk(path)["currentLevelIndex"]);
+
+        // SQLite left its sidecars read-only as the store was; once the store is writable they must not keep it read-only.
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var writable = app.Run(Args("GoToLevel 5"));
+        Assert.True(writable.Code == 0, writable.Errors);
+        Assert.Equal("", writable.Errors);
+        Assert.Contains("\"views\":[\"GameView\"]", writable.Output);
+        Assert.Equal("4", OnDisk(path)["currentLevelIndex"]);
+        Assert.Empty(Directory.GetFiles(app.Home, "*unreadable*"));
     }
 
     [Fact]
