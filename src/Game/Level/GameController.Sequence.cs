@@ -110,7 +110,8 @@ public partial class GameController
 
     public void IncrementLevelNumber()
     {
-        currentLevelIndex += 1;
+        // After the last level the first comes round again.
+        currentLevelIndex = currentLevelIndex + 1 < MaxLevelNumber ? currentLevelIndex + 1 : 0;
         Settings.SetInt("currentLevelIndex", currentLevelIndex);
     }
 

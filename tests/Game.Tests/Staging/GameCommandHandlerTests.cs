@@ -29,7 +29,7 @@ public class GameCommandHandlerTests
         { "TwelvePlayersMode true", "fivePlayers", 1, true },
         { "TwelvePlayersMode false", "fivePlayers", 0, true },
         { "GoToLevel 5", "currentLevelIndex", 4, true },
-        { "GoToLevel 0", "currentLevelIndex", -1, true },
+        { "GoToLevel 9999", "currentLevelIndex", 9998, true },
         { "ChangeSkyBoxColor redOrange", "currentSkyboxColor", 5, false },
         { "ChooseSmallOutfit ninja", "outfitIndex", 29, false },
         { "ChooseSmallOutfit MixPeople", "mixGroup", 0, false },
@@ -52,20 +52,23 @@ public class GameCommandHandlerTests
     }
 
     [Fact]
-    public void GoToLevel_shows_the_level_by_its_number_and_zero_leaves_the_start_button_dead()
+    public void GoToLevel_shows_the_level_by_its_number_and_refuses_a_number_outside_the_levels()
     {
         using var f = new LevelFixture();
         Run(f, "GoToLevel 5");
         f.Host.StepFrames(2, Frame);
         Assert.Equal("Level   5", f.Game.startView!.levelText.text);
 
-        Run(f, "GoToLevel 0");
-        f.Host.StepFrames(2, Frame);
-        Assert.Equal(-1, f.Game.currentLevelIndex);
+        foreach (var line in new[] { "GoToLevel 0", "GoToLevel -2147483648", "GoToLevel 10000" })
+        {
+            Assert.False(DeveloperConsole.TryExecute(line, out var message), line);
+            Assert.Contains("levels go from 1 to 9999", message);
+            f.Host.StepFrames(2, Frame);
+            Assert.Equal(4, Settings.GetInt("currentLevelIndex", -7));
+        }
+        Assert.Equal("Level   5", f.Game.startView!.levelText.text);
         f.Click("StartButton");
-        f.Seconds(1);
-        Assert.Null(f.Game.gameView);
-        Assert.False(f.Game.Picker.activeSelf);
+        Assert.True(f.Until(() => f.Game.gameView != null, 10), "the start button started the level");
     }
 
     [Fact]
