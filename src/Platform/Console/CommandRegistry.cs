@@ -113,6 +113,7 @@ public sealed class CommandRegistry
 
     bool RunCore(string line, out string message)
     {
+        if (CommandLine.LengthProblem(line) is { } tooLong) return Fail(tooLong, out message);
         var words = CommandLine.Split(line, out var splitError);
         if (words == null) return Fail(splitError!, out message);
         message = "";
@@ -152,6 +153,10 @@ public sealed class CommandRegistry
 
         object? result;
         try { result = command.Method.Invoke(null, args); }
+        catch (TargetInvocationException e) when (e.InnerException is CommandRefusedException refused)
+        {
+            return Fail($"{command.Name}: {refused.Message}", out message);
+        }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             Log.Error($"Console: {command.Name} failed: {e.InnerException}");
