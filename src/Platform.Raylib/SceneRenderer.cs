@@ -278,15 +278,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.mesh == null || r.mesh.triangleCount == 0 || !cam.Draws(r.sceneObject.layer) || !r.isActiveAndEnabled) continue;
+            if (!cam.WouldDraw(r)) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!frustum.Sees(r.mesh, m, 0, out float pixels, out float depth)) continue;
-            if (_cache.PartsOf(r.mesh) is { } parts)
+            var mesh = r.mesh!;
+            if (!frustum.Sees(mesh, m, 0, out float pixels, out float depth)) continue;
+            if (_cache.PartsOf(mesh) is { } parts)
             {
                 foreach (var part in parts)
                     if (frustum.Sees(part, m, 0, out _, out float partDepth)) Add(r, part, m, partDepth, alone: true);
             }
-            else Add(r, _cache.ForSize(r.mesh, pixels), m, depth, alone: !Batchable(r.mesh, r.material));
+            else Add(r, _cache.ForSize(mesh, pixels), m, depth, alone: !Batchable(mesh, r.material));
         }
         // Nearest first: the depth test then skips shading what later, farther meshes would put behind.
         Array.Sort(_depths, _visible, 0, n);
