@@ -60,12 +60,7 @@ internal static class LevelPlayer
         {
             driver();
             bool racing = game.gameIsReady && game.redIsReady && !game.gameOver;
-            clock.Start();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(Frame);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            clock.Stop();
-            result.CountCycleFrame(bytes);
+            long bytes = Step();
             if (!racing) continue;
             result.RaceFrames++;
             result.RaceBytes += bytes;
@@ -77,14 +72,15 @@ internal static class LevelPlayer
         result.HumanGiant = game.playerIsRed;
         host.Devices.pointerHeld = false;
         double endBy = host.ScaledTime + MaxEndSeconds;
-        while ((game.gameIsReady || game.redIsReady) && host.ScaledTime < endBy) StepEnd();
-        StepEnd();
-        StepEnd();
+        while ((game.gameIsReady || game.redIsReady) && host.ScaledTime < endBy) Step();
+        Step();
+        Step();
         result.SimulatedSeconds = host.ScaledTime - start;
         result.HostSeconds = clock.Elapsed.TotalSeconds;
         return result;
 
-        void StepEnd()
+        // One timed frame of the host, counted in the cycle; gives the bytes it allocated.
+        long Step()
         {
             clock.Start();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -92,6 +88,7 @@ internal static class LevelPlayer
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             clock.Stop();
             result.CountCycleFrame(bytes);
+            return bytes;
         }
     }
 

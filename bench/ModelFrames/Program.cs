@@ -1,7 +1,7 @@
+using Bench;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -116,14 +116,7 @@ static class FrameComparison
 
     static (double Median, double P99) Measure(string exe, string[] arguments)
     {
-        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in arguments) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        var m = Regex.Match(output.Result, @"frame time median ([0-9.]+) ms, p99 ([0-9.]+) ms");
-        if (!m.Success) throw new InvalidOperationException($"'{string.Join(' ', arguments)}' printed no frame time line (exit code {p.ExitCode}).");
+        var m = ChildRun.Find(exe, arguments, @"frame time median ([0-9.]+) ms, p99 ([0-9.]+) ms", "frame time");
         return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
