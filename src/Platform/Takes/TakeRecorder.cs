@@ -35,6 +35,8 @@ public sealed class TakeRecorder : IInputHook
     public bool IsArmed => _state == State.Armed;
     /// <summary>Frames recorded so far.</summary>
     public int Frame => _frame;
+    /// <summary>Raised after each take frame has run and been recorded.</summary>
+    public event Action<TakeRecorder>? FrameRecorded;
     /// <summary>Raised once, when the take has ended (and been written, when it has a path).</summary>
     public event Action<TakeRecorder>? Ended;
 
@@ -141,6 +143,7 @@ public sealed class TakeRecorder : IInputHook
         _sampled = false;
         _frame++;
         if (_frame % Take.CheckIntervalFor(_header!.Step) == 0) _checks.Add(new TakeCheck(_frame - 1, TakeHooks.HashRun()));
+        FrameRecorded?.Invoke(this);
         if (_stopAtFrameEnd) End(TakeEnd.Stop, _frame);
     }
 
