@@ -11,8 +11,6 @@ namespace App;
 internal sealed class TakeSession
 {
     public const int ExitTakeDiverged = 4;
-    /// <summary>Take files above this size are refused unread; a minute of play takes about 150 kB.</summary>
-    public const long MaxTakeBytes = 64L << 20;
 
     readonly AppOptions _o;
     TakeRecorder? _recorder;
@@ -36,7 +34,7 @@ internal sealed class TakeSession
         if (o.PlayTake == null) return new TakeSession(o, null);
         try
         {
-            return new TakeSession(o, TakeReader.Parse(InputFile.ReadAllText(o.PlayTake, MaxTakeBytes)));
+            return new TakeSession(o, TakeFile.Read(o.PlayTake));
         }
         catch (Exception e) when (e is TakeFormatException or InputFileRefusedException)
         {
