@@ -157,7 +157,8 @@ public sealed class RaylibWindow : IDisposable
         FrameDrawn?.Invoke();
         Rl.EndDrawing();
         FirstFrameShownAt ??= DateTime.Now;
-        if (_host?.FixedFrameStep is { } step) _pacer.WaitPeriod(step); // takes: one frame per step of game time
+        // Takes: one frame per step of game time, whatever the target frame rate; only the uncapped mode runs faster.
+        if (_host?.FixedFrameStep is { } step && !_uncapped) _pacer.WaitPeriod(step);
         else _pacer.Wait(FrameRate);
         _framesDrawn++;
         _cache.NextFrame();
