@@ -82,6 +82,13 @@ internal sealed class TakeSession
     public int Finish(TextWriter errors)
     {
         _recorder?.Finish();
+        if (_recorder?.SaveError is { } saveError)
+        {
+            errors.WriteLine($"--record-take {_o.RecordTake}: the take could not be written: {saveError}");
+            return AppRunner.ExitBadArguments;
+        }
+        if (_recorder is { Result: null })
+            errors.WriteLine($"--record-take {_o.RecordTake}: the run ended before the level started; no take was written.");
         if (Replay == null) return AppRunner.ExitOk;
         switch (Replay.Phase)
         {
