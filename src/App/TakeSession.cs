@@ -88,7 +88,7 @@ internal sealed class TakeSession
             return AppRunner.ExitBadArguments;
         }
         if (_recorder is { Result: null })
-            errors.WriteLine($"--record-take {_o.RecordTake}: the run ended before the level started; no take was written.");
+            errors.WriteLine($"--record-take {_o.RecordTake}: the run ended before the level had run a frame; no take was written.");
         if (Replay == null) return AppRunner.ExitOk;
         switch (Replay.Phase)
         {

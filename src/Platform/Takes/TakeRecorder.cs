@@ -84,6 +84,10 @@ public sealed class TakeRecorder : IInputHook
     void Abandon()
     {
         _host.Scenes.sceneLoading -= OnSceneLoading;
+        _host.Scenes.sceneLoaded -= OnBuilt;
+        _host.FrameEnded -= OnFrameEnded;
+        if (_host.InputHook == this) _host.InputHook = null;
+        if (_setStep) _host.FixedFrameStep = null;
         _state = State.Done;
         if (_active == this) _active = null;
         Log.Info("The take was stopped before it started: nothing was recorded.");
@@ -158,6 +162,7 @@ public sealed class TakeRecorder : IInputHook
 
     void End(TakeEnd by, int frames)
     {
+        if (frames == 0) { Abandon(); return; } // ended before its first frame: nothing to keep
         _state = State.Done;
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.Scenes.sceneLoaded -= OnBuilt;
