@@ -12,6 +12,12 @@ public static class TakeHooks
     /// </summary>
     public static Action<StateHash>? RunState { get; set; }
 
+    /// <summary>
+    /// One JSON object describing the staging in force as the take's level is built, for people reading the take
+    /// (a replay does not use it: the settings and values are what it runs on). Null writes none.
+    /// </summary>
+    public static Func<string>? Describe { get; set; }
+
     /// <summary>Whether the level in play has ended; a take ends at the first scene load after it has.</summary>
     public static Func<bool>? RunOver { get; set; }
 
@@ -47,6 +53,12 @@ public static class TakeHooks
             try { entry.set(text); }
             catch (Exception e) { Log.Warning($"The take's value '{name}' = '{text}' could not be applied: {e.Message}"); }
         }
+    }
+
+    internal static string? Description()
+    {
+        try { return Describe?.Invoke(); }
+        catch (Exception e) { Log.Warning($"The take's staging could not be described: {e.Message}"); return null; }
     }
 
     internal static ulong HashRun()
