@@ -70,6 +70,8 @@ namespace Trimmed
         public Leaf leaf = new();
         public List<Leaf> leaves = new();
         public Shade[] shades = [];
+        public Dictionary<string, int> counts = new();
+        public Dictionary<string, Leaf> named = new();
         [Serialized] int _kept;
         int _dropped;
         public int Kept { get => _kept; set => _kept = value; }
@@ -233,6 +235,7 @@ namespace Trimmed
                 level = 3, name = "Bo \"quoted\"", shade = Shade.Dark, ratio = float.NaN, far = 1e300, big = long.MaxValue,
                 scores = { 1, 2 }, slots = [7, 8, 9], leaf = new Leaf { label = "inner", weights = { 0.5f } },
                 leaves = { new Leaf { label = "a" }, new Leaf { label = "b" } }, shades = [Shade.Bright, Shade.Light],
+                counts = { ["red"] = 2, ["blue"] = 5 }, named = { ["top"] = new Leaf { label = "t" } },
                 Kept = 42, Dropped = 9,
             };
             var text = Json.ToJson(sheet);
@@ -243,6 +246,7 @@ namespace Trimmed
             Check.That(b.level == 3 && b.name == sheet.name && b.shade == Shade.Dark && float.IsNaN(b.ratio) && b.far == 1e300 && b.big == long.MaxValue, "scalars");
             Check.That(b.scores.SequenceEqual([1, 2]) && b.slots.SequenceEqual([7, 8, 9]) && b.shades.SequenceEqual([Shade.Bright, Shade.Light]), "lists and arrays");
             Check.That(b.leaf.label == "inner" && b.leaf.weights.SequenceEqual([0.5f]) && b.leaves.Select(l => l.label).SequenceEqual(["a", "b"]), "nested plain data");
+            Check.That(b.counts.Count == 2 && b.counts["red"] == 2 && b.counts["blue"] == 5 && b.named["top"].label == "t", "dictionaries");
             Check.That(b.Kept == 42 && b.Dropped == 0, "marked field read, unmarked left out");
         }
 

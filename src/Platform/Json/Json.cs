@@ -15,7 +15,7 @@ public readonly record struct JsonResult<T>(T? Value, string? Error)
 /// <summary>
 /// JSON of plain classes: public fields and fields marked <see cref="SerializedAttribute"/>; properties are behaviour
 /// and are left out. Field values may be booleans, numbers, strings, enumerations (by name), other plain classes
-/// (<see cref="IPlainData"/>), and lists or arrays of these. Written by hand on the runtime's reader and writer, so it
+/// (<see cref="IPlainData"/>), lists or arrays of these, and dictionaries of them by string keys. Written by hand on the runtime's reader and writer, so it
 /// needs nothing the trimmer cannot see: the types come in annotated.
 /// </summary>
 public static class Json
@@ -83,6 +83,15 @@ static class JsonFieldWriter
             case ulong u: w.WriteNumberValue(u); break;
             case IConvertible n when IsInteger(n): w.WriteNumberValue(n.ToInt64(CultureInfo.InvariantCulture)); break;
             case IPlainData p: WriteObject(w, p); break;
+            case IDictionary map when map.GetType().IsGenericType && map.GetType().GetGenericArguments()[0] == typeof(string):
+                w.WriteStartObject();
+                foreach (DictionaryEntry entry in map)
+                {
+                    w.WritePropertyName((string)entry.Key);
+                    WriteValue(w, entry.Value);
+                }
+                w.WriteEndObject();
+                break;
             case IList list:
                 w.WriteStartArray();
                 foreach (var item in list) WriteValue(w, item);
@@ -135,6 +144,8 @@ static class JsonFieldReader
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type, what);
         if (type.IsArray) return ReadArray(e, type, what);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(e, type, what);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+            return ReadDictionary(e, type, what);
         if (typeof(IPlainData).IsAssignableFrom(type)) return ReadPlain(e, type);
         throw new NotSupportedException($"JSON: field '{what}' of type {type.Name} is not plain data.");
     }
@@ -188,6 +199,17 @@ static class JsonFieldReader
         var list = (IList)Activator.CreateInstance(listType)!;
         foreach (var item in e.EnumerateArray()) list.Add(Read(item, et, what));
         return list;
+    }
+
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(Dictionary<,>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Dictionary<,> keeps its constructor through the dependency above.")]
+    static IDictionary ReadDictionary(JsonElement e, Type dictionaryType, string what)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Mismatch(e, dictionaryType, what);
+        var vt = dictionaryType.GetGenericArguments()[1];
+        var map = (IDictionary)Activator.CreateInstance(dictionaryType)!;
+        foreach (var p in e.EnumerateObject()) map[p.Name] = Read(p.Value, vt, what);
+        return map;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The type implements IPlainData, whose attribute keeps its constructors and fields.")]
