@@ -19,12 +19,14 @@ internal static class ObjectCopier
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, parent, scene, map);
         copy.name = original.name + "(Clone)";
-        foreach (var pair in map)
+        // Copying fields clones plain [Serializable] values into the map as well: walk the tree's own pairs.
+        var pairs = map.ToArray();
+        foreach (var pair in pairs)
             if (pair.Key is Component oc && oc is not Transform)
                 CopyFields(oc, (Component)pair.Value, map);
             else if (pair.Key is Transform ot && ot.GetType() != typeof(Transform))
                 CopyFields(ot, (Component)pair.Value, map);
-        foreach (var pair in map)
+        foreach (var pair in pairs)
             if (pair.Value is Component cc) cc.OnCopied();
         return copy;
     }

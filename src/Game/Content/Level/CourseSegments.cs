@@ -23,28 +23,29 @@ internal static class CourseSegments
     /// <summary>The level (counted from 1) from which the course is at its hardest.</summary>
     public const int HardestLevel = 10;
 
-    /// <summary>The first level: each piece once, far apart, away from the runner's starting lane or plainly in it.</summary>
+    /// <summary>The first level: each piece of the small runner's course once, far apart; the giant's course keeps
+    /// walls enough to hold up the fleeing runners.</summary>
     static readonly CourseSegment[] FirstLevel =
     {
         new("FirstWall", 26, new CoursePiece[]
         {
             new(PieceKind.Wall, W, -1, 12, 4),
-            new(PieceKind.Wall, R, -3, 9, 2), new(PieceKind.Wall, R, 2, 17, 2),
+            new(PieceKind.Wall, R, -3, 9, 2), new(PieceKind.Wall, R, 1.5f, 9, 2), new(PieceKind.Wall, R, -0.5f, 17, 2), new(PieceKind.Wall, R, 3.5f, 17, 2),
         }),
         new("FirstGoo", 26, new CoursePiece[]
         {
             new(PieceKind.Goo, S, 2.5f, 10, 4, 3),
-            new(PieceKind.Wall, R, -1.5f, 12, 2), new(PieceKind.Wall, R, 3, 20, 2),
+            new(PieceKind.Wall, R, 3, 10, 2), new(PieceKind.Wall, R, -2, 10, 2), new(PieceKind.Wall, R, -1, 20, 2),
         }),
         new("FirstPad", 26, new CoursePiece[]
         {
             new(PieceKind.Pad, S, -1, 8),
-            new(PieceKind.Wall, R, 2.5f, 10, 2), new(PieceKind.Wall, R, -3, 19, 2),
+            new(PieceKind.Wall, R, -2, 6, 2), new(PieceKind.Wall, R, 2, 6, 2), new(PieceKind.Wall, R, 0, 15, 2), new(PieceKind.Wall, R, 4, 15, 1.6f),
         }),
         new("FirstBoard", 26, new CoursePiece[]
         {
             new(PieceKind.Board, S, 0, 10, 3),
-            new(PieceKind.Wall, R, -2.5f, 14, 2), new(PieceKind.Wall, R, 2.5f, 14, 2),
+            new(PieceKind.Wall, R, -1, 12, 2), new(PieceKind.Wall, R, -4, 12, 1.6f), new(PieceKind.Wall, R, 3.5f, 21, 2), new(PieceKind.Wall, R, 0.5f, 21, 2),
         }),
     };
 
