@@ -1,0 +1,67 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// In the giant's own view (the human plays the giant) the parts of the giant that stand between the camera and
+/// the course ahead of it fade, so the runners it hunts stay in sight; everywhere else the giant is solid.
+/// A part counts as in the way when the camera's line through it meets the floor ahead of the giant's feet.
+/// </summary>
+public sealed class GiantViewFade : Component
+{
+    /// <summary>How much of a part in the way still shows.</summary>
+    public float fadedAlpha = 0.3f;
+    /// <summary>Alpha change per second, so parts fade rather than blink as the giant sways.</summary>
+    public float fadeRate = 5;
+    /// <summary>How far ahead of the giant's feet a part's shadow on the floor must fall to count as in the way.</summary>
+    public float aheadMargin = 1f;
+
+    [NotCopied] MeshRenderer[] _parts = [];
+    [NotCopied] bool _faded;
+
+    protected override void OnAfterFrame()
+    {
+        var game = GameController.Instance;
+        var cam = Camera.main;
+        bool giantView = game != null && game.playerIsRed && cam != null;
+        if (!giantView)
+        {
+            if (_faded) SetAll(1);
+            return;
+        }
+        if (_parts.Length == 0) _parts = GetComponentsInChildren<MeshRenderer>();
+        _faded = true;
+        var eye = cam!.transform.position;
+        float feetZ = transform.position.Z;
+        float step = fadeRate * Time.deltaTime;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            var part = _parts[i];
+            var material = part.material;
+            if (material == null || part.IsDestroyed) continue;
+            float target = InTheWay(eye, part.transform.position, feetZ) ? fadedAlpha : 1;
+            var c = material.color;
+            c.a = c.a < target ? MathF.Min(target, c.a + step) : MathF.Max(target, c.a - step);
+            material.color = c;
+        }
+    }
+
+    bool InTheWay(Vector3 eye, Vector3 part, float feetZ)
+    {
+        var dir = part - eye;
+        if (dir.Y >= -1e-4f) return false;
+        float t = -eye.Y / dir.Y;
+        return eye.Z + dir.Z * t > feetZ + aheadMargin;
+    }
+
+    void SetAll(float alpha)
+    {
+        for (int i = 0; i < _parts.Length; i++)
+            if (_parts[i].material is { } m)
+            {
+                var c = m.color;
+                c.a = alpha;
+                m.color = c;
+            }
+        _faded = false;
+    }
+}
