@@ -13,8 +13,8 @@ internal static class DragTutorialContent
 
     public static void Build(Transform viewRoot)
     {
-        var root = Ui.Rect(viewRoot, "TutorialHand", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(700, 360));
-        var container = Ui.Rect(root, "Hand", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(200, 200));
+        var root = Ui.Rect(viewRoot, "TutorialHand", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(700, 300));
+        var container = Ui.Rect(root, "Hand", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(160, 160));
         var image = container.sceneObject.AddComponent<Image>();
         image.sprite = HandSprite.Value;
         image.raycastTarget = false;
