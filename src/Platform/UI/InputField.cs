@@ -10,7 +10,7 @@ public sealed class InputField : Selectable, IPointerClickTarget
     public Text? textComponent;
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? placeholder;
-    /// <summary>Most characters accepted; 0 for no limit.</summary>
+    /// <summary>Most characters (text elements: an emoji counts once) accepted; 0 for no limit.</summary>
     public int characterLimit;
     public Color caretColor = Color.White;
     public float caretWidth = 3;
@@ -59,7 +59,8 @@ public sealed class InputField : Selectable, IPointerClickTarget
 
     protected internal override void OnFrame()
     {
-        if (characterLimit > 0 && _text.Length > characterLimit) SetText(_text[..characterLimit], notify: true);
+        if (characterLimit > 0 && _text.Length > characterLimit && TextElements.Count(_text) > characterLimit)
+            SetText(TextElements.Truncate(_text, characterLimit), notify: true);
         if (!_focused) { Show(); return; }
         var events = EventSystem.Current;
         if (!IsInteractable() || (events != null && !ReferenceEquals(events.selectedObject, sceneObject)))
@@ -88,11 +89,13 @@ public sealed class InputField : Selectable, IPointerClickTarget
         Show();
     }
 
+    // Judged after the character goes in: the second half of an emoji joins the first and takes no more room.
     void Insert(char ch)
     {
-        if (characterLimit > 0 && _text.Length >= characterLimit) return;
         int at = caretPosition;
-        SetText(_text.Insert(at, ch.ToString()), notify: true);
+        var longer = _text.Insert(at, ch.ToString());
+        if (characterLimit > 0 && TextElements.Count(longer) > characterLimit) return;
+        SetText(longer, notify: true);
         _caret = at + 1;
     }
 
@@ -100,13 +103,14 @@ public sealed class InputField : Selectable, IPointerClickTarget
     {
         int at = caretPosition;
         if (at == 0) return;
-        SetText(_text.Remove(at - 1, 1), notify: true);
-        _caret = at - 1;
+        int start = TextElements.StartBefore(_text, at);
+        SetText(_text.Remove(start, at - start), notify: true);
+        _caret = start;
     }
 
     void SetText(string value, bool notify)
     {
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (characterLimit > 0 && value.Length > characterLimit) value = TextElements.Truncate(value, characterLimit);
         if (value == _text) return;
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
