@@ -20,7 +20,7 @@ internal static class ObjectCopier
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, parent, scene, map);
         copy.name = original.name + "(Clone)";
-        // Copying fields clones plain [Serializable] values into the map as well: walk the tree's own pairs.
+        // Copying fields clones plain data values into the map as well: walk the tree's own pairs.
         var pairs = map.ToArray();
         foreach (var pair in pairs)
             if (pair.Key is Component oc && oc is not Transform)

@@ -69,8 +69,7 @@ public class CopyTests
         Assert.NotSame(second, copy);
     }
 
-    [Serializable]
-    public sealed class Step
+    public sealed class Step : IPlainData
     {
         public float duration = 1;
         public SceneObject? target;
@@ -82,7 +81,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void Plain_serializable_values_in_lists_are_cloned_and_their_references_remapped()
+    public void Plain_data_values_in_lists_are_cloned_and_their_references_remapped()
     {
         using var host = TestHost.Create();
         var root = SceneObject.CreateTemplate("root");
