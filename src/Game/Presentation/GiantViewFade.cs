@@ -4,7 +4,8 @@ using Platform;
 /// <summary>
 /// In the giant's own view (the human plays the giant) the parts of the giant that stand between the camera and
 /// the course ahead of it fade, so the runners it hunts stay in sight; everywhere else the giant is solid.
-/// A part counts as in the way when the camera's line through it meets the floor ahead of the giant's feet.
+/// A part counts as in the way when the camera's line through its middle meets the floor ahead of the giant's
+/// feet, where the runners it is about to stomp are.
 /// </summary>
 public sealed class GiantViewFade : Component
 {
@@ -13,7 +14,7 @@ public sealed class GiantViewFade : Component
     /// <summary>Alpha change per second, so parts fade rather than blink as the giant sways.</summary>
     public float fadeRate = 5;
     /// <summary>How far ahead of the giant's feet a part's shadow on the floor must fall to count as in the way.</summary>
-    public float aheadMargin = 1f;
+    public float aheadMargin = 2f;
 
     [NotCopied] MeshRenderer[] _parts = [];
     [NotCopied] bool _faded;
@@ -22,7 +23,8 @@ public sealed class GiantViewFade : Component
     {
         var game = GameController.Instance;
         var cam = Camera.main;
-        bool giantView = game != null && game.playerIsRed && cam != null;
+        // From the race's start: by then the pick has dressed the giant (an ABC skin included).
+        bool giantView = game != null && game.playerIsRed && game.redIsReady && cam != null;
         if (!giantView)
         {
             if (_faded) SetAll(1);
@@ -37,8 +39,9 @@ public sealed class GiantViewFade : Component
         {
             var part = _parts[i];
             var material = part.material;
-            if (material == null || part.IsDestroyed) continue;
-            float target = InTheWay(eye, part.transform.position, feetZ) ? fadedAlpha : 1;
+            if (material == null || part.IsDestroyed || part.mesh == null) continue;
+            var middle = Vector3.Transform(part.mesh.boundsCentre, part.transform.localToWorldMatrix);
+            float target = InTheWay(eye, middle, feetZ) ? fadedAlpha : 1;
             var c = material.color;
             c.a = c.a < target ? MathF.Min(target, c.a + step) : MathF.Max(target, c.a - step);
             material.color = c;
