@@ -98,4 +98,26 @@ public class DifficultyRampTests
         Assert.True(f.Until(() => !movement.CanMoveForward, 2));
         Assert.InRange(runner.position.Z, wall.bounds.min.Z - 0.3f, wall.bounds.min.Z);
     }
+
+    [Fact]
+    public void Every_level_leaves_time_to_see_each_row_coming()
+    {
+        for (int level = 1; level <= CourseSegments.HardestLevel + 1; level++)
+        {
+            using var f = Level(level);
+            var course = f.Game.whiteLevel.transform.parent!.sceneObject;
+            var live = course.GetComponentsInChildren<BoxCollider>().Where(c => c.isActiveAndEnabled).ToList();
+            var rows = live.Where(c => c.sceneObject.CompareTag("Obstacle") || c.sceneObject.CompareTag("SlowDown"))
+                .Select(c => c.transform.position.Z).Distinct().OrderBy(z => z).ToList();
+            float start = f.Game.player.position.Z;
+            // At the runner's pace of about 4.4 units a second.
+            Assert.True(rows[0] - start >= 12, $"level {level}: the first row {rows[0] - start} after the start");
+            float closest = rows.Zip(rows.Skip(1), (a, b) => b - a).Min();
+            Assert.True(closest >= (level <= 5 ? 9 : 6.5f), $"level {level}: rows {closest} apart");
+            // A sped-up runner (about 12 a second for a second) meets no wall before it has slowed.
+            foreach (var pad in live.Where(c => c.sceneObject.CompareTag("SpeedUp")))
+                Assert.DoesNotContain(live, c => c.sceneObject.CompareTag("Obstacle") &&
+                    c.transform.position.Z > pad.transform.position.Z && c.transform.position.Z < pad.transform.position.Z + 14);
+        }
+    }
 }

@@ -12,9 +12,10 @@ internal sealed record CourseSegment(string Name, float Length, CoursePiece[] Pi
 /// <summary>
 /// The segments of each level. Level 1 teaches: one wall, one goo patch, one speed pad and one jump board, each
 /// alone on a long stretch with wide open lanes. From level 2 the course grows over the first ten levels: more
-/// and shorter segments, narrower gaps, wider goo, more pads; from level 10 on it stays that hard and only the
-/// order and sides change. The small runner's walls always leave a lane the runner fits through, and a wall
-/// never follows a pad so closely that the runner, sped up, meets it with less than a second to steer.
+/// segments, more rows in each, narrower gaps, wider goo, more pads; from level 10 on it stays that hard and only
+/// the order and sides change. The small runner's walls always leave a lane the runner fits through, rows stand
+/// at least 1.5 s of running apart, and pads lie on open stretches of their own, so a sped-up runner has time
+/// to steer before the next wall.
 /// </summary>
 internal static class CourseSegments
 {
@@ -54,8 +55,8 @@ internal static class CourseSegments
     {
         if (levelIndex <= 0) return FirstLevel;
         float d = Math.Min(levelIndex, HardestLevel - 1) / (float)(HardestLevel - 1);
-        int count = 4 + (int)MathF.Round(2 * d);
-        float length = 24 - 6 * d;
+        int count = 4 + (int)MathF.Round(3 * d);
+        float length = 24 - 2 * d;
         var kinds = Kinds(d);
         int pads = 1 + (int)MathF.Round(2 * d);
         var segments = new List<CourseSegment>();
@@ -90,54 +91,77 @@ internal static class CourseSegments
 
     static float Lerp(float a, float b, float d) => a + (b - a) * d;
 
-    /// <summary>Two rows of wall, each with a gap, the gaps on opposite sides.</summary>
+    // Rows of a segment stand at 0.3 and 0.7 of its length, or at 0.2, 0.5 and 0.8 where a kind has three, so
+    // rows are at least 0.3 of a segment apart (over 1.5 s of running) and a segment's last row and the next
+    // one's first are as far apart.
+
+    /// <summary>A row of wall with a gap; from the early levels on a second row with its gap on the other side.</summary>
     static CourseSegment Gates(float d, float length)
     {
-        float gap = Lerp(4.5f, 2.6f, d), at = Lerp(1.5f, 2.5f, d);
+        float gap = Lerp(5, 2.6f, d), at = Lerp(1.5f, 2.5f, d);
         var pieces = new List<CoursePiece>();
-        AddRowWithGap(pieces, at, gap, length * 0.3f);
-        AddRowWithGap(pieces, -at, gap, length * 0.75f);
+        if (d < 0.35f) AddRowWithGap(pieces, at, gap, length * 0.5f);
+        else
+        {
+            AddRowWithGap(pieces, at, gap, length * 0.3f);
+            AddRowWithGap(pieces, -at, gap, length * 0.7f);
+        }
         pieces.Add(new(PieceKind.Wall, R, -3, length * 0.35f, 2)); pieces.Add(new(PieceKind.Wall, R, 1.5f, length * 0.35f, 2));
         pieces.Add(new(PieceKind.Wall, R, -0.5f, length * 0.7f, 2)); pieces.Add(new(PieceKind.Wall, R, 3.5f, length * 0.7f, 2));
         return new("Gates", length, pieces.ToArray());
     }
 
-    /// <summary>Goo on alternating sides, wider as the levels go, and a wall in the middle at the end.</summary>
+    /// <summary>Goo from one edge, then from the other, wider as the levels go; on the hard levels a wall after.</summary>
     static CourseSegment Goo(float d, float length)
     {
-        float w = Lerp(4, 6.2f, d);
-        return new("Goo", length, new CoursePiece[]
+        float w = Lerp(3.5f, 6.2f, d);
+        var pieces = new List<CoursePiece>();
+        if (d < 0.35f) pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.5f, w, 3.5f));
+        else if (d < 0.6f)
         {
-            new(PieceKind.Goo, S, -5 + w / 2, length * 0.2f, w, 3.5f), new(PieceKind.Goo, S, 5 - w / 2, length * 0.55f, w, 3.5f),
-            new(PieceKind.Wall, W, 0, length * 0.8f, Lerp(2, 3.5f, d)),
-            new(PieceKind.Wall, R, 3, length * 0.4f, 2), new(PieceKind.Wall, R, -2, length * 0.4f, 2), new(PieceKind.Wall, R, -1, length * 0.85f, 2),
-        });
+            pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.3f, w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, S, 5 - w / 2, length * 0.7f, w, 3.5f));
+        }
+        else
+        {
+            pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.2f, w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, S, 5 - w / 2, length * 0.5f, w, 3.5f));
+            pieces.Add(new(PieceKind.Wall, W, 0, length * 0.8f, 3));
+        }
+        pieces.Add(new(PieceKind.Wall, R, 3, length * 0.4f, 2)); pieces.Add(new(PieceKind.Wall, R, -2, length * 0.4f, 2));
+        pieces.Add(new(PieceKind.Wall, R, -1, length * 0.85f, 2));
+        return new("Goo", length, pieces.ToArray());
     }
 
-    /// <summary>Jump boards beside a wall, then walls at the edges.</summary>
+    /// <summary>Jump boards (with a wall between them after the first levels), then walls at the edges.</summary>
     static CourseSegment Boards(float d, float length)
     {
         float edge = Lerp(2, 3, d);
-        return new("Boards", length, new CoursePiece[]
+        var pieces = new List<CoursePiece>
         {
-            new(PieceKind.Board, S, -2.5f, length * 0.25f, 2.5f), new(PieceKind.Board, S, 2.5f, length * 0.25f, 2.5f),
-            new(PieceKind.Wall, W, 0, length * 0.25f, 1.6f),
-            new(PieceKind.Wall, W, -5 + edge / 2, length * 0.7f, edge), new(PieceKind.Wall, W, 5 - edge / 2, length * 0.7f, edge),
-            new(PieceKind.Wall, R, -1, length * 0.5f, 2), new(PieceKind.Wall, R, -4, length * 0.5f, 1.6f),
-            new(PieceKind.Wall, R, 3.5f, length * 0.85f, 2), new(PieceKind.Wall, R, 0.5f, length * 0.85f, 2),
-        });
+            new(PieceKind.Board, S, -2.5f, length * 0.3f, 2.5f), new(PieceKind.Board, S, 2.5f, length * 0.3f, 2.5f),
+        };
+        if (d >= 0.2f) pieces.Add(new(PieceKind.Wall, W, 0, length * 0.3f, 1.6f));
+        if (d >= 0.35f)
+        {
+            pieces.Add(new(PieceKind.Wall, W, -5 + edge / 2, length * 0.7f, edge));
+            pieces.Add(new(PieceKind.Wall, W, 5 - edge / 2, length * 0.7f, edge));
+        }
+        pieces.Add(new(PieceKind.Wall, R, -1, length * 0.5f, 2)); pieces.Add(new(PieceKind.Wall, R, -4, length * 0.5f, 1.6f));
+        pieces.Add(new(PieceKind.Wall, R, 3.5f, length * 0.85f, 2)); pieces.Add(new(PieceKind.Wall, R, 0.5f, length * 0.85f, 2));
+        return new("Boards", length, pieces.ToArray());
     }
 
-    /// <summary>Walls from alternate edges: the runner weaves between them, closer together as the levels go.</summary>
+    /// <summary>Walls from alternate edges, wider as the levels go: two, then three to weave between.</summary>
     static CourseSegment Slalom(float d, float length)
     {
         float w = Lerp(4, 6, d);
-        int rows = d < 0.5f ? 2 : 3;
+        float[] rows = d < 0.5f ? [0.3f, 0.7f] : [0.2f, 0.5f, 0.8f];
         var pieces = new List<CoursePiece>();
-        for (int i = 0; i < rows; i++)
+        for (int i = 0; i < rows.Length; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            pieces.Add(new(PieceKind.Wall, W, side * (5 - w / 2), length * (0.2f + 0.7f * i / Math.Max(1, rows - 1) * (rows == 2 ? 0.7f : 1)), w));
+            pieces.Add(new(PieceKind.Wall, W, side * (5 - w / 2), length * rows[i], w));
         }
         pieces.Add(new(PieceKind.Wall, R, -2, length * 0.25f, 2)); pieces.Add(new(PieceKind.Wall, R, 2, length * 0.25f, 2));
         pieces.Add(new(PieceKind.Wall, R, 0, length * 0.6f, 2)); pieces.Add(new(PieceKind.Wall, R, 4, length * 0.6f, 1.6f));
@@ -151,7 +175,7 @@ internal static class CourseSegments
         return new("Narrow", length, new CoursePiece[]
         {
             new(PieceKind.Wall, W, -5 + w / 2, length * 0.3f, w), new(PieceKind.Wall, W, 5 - w / 2, length * 0.3f, w),
-            new(PieceKind.Goo, S, 0, length * 0.75f, Lerp(2.5f, 4, d), 3),
+            new(PieceKind.Goo, S, 0, length * 0.7f, Lerp(2.5f, 4, d), 3),
             new(PieceKind.Wall, R, 0, length * 0.35f, 2), new(PieceKind.Wall, R, -3.5f, length * 0.75f, 2), new(PieceKind.Wall, R, 3, length * 0.75f, 2),
         });
     }
@@ -169,7 +193,7 @@ internal static class CourseSegments
             pieces.Add(new(PieceKind.Goo, S, right - w2 / 2, length * 0.3f, w2, 3));
         }
         else pieces.Add(new(PieceKind.Goo, S, 0, length * 0.3f, 10, 3));
-        pieces.Add(new(PieceKind.Wall, W, -2, length * 0.8f, 4));
+        pieces.Add(new(PieceKind.Wall, W, -2, length * 0.7f, 4));
         pieces.Add(new(PieceKind.Wall, R, 2, length * 0.35f, 2)); pieces.Add(new(PieceKind.Wall, R, -3, length * 0.35f, 2));
         pieces.Add(new(PieceKind.Wall, R, 0.5f, length * 0.8f, 2));
         return new("GooField", length, pieces.ToArray());
