@@ -254,25 +254,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Sees(r.mesh!, m, 0, out float pixels, out float depth)) continue;
             if (r.material is { } mat && mat.color.a < 1)
             {
-                if (mat.color.a <= 0) continue;
-                if (t == _translucent.Length)
-                {
-                    Array.Resize(ref _translucent, t * 2);
-                    Array.Resize(ref _translucentDepths, t * 2);
-                }
-                _translucent[t] = new Visible(r, m, pixels);
-                _translucentDepths[t] = depth;
-                t++;
+                if (mat.color.a > 0) Keep(ref _translucent, ref _translucentDepths, ref t, new Visible(r, m, pixels), depth);
                 continue;
             }
-            if (n == _visible.Length)
-            {
-                Array.Resize(ref _visible, n * 2);
-                Array.Resize(ref _depths, n * 2);
-            }
-            _visible[n] = new Visible(r, m, pixels);
-            _depths[n] = depth;
-            n++;
+            Keep(ref _visible, ref _depths, ref n, new Visible(r, m, pixels), depth);
         }
         Array.Sort(_depths, _visible, 0, n);
         DrawSorted(_visible, n);
@@ -307,6 +292,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
         }
         Array.Clear(visible, 0, n); // drop the references until the next frame fills them again
+    }
+
+    static void Keep(ref Visible[] list, ref float[] depths, ref int count, in Visible v, float depth)
+    {
+        if (count == list.Length)
+        {
+            Array.Resize(ref list, count * 2);
+            Array.Resize(ref depths, count * 2);
+        }
+        list[count] = v;
+        depths[count] = depth;
+        count++;
     }
 
     readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, float Pixels);

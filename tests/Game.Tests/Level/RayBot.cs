@@ -17,16 +17,13 @@ internal sealed class RayBot
     const float Body = 0.5f;
     const float Behind = 1.5f, GooBehind = 5;
 
-    readonly Host _host;
+    readonly BotPointer _pointer;
     readonly int _lanes = (int)MathF.Round(2 * Edge / LaneStep) + 1;
     readonly float[] _wall, _goo;
-    Vector2 _down;
-    float _downX;
-    bool _held;
 
     public RayBot(Host host)
     {
-        _host = host;
+        _pointer = new BotPointer(host);
         _wall = new float[_lanes];
         _goo = new float[_lanes];
     }
@@ -36,11 +33,11 @@ internal sealed class RayBot
     public void Step()
     {
         var game = GameController.Instance;
-        if (game.gameOver || !game.gameIsReady || game.playerIsRed) { Release(); return; }
+        if (game.gameOver || !game.gameIsReady || game.playerIsRed) { _pointer.Release(); return; }
         var p = game.player.position;
         Look(p);
         float target = Choose(p.X);
-        Hold(p.X, target);
+        _pointer.Hold(p.X, target, 10, negated: true);
     }
 
     /// <summary>Distances to the first wall and the first goo in each lane, as far as the bot can see.</summary>
@@ -100,28 +97,5 @@ internal sealed class RayBot
             if (cost < bestCost) { bestCost = cost; best = LaneX(i); }
         }
         return best;
-    }
-
-    void Hold(float worldX, float targetX)
-    {
-        float w = Screen.width;
-        if (!_held)
-        {
-            _down = new Vector2(w / 2, Screen.height * 0.4f);
-            _downX = worldX;
-            _held = true;
-            _host.Devices.pointerPosition = _down;
-            _host.Devices.pointerHeld = true;
-            return;
-        }
-        // A full screen width moves the runner's target 10 units toward -X.
-        float dx = (targetX - _downX) * w / 10;
-        _host.Devices.pointerPosition = new Vector2(_down.X - dx, _down.Y);
-    }
-
-    void Release()
-    {
-        _held = false;
-        _host.Devices.pointerHeld = false;
     }
 }
