@@ -16,7 +16,7 @@ public sealed class GiantViewFade : Component
     /// <summary>How far ahead of the giant's feet a part's shadow on the floor must fall to count as in the way.</summary>
     public float aheadMargin = 2f;
 
-    [NotCopied] MeshRenderer[] _parts = [];
+    [NotCopied] readonly List<MeshRenderer> _parts = new();
     [NotCopied] bool _faded;
 
     protected override void OnAfterFrame()
@@ -30,12 +30,13 @@ public sealed class GiantViewFade : Component
             if (_faded) SetAll(1);
             return;
         }
-        if (_parts.Length == 0) _parts = GetComponentsInChildren<MeshRenderer>();
+        // Looked up each frame into the same list: an outfit or skin put on meanwhile fades too.
+        sceneObject.GetComponentsInChildren(_parts);
         _faded = true;
         var eye = cam!.transform.position;
         float feetZ = transform.position.Z;
         float step = fadeRate * Time.deltaTime;
-        for (int i = 0; i < _parts.Length; i++)
+        for (int i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];
             var material = part.material;
@@ -58,7 +59,7 @@ public sealed class GiantViewFade : Component
 
     void SetAll(float alpha)
     {
-        for (int i = 0; i < _parts.Length; i++)
+        for (int i = 0; i < _parts.Count; i++)
             if (_parts[i].material is { } m)
             {
                 var c = m.color;

@@ -28,25 +28,29 @@ internal static class CourseSegments
     /// walls enough to hold up the fleeing runners.</summary>
     static readonly CourseSegment[] FirstLevel =
     {
-        new("FirstWall", 26, new CoursePiece[]
+        new("FirstWall", 30, new CoursePiece[]
         {
-            new(PieceKind.Wall, W, -1, 12, 4),
-            new(PieceKind.Wall, R, -3, 9, 2), new(PieceKind.Wall, R, 1.5f, 9, 2), new(PieceKind.Wall, R, -0.5f, 17, 2), new(PieceKind.Wall, R, 3.5f, 17, 2),
+            new(PieceKind.Wall, W, -1, 14, 4),
+            new(PieceKind.Wall, R, -3, 9, 2), new(PieceKind.Wall, R, 1.5f, 9, 2), new(PieceKind.Wall, R, 4, 9, 1.6f),
+            new(PieceKind.Wall, R, -4, 19, 1.6f), new(PieceKind.Wall, R, -0.5f, 19, 2), new(PieceKind.Wall, R, 3.5f, 19, 2),
         }),
-        new("FirstGoo", 26, new CoursePiece[]
+        new("FirstGoo", 30, new CoursePiece[]
         {
-            new(PieceKind.Goo, S, 2.5f, 10, 4, 3),
-            new(PieceKind.Wall, R, 3, 10, 2), new(PieceKind.Wall, R, -2, 10, 2), new(PieceKind.Wall, R, -1, 20, 2),
+            new(PieceKind.Goo, S, 2.5f, 12, 4, 3),
+            new(PieceKind.Wall, R, 3, 10, 2), new(PieceKind.Wall, R, -2, 10, 2), new(PieceKind.Wall, R, 0.5f, 10, 1.6f),
+            new(PieceKind.Wall, R, -3.5f, 22, 2), new(PieceKind.Wall, R, -1, 22, 2), new(PieceKind.Wall, R, 2.5f, 22, 2),
         }),
-        new("FirstPad", 26, new CoursePiece[]
+        new("FirstPad", 30, new CoursePiece[]
         {
             new(PieceKind.Pad, S, -1, 8),
-            new(PieceKind.Wall, R, -2, 6, 2), new(PieceKind.Wall, R, 2, 6, 2), new(PieceKind.Wall, R, 0, 15, 2), new(PieceKind.Wall, R, 4, 15, 1.6f),
+            new(PieceKind.Wall, R, -2, 7, 2), new(PieceKind.Wall, R, 2, 7, 2), new(PieceKind.Wall, R, -4.2f, 7, 1.6f),
+            new(PieceKind.Wall, R, -3, 17, 2), new(PieceKind.Wall, R, 0, 17, 2), new(PieceKind.Wall, R, 4, 17, 1.6f),
         }),
-        new("FirstBoard", 26, new CoursePiece[]
+        new("FirstBoard", 30, new CoursePiece[]
         {
-            new(PieceKind.Board, S, 0, 10, 3),
-            new(PieceKind.Wall, R, -1, 12, 2), new(PieceKind.Wall, R, -4, 12, 1.6f), new(PieceKind.Wall, R, 3.5f, 21, 2), new(PieceKind.Wall, R, 0.5f, 21, 2),
+            new(PieceKind.Board, S, 0, 12, 3),
+            new(PieceKind.Wall, R, -1, 14, 2), new(PieceKind.Wall, R, -4, 14, 1.6f), new(PieceKind.Wall, R, 2.5f, 14, 2),
+            new(PieceKind.Wall, R, -2.5f, 24, 2), new(PieceKind.Wall, R, 3.5f, 24, 2), new(PieceKind.Wall, R, 0.5f, 24, 2),
         }),
     };
 
