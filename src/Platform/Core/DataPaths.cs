@@ -65,10 +65,11 @@ public static class DataPaths
     {
         get
         {
-            if (_override != null) return DataDirectory;
+            // Not created here: whoever writes there makes it, and a folder that cannot be made fails that write only.
+            if (_override != null) return DataDirectoryPath;
             var pics = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
             if (!string.IsNullOrEmpty(pics) && Directory.Exists(pics)) return pics;
-            return DataDirectory;
+            return DataDirectoryPath;
         }
     }
 }

@@ -20,14 +20,13 @@ internal static class ObjectCopier
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, parent, scene, map);
         copy.name = original.name + "(Clone)";
-        // Copying fields clones plain data values into the map as well: walk the tree's own pairs.
-        var pairs = map.ToArray();
-        foreach (var pair in pairs)
-            if (pair.Key is Component oc && oc is not Transform)
-                CopyFields(oc, (Component)pair.Value, map);
-            else if (pair.Key is Transform ot && ot.GetType() != typeof(Transform))
-                CopyFields(ot, (Component)pair.Value, map);
-        foreach (var pair in pairs)
+        // The tree's pairs are taken first: cloning plain data adds its own pairs to the map while fields are copied.
+        var components = new List<(Component Original, Component Copy)>();
+        foreach (var pair in map)
+            if (pair.Key is Component oc && (oc is not Transform || oc.GetType() != typeof(Transform)))
+                components.Add((oc, (Component)pair.Value));
+        foreach (var (from, to) in components) CopyFields(from, to, map);
+        foreach (var pair in map)
             if (pair.Value is Component cc) cc.OnCopied();
         return copy;
     }

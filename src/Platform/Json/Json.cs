@@ -153,7 +153,8 @@ static class JsonFieldReader
         else if (e.ValueKind == JsonValueKind.String && e.GetString() is "NaN" or "Infinity" or "-Infinity")
             d = double.Parse(e.GetString()!, CultureInfo.InvariantCulture);
         else throw Mismatch(e, type, what);
-        return type == typeof(float) ? (float)d : d;
+        if (type == typeof(float)) return (float)d;
+        return d;
     }
 
     static object ReadNumber(JsonElement e, Type type, string what)

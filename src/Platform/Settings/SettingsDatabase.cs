@@ -53,11 +53,8 @@ internal sealed class SettingsDatabase : IDisposable
     /// <summary>Reads what a store holds without writing anything, for a store that cannot be written now.</summary>
     public static void ReadOnly(string path, Dictionary<string, SettingValue> into, List<string> order, int busySeconds)
     {
-        using var c = Connect(path, SqliteOpenMode.ReadOnly, busySeconds);
-        using var probe = c.CreateCommand();
-        probe.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings'";
-        if (Convert.ToInt64(probe.ExecuteScalar()) == 0) return;
-        Load(c, into, order);
+        using var c = ConnectForReading(path, busySeconds);
+        if (HasSettingsTable(c)) Load(c, into, order);
     }
 
     public void Load(Dictionary<string, SettingValue> into, List<string> order) => Load(_connection, into, order);
@@ -94,6 +91,35 @@ internal sealed class SettingsDatabase : IDisposable
     /// <summary>The failures that pass: a lock, a full disk, an I/O error, a read-only file or folder.</summary>
     public static bool IsTransient(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException && !IsCorruption(e);
+
+    // On a read-only disk SQLite cannot make the shared-memory file a WAL store is read through. With no log beside
+    // the store (it was closed cleanly) the file alone holds every value, and it can be read as unchanging.
+    static SqliteConnection ConnectForReading(string path, int busySeconds)
+    {
+        var c = Connect(path, SqliteOpenMode.ReadOnly, busySeconds);
+        try
+        {
+            HasSettingsTable(c); // SQLite opens lazily: the first read is what fails
+            return c;
+        }
+        catch (SqliteException) when (FileKinds.Of(path + "-wal") == FileKind.Missing)
+        {
+            c.Dispose();
+            return Connect(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly, busySeconds);
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    static bool HasSettingsTable(SqliteConnection c)
+    {
+        using var probe = c.CreateCommand();
+        probe.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings'";
+        return Convert.ToInt64(probe.ExecuteScalar()) > 0;
+    }
 
     static SqliteConnection Connect(string path, SqliteOpenMode mode, int busySeconds)
     {

@@ -18,6 +18,7 @@ public sealed class InputField : Selectable, IPointerClickTarget
     string _text = "";
     [NotCopied] bool _focused;
     [NotCopied] int _caret;
+    [NotCopied] char _highSurrogate;
 
     public event Action<string>? onValueChanged;
     public event Action<string>? onEndEdit;
@@ -89,14 +90,27 @@ public sealed class InputField : Selectable, IPointerClickTarget
         Show();
     }
 
-    // Judged after the character goes in: the second half of an emoji joins the first and takes no more room.
+    // Judged after the character goes in: a modifier or a joined part of an emoji takes no more room. The two
+    // halves of a surrogate pair go in together or not at all; a lone half is dropped.
     void Insert(char ch)
     {
+        if (char.IsHighSurrogate(ch))
+        {
+            _highSurrogate = ch;
+            return;
+        }
+        var piece = ch.ToString();
+        if (char.IsLowSurrogate(ch))
+        {
+            if (_highSurrogate == '\0') return;
+            piece = new string([_highSurrogate, ch]);
+        }
+        _highSurrogate = '\0';
         int at = caretPosition;
-        var longer = _text.Insert(at, ch.ToString());
+        var longer = _text.Insert(at, piece);
         if (characterLimit > 0 && TextElements.Count(longer) > characterLimit) return;
         SetText(longer, notify: true);
-        _caret = at + 1;
+        _caret = at + piece.Length;
     }
 
     void Backspace()
