@@ -13,7 +13,8 @@ public sealed class GiantViewFade : Component
     public float fadedAlpha = 0.3f;
     /// <summary>Alpha change per second, so parts fade rather than blink as the giant sways.</summary>
     public float fadeRate = 5;
-    /// <summary>How far ahead of the giant's feet a part's shadow on the floor must fall to count as in the way.</summary>
+    /// <summary>How far ahead of the giant's feet the camera's line through a part must meet the floor for the part
+    /// to count as in the way (a striding foot stays short of it).</summary>
     public float aheadMargin = 2f;
 
     [NotCopied] readonly List<MeshRenderer> _parts = new();
@@ -23,7 +24,7 @@ public sealed class GiantViewFade : Component
     {
         var game = GameController.Instance;
         var cam = Camera.main;
-        // From the race's start: by then the pick has dressed the giant (an ABC skin included).
+        // While the giant's view follows the giant: from the race's start to its end.
         bool giantView = game != null && game.playerIsRed && game.redIsReady && cam != null;
         if (!giantView)
         {
