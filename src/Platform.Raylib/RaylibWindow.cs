@@ -21,7 +21,7 @@ public sealed class RaylibWindow : IDisposable
     readonly ITextMeasure _previousMetrics;
     readonly FramePacer _pacer = new();
     readonly HashSet<KeyboardKey> _pressed = new();
-    bool _uncapped, _paused, _closed;
+    bool _uncapped, _paused, _closed, _vSync;
     string? _shotPath;
     int _framesDrawn;
 
@@ -87,7 +87,25 @@ public sealed class RaylibWindow : IDisposable
         _picture = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), _aspect);
         Screen.width = (int)_picture.width;
         Screen.height = (int)_picture.height;
-        Screen.fullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+        Screen.ReportFullScreen(IsFullScreen);
+    }
+
+    static bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+
+    /// <summary>Makes the full-screen and vsync changes the game asked for since the last frame.</summary>
+    void ApplyRequests()
+    {
+        if (Screen.fullScreenRequested is { } full)
+        {
+            Screen.fullScreenRequested = null;
+            if (full != IsFullScreen) ToggleFullscreen();
+        }
+        if (Screen.vSync != _vSync)
+        {
+            _vSync = Screen.vSync;
+            if (_vSync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
@@ -100,6 +118,7 @@ public sealed class RaylibWindow : IDisposable
         _pressed.Clear();
         for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
         if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
+        ApplyRequests();
         UpdatePicture();
         if (_pressed.Contains(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
 

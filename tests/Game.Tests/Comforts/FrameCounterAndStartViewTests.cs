@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Tests.Level;
 using PelkoModules.GameFeedback;
 using Platform;
@@ -49,6 +50,31 @@ public class FrameCounterAndStartViewTests
         f.Click("Dropdown");
         WaitForDropdown(f);
         Assert.False(help.activeSelf);
+    }
+
+    [Fact]
+    public void The_drop_down_opens_fitted_to_the_options_it_shows_and_a_mouse_click_outside_closes_it()
+    {
+        using var f = new LevelFixture();
+        WaitForDropdown(f);
+        var menu = (RectTransform)SceneObject.Find("Menu")!.transform;
+        Assert.False(menu.Find("VibrationButton")!.sceneObject.activeSelf, "no vibrator on the desktop");
+        f.Click("Dropdown");
+        WaitForDropdown(f);
+
+        // Sound and settings: 12 + 96 + 12 + 96 + 12, no slot for the hidden switch.
+        Assert.Equal(228, menu.sizeDelta.Y, 1);
+        Span<Vector3> list = stackalloc Vector3[4], option = stackalloc Vector3[4];
+        menu.WorldCorners(list);
+        ((RectTransform)SceneObject.Find(ViewTemplates.SettingsOptionName)!.transform).WorldCorners(option);
+        float scale = f.Game.startView!.GetComponent<Canvas>()!.scaleFactor;
+        Assert.Equal(12 * scale, option[0].Y - list[0].Y, 1);
+
+        f.PointerDown(Screen.width * 0.3f, Screen.height * 0.5f); // the course, away from every widget
+        f.Host.Step(LevelFixture.Frame);
+        f.PointerUp();
+        WaitForDropdown(f);
+        Assert.Equal(0, menu.sizeDelta.Y, 1);
     }
 
     [Fact]
