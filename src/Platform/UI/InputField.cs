@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Platform;
 
 /// <summary>
@@ -19,7 +21,11 @@ public sealed class InputField : Selectable, IPointerClickTarget
     [NotCopied] bool _focused;
     [NotCopied] int _caret;
 
+    /// <summary>Whether a typed character is taken; null takes every printable one. Refused ones are reported.</summary>
+    public Func<Rune, bool>? acceptsCharacter;
+
     public event Action<string>? onValueChanged;
+    public event Action<Rune>? onCharacterRefused;
     public event Action<string>? onEndEdit;
 
     public bool isFocused => _focused;
@@ -39,6 +45,13 @@ public sealed class InputField : Selectable, IPointerClickTarget
     }
 
     public void OnPointerClicked(in PointerInfo pointer) => ActivateInputField();
+
+    /// <summary>The press already takes the keyboard: what is typed before the button comes up is kept.</summary>
+    public override void OnPointerPressed(in PointerInfo pointer)
+    {
+        base.OnPointerPressed(pointer);
+        if (!_focused) ActivateInputField();
+    }
 
     /// <summary>Takes the keyboard, with the caret at the end.</summary>
     public void ActivateInputField()
@@ -68,12 +81,13 @@ public sealed class InputField : Selectable, IPointerClickTarget
             Show();
             return;
         }
-        foreach (char ch in Input.inputString)
+        foreach (var r in Input.inputString.EnumerateRunes())
         {
-            if (ch is '\n' or '\r') { DeactivateInputField(); break; }
-            if (ch == '\b') { Backspace(); continue; }
-            if (char.IsControl(ch)) continue;
-            Insert(ch);
+            if (r.Value is '\n' or '\r') { DeactivateInputField(); break; }
+            if (r.Value == '\b') { Backspace(); continue; }
+            if (Rune.IsControl(r)) continue;
+            if (acceptsCharacter != null && !acceptsCharacter(r)) { onCharacterRefused?.Invoke(r); continue; }
+            Insert(r);
         }
         if (_focused)
         {
@@ -88,12 +102,13 @@ public sealed class InputField : Selectable, IPointerClickTarget
         Show();
     }
 
-    void Insert(char ch)
+    void Insert(Rune r)
     {
-        if (characterLimit > 0 && _text.Length >= characterLimit) return;
+        int width = r.Utf16SequenceLength;
+        if (characterLimit > 0 && _text.Length + width > characterLimit) return;
         int at = caretPosition;
-        SetText(_text.Insert(at, ch.ToString()), notify: true);
-        _caret = at + 1;
+        SetText(_text.Insert(at, r.ToString()), notify: true);
+        _caret = at + width;
     }
 
     void Backspace()

@@ -36,6 +36,12 @@ internal static class ViewTemplates
         input.targetGraphic = nameBox;
         input.caretColor = Color.FromHex("#2B2D42");
         view.nameInput = input;
+        var refused = Ui.Label(t, "NameHint", Bottom, new Vector2(0, 527), new Vector2(900, 54), NameEntry.RefusedHint, 36);
+        refused.color = Color.FromHex("#FFD23F");
+        refused.sceneObject.SetActive(false);
+        var entry = nameBox.sceneObject.AddComponent<NameEntry>();
+        entry.field = input;
+        entry.hint = refused.sceneObject;
 
         view.startButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 400), new Vector2(640, 180), "START", Ui.ButtonGreen);
 
