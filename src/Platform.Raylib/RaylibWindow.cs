@@ -21,6 +21,8 @@ public sealed class RaylibWindow : IDisposable
     readonly ITextMeasure _previousMetrics;
     readonly FramePacer _pacer = new();
     readonly HashSet<KeyboardKey> _pressed = new();
+    readonly InputSampler _sampler = new();
+    readonly Action _sampleWhileWaiting;
     bool _uncapped, _paused, _closed, _vSync;
     string? _shotPath;
     int _framesDrawn;
@@ -39,6 +41,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(WindowOptions options)
     {
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
+        _sampleWhileWaiting = _sampler.PollNow;
         SetLibraryLog(options.Verbose);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         var fonts = FontSet.PrepareAsync();
@@ -115,8 +118,9 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_host == null) throw new InvalidOperationException("Attach a host first.");
         // Presses come from the library's queue: a key pressed and released between two frames is still seen.
+        _sampler.Collect();
         _pressed.Clear();
-        for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+        foreach (var k in _sampler.Pressed) _pressed.Add(k);
         if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
         ApplyRequests();
         UpdatePicture();
@@ -125,20 +129,22 @@ public sealed class RaylibWindow : IDisposable
         var d = _host.Devices;
         if (ReadsPointer)
         {
-            d.pointerHeld = Rl.IsMouseButtonDown(MouseButton.Left);
+            d.pointerHeld = _sampler.TakePointerHeld();
             d.pointerPosition = Letterbox.ToPicture(Rl.GetMousePosition(), _picture);
         }
         foreach (var (from, to) in KeyMap.Pairs)
         {
             if (Rl.IsKeyDown(from)) d.keysHeld.Add(to); else d.keysHeld.Remove(to);
-            if (_pressed.Contains(from) || (KeyMap.Repeats(to) && Rl.IsKeyPressedRepeat(from))) d.PressKey(to);
+            if (_pressed.Contains(from) || Contains(_sampler.Repeated, from)) d.PressKey(to);
         }
-        for (int ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
+        foreach (int ch in _sampler.Typed)
             if (ch >= 32 && ch != 127 && ch != '`') d.Type(char.ConvertFromUtf32(ch));
+        if (ReadsPointer && _sampler.Wheel != 0) d.Scroll(_sampler.Wheel);
         float axis = 0;
         if (Rl.IsKeyDown(KeyboardKey.Left) || Rl.IsKeyDown(KeyboardKey.A)) axis -= 1;
         if (Rl.IsKeyDown(KeyboardKey.Right) || Rl.IsKeyDown(KeyboardKey.D)) axis += 1;
-        d.horizontalAxis = GamepadReader.Read(d, axis);
+        d.horizontalAxis = GamepadReader.Read(d, axis, _sampler.GamepadEnter, _sampler.GamepadEscape);
+        _sampler.Clear();
 
         bool paused = Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
         if (paused != _paused && _framesDrawn > 0)
@@ -148,6 +154,13 @@ public sealed class RaylibWindow : IDisposable
             _host.RaiseApplicationPause(paused);
         }
         else if (_framesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
+    }
+
+    static bool Contains(IReadOnlyList<KeyboardKey> keys, KeyboardKey key)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == key) return true;
+        return false;
     }
 
     /// <summary>Raised when a frame is drawn, before it is presented: the screen can still be read.</summary>
@@ -171,9 +184,10 @@ public sealed class RaylibWindow : IDisposable
         }
         _shotPath = null;
         FrameDrawn?.Invoke();
-        Rl.EndDrawing();
+        Rl.EndDrawing(); // presents, then polls the window's events
+        _sampler.Polled();
         FirstFrameShownAt ??= DateTime.Now;
-        _pacer.Wait(FrameRate);
+        _pacer.Wait(FrameRate, _sampleWhileWaiting);
         _framesDrawn++;
         _cache.NextFrame();
     }
