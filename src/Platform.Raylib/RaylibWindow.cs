@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IDisposable
     readonly Action _sampleWhileWaiting;
     bool _uncapped, _paused, _closed, _vSync;
     string? _shotPath;
+    bool _shotAsked; // the player pressed F12 (the command line's --screenshot tells no one)
     int _framesDrawn;
 
     /// <summary>When the first frame reached the screen; null before.</summary>
@@ -124,7 +125,11 @@ public sealed class RaylibWindow : IDisposable
         if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
         ApplyRequests();
         UpdatePicture();
-        if (_pressed.Contains(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
+        if (_pressed.Contains(KeyboardKey.F12))
+        {
+            _shotPath = DefaultScreenshotPath();
+            _shotAsked = true;
+        }
 
         var d = _host.Devices;
         if (ReadsPointer)
@@ -180,9 +185,11 @@ public sealed class RaylibWindow : IDisposable
         if (_shotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // what is still batched must reach the picture before it is read
-            SaveScreenshot(_shotPath);
+            var (full, saved) = SaveScreenshot(_shotPath);
+            if (_shotAsked) Application.ReportScreenshot(full, saved);
         }
         _shotPath = null;
+        _shotAsked = false;
         FrameDrawn?.Invoke();
         Rl.EndDrawing(); // presents, then polls the window's events
         _sampler.Polled();
@@ -195,11 +202,12 @@ public sealed class RaylibWindow : IDisposable
     static string DefaultScreenshotPath() =>
         Path.Combine(DataPaths.PicturesDirectory, $"Stompede-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
-    static void SaveScreenshot(string path)
+    static (string full, bool saved) SaveScreenshot(string path)
     {
+        string full = path;
         try
         {
-            var full = Path.GetFullPath(path);
+            full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Rl.LoadImageFromScreen();
@@ -207,10 +215,12 @@ public sealed class RaylibWindow : IDisposable
             Rl.UnloadImage(image);
             if (ok) Log.Info($"Screenshot saved to {full}");
             else Log.Error($"Screenshot could not be written to {full}");
+            return (full, ok);
         }
         catch (Exception e)
         {
             Log.Error($"Screenshot failed: {e.Message}");
+            return (full, false);
         }
     }
 

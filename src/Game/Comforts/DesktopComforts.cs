@@ -3,8 +3,8 @@ using Platform;
 
 /// <summary>
 /// The persistent object of the desktop additions: pause, the main-button keys, the frame counter, the quit keys,
-/// the stored desktop settings (applied on its first frame) and the start view's extras (hooked to the view
-/// controller as soon as start-up has made it).
+/// the screenshot notice, the stored desktop settings (applied on its first frame) and the start view's extras
+/// (hooked to the view controller as soon as start-up has made it).
 /// </summary>
 public class DesktopComforts : Component
 {
@@ -19,6 +19,7 @@ public class DesktopComforts : Component
         o.AddComponent<MainButtonKeys>();
         o.AddComponent<FrameRateCounter>();
         o.AddComponent<QuitKeys>();
+        o.AddComponent<ScreenshotNotice>();
         return o.AddComponent<DesktopComforts>();
     }
 

@@ -23,6 +23,26 @@ public class FrameCounterAndStartViewTests
         Assert.False(counter.Shown);
     }
 
+    [Fact]
+    public void A_screenshot_says_where_it_went_for_a_few_seconds_also_while_paused()
+    {
+        using var f = ComfortsHelpers.Race(giant: false);
+        f.Press(Key.Escape); // game time stands still; the notice runs on real time
+        var path = Path.Combine(Path.GetTempPath(), "Pictures", "Stompede-20261225-101010-000.png");
+        var notice = SceneObject.FindAll<ScreenshotNotice>().Single();
+        notice.Show(path, saved: true); // what the window's F12 reports once the file is written
+        f.Host.Step(LevelFixture.Frame);
+        var drawn = f.Host.Interface.Commands.Where(c => c.kind == UiCommandKind.Text).Select(c => c.text).ToList();
+        Assert.Contains(drawn, t => t!.StartsWith("Screenshot saved in\n") && t.Contains(Path.GetDirectoryName(path)!) &&
+                                    t.EndsWith("\nStompede-20261225-101010-000.png"));
+        f.Host.StepFrames((int)((ScreenshotNotice.Seconds + 0.1f) * 60), LevelFixture.Frame);
+        Assert.DoesNotContain(f.Host.Interface.Commands, c => c.kind == UiCommandKind.Text && c.text!.StartsWith("Screenshot"));
+
+        notice.Show("/nowhere/shot.png", saved: false);
+        f.Host.Step(LevelFixture.Frame);
+        Assert.Contains(f.Host.Interface.Commands, c => c.kind == UiCommandKind.Text && c.text!.StartsWith("Screenshot could not be written"));
+    }
+
     static void WaitForDropdown(LevelFixture f) => f.Host.StepFrames(20);
 
     [Fact]
