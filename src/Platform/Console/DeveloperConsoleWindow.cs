@@ -20,7 +20,8 @@ public sealed partial class DeveloperConsole : IImmediateGui
 
     // ---- Metrics other windows line up with ----
 
-    public float ScaleFactor => Math.Clamp(Math.Min(Screen.width / 540f, Screen.height / 960f), 0.5f, 4f);
+    /// <summary>Never below 0.875, where its smallest text (16 at scale 1) is 14 pixels tall.</summary>
+    public float ScaleFactor => Math.Clamp(Math.Min(Screen.width / 540f, Screen.height / 960f), 0.875f, 4f);
     public float Left => 0;
     public float Top => 0;
     public float ActualWidth => Screen.width;

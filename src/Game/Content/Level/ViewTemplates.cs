@@ -105,7 +105,7 @@ internal static class ViewTemplates
         view.levelIndex = Ui.Label(badge, "LevelIndex", Centre, new Vector2(110, 0), new Vector2(120, 90), "1", 64);
         view.fillerSmall = Filler(top, "FillerSmall", Ui.BarFill, out _).sceneObject;
         view.fillerBig = Filler(top, "FillerBig", Ui.KillFill, out var bigBar).sceneObject;
-        view.killCount = Ui.Label(bigBar, "KillCount", Centre, new Vector2(0, -22), new Vector2(200, 30), "0  /  0", 16);
+        view.killCount = Ui.Label(bigBar, "KillCount", Centre, new Vector2(0, -30), new Vector2(200, 34), "0  /  0", 24);
         view.retryButton = Ui.Button(root.transform, "RetryButton", new Vector2(1, 1), new Vector2(-150, -100), new Vector2(230, 110), "RETRY", Ui.ButtonOrange);
         return view;
     }
