@@ -15,17 +15,24 @@ public static class AppRunner
         ScriptedInput? script = null;
         if (o.InputFile != null)
         {
-            if (!File.Exists(o.InputFile))
+            string[] lines;
+            try { lines = Platform.InputFile.ReadAllLines(o.InputFile, Platform.InputFile.TextLimit); }
+            catch (InputFileRefusedException e)
             {
-                errors.WriteLine($"--input: no such file: {o.InputFile}");
+                errors.WriteLine($"--input: {e.Message}");
                 return ExitBadArguments;
             }
-            script = ScriptedInput.Parse(File.ReadLines(o.InputFile), out var error);
+            script = ScriptedInput.Parse(lines, out var error);
             if (script == null)
             {
                 errors.WriteLine($"--input {o.InputFile}: {error}");
                 return ExitBadArguments;
             }
+        }
+        if (o.ScreenshotPath != null && ScreenshotTarget.Problem(o.ScreenshotPath) is { } shotProblem)
+        {
+            errors.WriteLine($"--screenshot: {shotProblem}");
+            return ExitBadArguments;
         }
         if (o.Headless && o.ScreenshotPath != null)
         {
@@ -44,7 +51,7 @@ public static class AppRunner
         // worker is done with it.
         Screen.width = o.Width;
         Screen.height = o.Height;
-        var starting = Task.Run(() => StartHost(o));
+        var starting = Task.Run(() => StartHost(o, TextWriter.Synchronized(errors)));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats();
@@ -78,7 +85,7 @@ public static class AppRunner
         {
             audio?.Dispose();
             window?.Dispose();
-            errors.WriteLine($"--settings: the settings store could not be opened: {e.InnerException?.Message}");
+            errors.WriteLine(o.SettingsPath != null ? $"--settings: {e.Message}" : $"Stompede cannot start: {e.Message}");
             return ExitBadArguments;
         }
         using var host = startedHost;
@@ -96,7 +103,8 @@ public static class AppRunner
             if (window != null)
                 Log.Info($"Start-up: window, fonts and shaders ready at {windowReady:0} ms; the first scene, built meanwhile, taken over at {SinceStart():0} ms.");
             AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
-            StagingStartup.EchoScriptLines(host, output, errors);
+            bool scriptFailed = false;
+            StagingStartup.EchoScriptLines(host, output, errors, () => scriptFailed = true);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
             // loaded (before its first frame); with a single scene, until it is built.
             var exec = new ExecLines(o.Exec, output);
@@ -114,12 +122,13 @@ public static class AppRunner
             {
                 window.CaptureNextFrame(o.ScreenshotPath);
                 window.DrawFrame();
-                if (!File.Exists(o.ScreenshotPath))
+                if (window.LastScreenshotError is { } shotError)
                 {
-                    errors.WriteLine($"The screenshot could not be written to {o.ScreenshotPath}.");
-                    exit = exit == ExitOk ? ExitScriptFailed : exit;
+                    errors.WriteLine($"--screenshot: {shotError}");
+                    exit = ExitBadArguments;
                 }
             }
+            if (exit == ExitOk && exec.Failed | scriptFailed) exit = ExitScriptFailed;
         }
         finally
         {
@@ -199,6 +208,8 @@ public static class AppRunner
     sealed class ExecLines(IReadOnlyList<string> lines, TextWriter output)
     {
         public bool Done { get; private set; }
+        /// <summary>Whether a line could not run (a script it names that fails later is seen through the runner).</summary>
+        public bool Failed { get; private set; }
 
         public void OnSceneLoaded(Scene scene) => RunNow();
 
@@ -208,20 +219,21 @@ public static class AppRunner
             Done = true;
             foreach (var line in lines)
             {
-                output.WriteLine(StagingStartup.Echo(line, DeveloperConsole.Execute(line)));
+                if (!DeveloperConsole.TryExecute(line, out var answer)) Failed = true;
+                output.WriteLine(StagingStartup.Echo(line, answer));
             }
         }
     }
 
     /// <summary>The worker's half of start-up: the settings store, the host, the content and its first scene.</summary>
-    static Host StartHost(AppOptions o)
+    static Host StartHost(AppOptions o, TextWriter notices)
     {
         ISettingsStore store;
         try
         {
-            store = new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath);
+            store = new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath, notices);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is SettingsStoreRefusedException or ArgumentException or NotSupportedException or PathTooLongException)
         {
             throw new SettingsStoreException(e);
         }

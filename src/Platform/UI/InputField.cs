@@ -12,7 +12,7 @@ public sealed class InputField : Selectable, IPointerClickTarget
     public Text? textComponent;
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? placeholder;
-    /// <summary>Most characters accepted; 0 for no limit.</summary>
+    /// <summary>Most characters (text elements: an emoji counts once) accepted; 0 for no limit.</summary>
     public int characterLimit;
     public Color caretColor = Color.White;
     public float caretWidth = 3;
@@ -20,6 +20,7 @@ public sealed class InputField : Selectable, IPointerClickTarget
     string _text = "";
     [NotCopied] bool _focused;
     [NotCopied] int _caret;
+    [NotCopied] char _highSurrogate;
 
     /// <summary>Whether a typed character is taken; null takes every printable one. Refused ones are reported.</summary>
     public Func<Rune, bool>? acceptsCharacter;
@@ -72,7 +73,8 @@ public sealed class InputField : Selectable, IPointerClickTarget
 
     protected internal override void OnFrame()
     {
-        if (characterLimit > 0 && _text.Length > characterLimit) SetText(_text[..characterLimit], notify: true);
+        if (characterLimit > 0 && _text.Length > characterLimit && TextElements.Count(_text) > characterLimit)
+            SetText(TextElements.Truncate(_text, characterLimit), notify: true);
         if (!_focused) { Show(); return; }
         var events = EventSystem.Current;
         if (!IsInteractable() || (events != null && !ReferenceEquals(events.selectedObject, sceneObject)))
@@ -81,13 +83,12 @@ public sealed class InputField : Selectable, IPointerClickTarget
             Show();
             return;
         }
-        foreach (var r in Input.inputString.EnumerateRunes())
+        foreach (char ch in Input.inputString)
         {
-            if (r.Value is '\n' or '\r') { DeactivateInputField(); break; }
-            if (r.Value == '\b') { Backspace(); continue; }
-            if (Rune.IsControl(r)) continue;
-            if (acceptsCharacter != null && !acceptsCharacter(r)) { onCharacterRefused?.Invoke(r); continue; }
-            Insert(r);
+            if (ch is '\n' or '\r') { DeactivateInputField(); break; }
+            if (ch == '\b') { Backspace(); continue; }
+            if (char.IsControl(ch)) continue;
+            Insert(ch);
         }
         if (_focused)
         {
@@ -102,26 +103,46 @@ public sealed class InputField : Selectable, IPointerClickTarget
         Show();
     }
 
-    void Insert(Rune r)
+    // Judged after the character goes in: a modifier or a joined part of an emoji takes no more room. The two
+    // halves of a surrogate pair go in together or not at all; a lone half is dropped.
+    void Insert(char ch)
     {
-        int width = r.Utf16SequenceLength;
-        if (characterLimit > 0 && _text.Length + width > characterLimit) return;
+        if (char.IsHighSurrogate(ch))
+        {
+            _highSurrogate = ch;
+            return;
+        }
+        var piece = ch.ToString();
+        if (char.IsLowSurrogate(ch))
+        {
+            if (_highSurrogate == '\0') return;
+            piece = new string([_highSurrogate, ch]);
+        }
+        _highSurrogate = '\0';
+        if (acceptsCharacter != null && Rune.TryGetRuneAt(piece, 0, out var rune) && !acceptsCharacter(rune))
+        {
+            onCharacterRefused?.Invoke(rune);
+            return;
+        }
         int at = caretPosition;
-        SetText(_text.Insert(at, r.ToString()), notify: true);
-        _caret = at + width;
+        var longer = _text.Insert(at, piece);
+        if (characterLimit > 0 && TextElements.Count(longer) > characterLimit) return;
+        SetText(longer, notify: true);
+        _caret = at + piece.Length;
     }
 
     void Backspace()
     {
         int at = caretPosition;
         if (at == 0) return;
-        SetText(_text.Remove(at - 1, 1), notify: true);
-        _caret = at - 1;
+        int start = TextElements.StartBefore(_text, at);
+        SetText(_text.Remove(start, at - start), notify: true);
+        _caret = start;
     }
 
     void SetText(string value, bool notify)
     {
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (characterLimit > 0 && value.Length > characterLimit) value = TextElements.Truncate(value, characterLimit);
         if (value == _text) return;
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
