@@ -21,6 +21,8 @@ public sealed class TakeInput
     public Key[]? Pressed;
     public string? Text;
     public float? Axis;
+    /// <summary>Mouse-wheel notches turned this frame.</summary>
+    public float? Scroll;
     public bool? Paused;
     /// <summary>The picture's new size in pixels, when it changed.</summary>
     public (int Width, int Height)? Size;

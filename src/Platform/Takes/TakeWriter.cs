@@ -109,6 +109,7 @@ public static class TakeWriter
         if (e.Pressed != null) Keys(w, "pressed", e.Pressed);
         if (e.Text != null) w.WriteString("text", e.Text);
         if (e.Axis is { } a) w.WriteNumber("axis", a);
+        if (e.Scroll is { } sc) w.WriteNumber("scroll", sc);
         if (e.Paused is { } p) w.WriteBoolean("paused", p);
         if (e.Size is { } size)
         {
