@@ -61,7 +61,8 @@ public static class TakeHooks
         catch (Exception e) { Log.Warning($"The take's staging could not be described: {e.Message}"); return null; }
     }
 
-    internal static ulong HashRun()
+    /// <summary>The run's state hash now, as a take's checks take it.</summary>
+    public static ulong HashRun()
     {
         var h = new StateHash();
         RunState?.Invoke(h);
