@@ -78,7 +78,7 @@ internal static class GameScene
         var colors = Shapes.Empty(null, "ColorController", Vector3.Zero).AddComponent<ColorController>();
         colors.colorSchemes = SkySchemes.All();
         colors.triangleColor = SkySchemes.TriangleColors();
-        SkyDecor.Build(course.StartZ, course.FinishZ, course.EndZ, CourseBuilder.Width / 2, colors);
+        SkyDecor.Build(course.StartZ, course.FinishZ, course.EndZ, CourseBuilder.GiantHalfWidth, colors);
 
         var stomp = StompSet.Build(puff);
         WinConfetti.Build();

@@ -107,6 +107,11 @@ internal static class ViewTemplates
         view.fillerBig = Filler(top, "FillerBig", Ui.KillFill, out var bigBar).sceneObject;
         view.killCount = Ui.Label(bigBar, "KillCount", Centre, new Vector2(0, -30), new Vector2(200, 34), "0  /  0", 24);
         view.retryButton = Ui.Button(root.transform, "RetryButton", new Vector2(1, 1), new Vector2(-150, -100), new Vector2(230, 110), "RETRY", Ui.ButtonOrange);
+        var hint = Ui.Label(root.transform, "RoleHint", Top, new Vector2(0, -360), new Vector2(1000, 120), "", 84);
+        var roleHint = hint.sceneObject.AddComponent<RoleHint>();
+        roleHint.label = hint;
+        roleHint.group = hint.sceneObject.AddComponent<CanvasGroup>();
+        DragTutorialContent.Build(root.transform);
         return view;
     }
 
