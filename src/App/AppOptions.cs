@@ -17,4 +17,7 @@ public sealed record AppOptions
     public bool Log { get; init; }
     public bool Bench { get; init; }
     public string? Demo { get; init; }
+    public string? RecordTake { get; init; }
+    public string? PlayTake { get; init; }
+    public string? TakeHashes { get; init; }
 }

@@ -34,6 +34,9 @@ public static class AppRunner
             errors.WriteLine($"--screenshot: {shotProblem}");
             return ExitBadArguments;
         }
+        var takes = TakeSession.Open(o, errors, out var takeProblem);
+        if (takeProblem != ExitOk) return takeProblem;
+        if (takes?.Take is { } take) o = o with { Width = take.Width, Height = take.Height }; // the picture the take was made in
         if (o.Headless && o.ScreenshotPath != null)
         {
             errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
@@ -51,7 +54,7 @@ public static class AppRunner
         // worker is done with it.
         Screen.width = o.Width;
         Screen.height = o.Height;
-        var starting = Task.Run(() => StartHost(o, TextWriter.Synchronized(errors)));
+        var starting = Task.Run(() => StartHost(o, takes, TextWriter.Synchronized(errors)));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats(o.Bench ? 1 << 16 : 0);
@@ -72,6 +75,8 @@ public static class AppRunner
                 return ExitNoDisplay;
             }
             audio = audioOpening.GetAwaiter().GetResult();
+            // With --log the line is in the echoed log already.
+            if (audio.OffReason != null && !o.Log) errors.WriteLine(audio.OffReason);
         }
         var windowReady = SinceStart();
         Host startedHost;
@@ -94,7 +99,7 @@ public static class AppRunner
             {
                 window.Attach(host);
                 window.Uncapped = o.Bench;
-                window.ReadsPointer = script == null;
+                window.ReadsPointer = script == null && takes?.Replay == null;
                 host.GetSystem<AudioSystem>().Device = audio!;
             }
             if (o.Demo == null) StagingStartup.InstallCapture(host, window);
@@ -105,12 +110,18 @@ public static class AppRunner
             StagingStartup.EchoScriptLines(host, output, errors, () => scriptFailed = true);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
             // loaded (before its first frame); with a single scene, until it is built.
-            var exec = new ExecLines(o.Exec, output);
-            if (host.Scenes.SceneCount > 1 && o.Exec.Count > 0) host.Scenes.sceneLoaded += exec.OnSceneLoaded;
+            // A replay takes the --exec lines as staging of its own, applied before the take starts.
+            var exec = new ExecLines(takes?.Replay != null ? [] : o.Exec, output);
+            if (host.Scenes.SceneCount > 1 && exec.Count > 0) host.Scenes.sceneLoaded += exec.OnSceneLoaded;
             else exec.RunNow();
 
-            exit = Loop(o, host, window, script, stats, errors);
+            exit = Loop(o, host, window, script, stats, errors, takes, exec);
             host.Scenes.sceneLoaded -= exec.OnSceneLoaded;
+            if (takes != null)
+            {
+                int takeExit = takes.Finish(errors);
+                if (exit == ExitOk) exit = takeExit;
+            }
             if (!exec.Done)
             {
                 Log.Warning("The run ended before start-up handed over to the game scene; running the --exec lines now.");
@@ -139,12 +150,14 @@ public static class AppRunner
             output.WriteLine(stats.Summary());
             if (stats.Split() is { } split) output.WriteLine(split);
         }
-        if (o.State) output.WriteLine(AppHooks.ReportState());
+        // A replay that was refused or diverged has no state to show for the take.
+        if (o.State && takes?.Replay is not { Failed: true }) output.WriteLine(takes?.EndState ?? AppHooks.ReportState());
         output.Flush();
         return exit;
     }
 
-    static int Loop(AppOptions o, Host host, RaylibWindow? window, ScriptedInput? script, FrameStats stats, TextWriter errors)
+    static int Loop(AppOptions o, Host host, RaylibWindow? window, ScriptedInput? script, FrameStats stats, TextWriter errors,
+        TakeSession? takes, ExecLines exec)
     {
         const float HeadlessDelta = 1f / 60f;
         var clock = Stopwatch.StartNew();
@@ -160,6 +173,8 @@ public static class AppRunner
             if (o.Seconds is { } maxSeconds && host.ScaledTime >= maxSeconds - 1e-6) break;
             if (Application.quitRequested) break;
             if (window != null && window.CloseRequested) break;
+            if (takes != null && takes.IsOver) break;
+            takes?.BeforeFrame(host, exec.Done);
 
             double start = clock.Elapsed.TotalSeconds;
             allocations.FrameBegins();
@@ -213,6 +228,7 @@ public static class AppRunner
     sealed class ExecLines(IReadOnlyList<string> lines, TextWriter output)
     {
         public bool Done { get; private set; }
+        public int Count => lines.Count;
         /// <summary>Whether a line could not run (a script it names that fails later is seen through the runner).</summary>
         public bool Failed { get; private set; }
 
@@ -231,12 +247,12 @@ public static class AppRunner
     }
 
     /// <summary>The worker's half of start-up: the settings store, the host, the content and its first scene.</summary>
-    static Host StartHost(AppOptions o, TextWriter notices)
+    static Host StartHost(AppOptions o, TakeSession? takes, TextWriter notices)
     {
         ISettingsStore store;
         try
         {
-            store = new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath, notices);
+            store = takes?.ReplayStore() ?? new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath, notices);
         }
         catch (Exception e) when (e is SettingsStoreRefusedException or ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -247,6 +263,7 @@ public static class AppRunner
         {
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else global::GameContent.Install(host);
+            takes?.Attach(host);
             host.Start(0);
             if (o.Demo == null && !o.Headless) global::GameContent.PrepareAhead(); // the window takes long enough to hide it
             return host;

@@ -20,10 +20,13 @@ internal static class Program
         var state = new Option<bool>("--state") { Description = "At exit, print one line with the game's state as a JSON object." };
         var log = new Option<bool>("--log") { Description = "Echo the debug log to standard output." };
         var bench = new Option<bool>("--bench") { Description = "Run with the frame cap off and print at exit the median and 99th percentile frame time (in the window, of the frames after the first second) and where a frame goes." };
+        var recordTake = new Option<string?>("--record-take") { Description = "Record the run as a take at FILE: from the first level start (after the --exec staging) to the end of that level or the exit, at a fixed step of 1/60 s." };
+        var playTake = new Option<string?>("--play-take") { Description = "Replay the take at FILE instead of playing: its settings in memory, its input only; --exec lines are looks-only staging applied first. Exit 2 for a take that cannot be used, 4 for a replay that diverged." };
+        var takeHashes = new Option<string?>("--take-hashes") { Description = "With --record-take or --play-take: write the state hash of every take frame to FILE, one a line (to compare runs frame by frame)." };
         var demo = new Option<string?>("--demo") { Description = $"Show a window test scene instead of the game: {string.Join(", ", Demos.Names)}." };
 
         var root = new RootCommand("Stompede: a runner game.\n" + global::KeyHelp.CommandLine);
-        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo })
+        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo, recordTake, playTake, takeHashes })
             root.Options.Add(opt);
 
         root.SetAction(result =>
@@ -44,6 +47,9 @@ internal static class Program
                 Log = result.GetValue(log),
                 Bench = result.GetValue(bench),
                 Demo = result.GetValue(demo),
+                RecordTake = result.GetValue(recordTake),
+                PlayTake = result.GetValue(playTake),
+                TakeHashes = result.GetValue(takeHashes),
             };
             var problem = Validate(o);
             if (problem != null)
@@ -68,6 +74,10 @@ internal static class Program
         if (o.Width is < 90 or > 16384 || o.Height is < 90 or > 16384) return "--width and --height must be between 90 and 16384 pixels.";
         if (o.Frames is < 0) return "--frames must be 0 or more.";
         if (o.Seconds is { } s && (s < 0 || !float.IsFinite(s))) return "--seconds must be 0 or more.";
+        if (o.PlayTake != null && (o.RecordTake != null || o.InputFile != null || o.SettingsPath != null || o.Demo != null))
+            return "--play-take replays a take's own input and settings: it cannot be used with --record-take, --input, --settings or --demo.";
+        if (o.TakeHashes != null && o.RecordTake == null && o.PlayTake == null) return "--take-hashes needs --record-take or --play-take.";
+        if (o.RecordTake != null && o.Demo != null) return "--record-take records the game: it cannot be used with --demo.";
         if (o.Demo != null && !Demos.Names.Contains(o.Demo)) return $"--demo: unknown scene '{o.Demo}' (one of {string.Join(", ", Demos.Names)}).";
         return null;
     }

@@ -167,10 +167,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         SetLighting(world);
-        DrawMeshes(world, cam, frustum);
+        int translucent = DrawMeshes(world, cam, frustum);
         DrawOutlines(world, cam, frustum);
         // The sky goes in behind what is drawn: at the far depth it only shades the pixels nothing covers.
         if (cam.clearFlags == ClearMode.Sky && RenderSettings.skybox != null) DrawSky(cam, RenderSettings.skybox);
+        DrawTranslucent(world, translucent);
 
         // Translucent layers: test depth, do not write it, draw both sides.
         Rlgl.DrawRenderBatchActive();
@@ -271,10 +272,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.SetShaderValue(_lit, _locUnlit, _lastUnlit, ShaderUniformDataType.Float);
     }
 
-    void DrawMeshes(RenderWorld world, Camera cam, in Frustum frustum)
+    /// <summary>Draws the solid meshes; keeps the translucent ones (material alpha below 1) for after the sky
+    /// and returns how many there are.</summary>
+    int DrawMeshes(RenderWorld world, Camera cam, in Frustum frustum)
     {
         var list = world.MeshRenderers;
-        int n = 0;
+        int n = 0, t = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -282,12 +285,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.transform.localToWorldMatrix;
             var mesh = r.mesh!;
             if (!frustum.Sees(mesh, m, 0, out float pixels, out float depth)) continue;
+            if (r.material is { } mat && mat.color.a < 1)
+            {
+                if (mat.color.a > 0) Keep(ref _translucent, ref _translucentDepths, ref t, new Visible(r, _cache.ForSize(mesh, pixels), m, true), depth);
+                continue;
+            }
             if (_cache.PartsOf(mesh) is { } parts)
             {
                 foreach (var part in parts)
-                    if (frustum.Sees(part, m, 0, out _, out float partDepth)) Add(r, part, m, partDepth, alone: true);
+                    if (frustum.Sees(part, m, 0, out _, out float partDepth)) Keep(ref _visible, ref _depths, ref n, new Visible(r, part, m, true), partDepth);
             }
-            else Add(r, _cache.ForSize(mesh, pixels), m, depth, alone: !Batchable(mesh, r.material));
+            else Keep(ref _visible, ref _depths, ref n, new Visible(r, _cache.ForSize(mesh, pixels), m, !Batchable(mesh, r.material)), depth);
         }
         // Nearest first: the depth test then skips shading what later, farther meshes would put behind.
         Array.Sort(_depths, _visible, 0, n);
@@ -304,9 +312,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             v = default;
         }
         _batch.Flush(_litMaterial);
+        DrawSorted(_visible, n);
+        return t;
+    }
+
+    /// <summary>Translucent meshes over everything solid and the sky, nearest first and writing depth, so a faded
+    /// character shows one layer of itself rather than its inner parts.</summary>
+    void DrawTranslucent(RenderWorld world, int count)
+    {
+        if (count == 0) return;
+        Array.Sort(_translucentDepths, _translucent, 0, count);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        SetLighting(world);
+        DrawSorted(_translucent, count);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>One draw call each, in list order; entries taken into a batch were cleared.</summary>
+    void DrawSorted(Visible[] visible, int n)
+    {
         for (int i = 0; i < n; i++)
         {
-            ref readonly var v = ref _visible[i];
+            ref readonly var v = ref visible[i];
             if (v.Renderer == null) continue;
             var mat = v.Renderer.material;
             SetSurface(mat?.emission.Rgb() ?? Vector3.Zero, mat?.unlit == true ? 1 : 0);
@@ -316,19 +344,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _drawCalls++;
             _triangles += gpu.TriangleCount;
         }
-        Array.Clear(_visible, 0, n); // drop the references until the next frame fills them again
+        Array.Clear(visible, 0, n); // drop the references until the next frame fills them again
+    }
 
-        void Add(MeshRenderer r, Platform.Mesh mesh, in Matrix4x4 world, float depth, bool alone)
+    static void Keep(ref Visible[] list, ref float[] depths, ref int count, in Visible v, float depth)
+    {
+        if (count == list.Length)
         {
-            if (n == _visible.Length)
-            {
-                Array.Resize(ref _visible, n * 2);
-                Array.Resize(ref _depths, n * 2);
-            }
-            _visible[n] = new Visible(r, mesh, world, alone);
-            _depths[n] = depth;
-            n++;
+            Array.Resize(ref list, count * 2);
+            Array.Resize(ref depths, count * 2);
         }
+        list[count] = v;
+        depths[count] = depth;
+        count++;
     }
 
     static MeshBatch.FaceTest Faces(Camera cam, bool keepAway) =>
@@ -350,8 +378,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>A renderer seen this frame and the mesh it is drawn with (a coarse version or a stretch of its own).</summary>
     readonly record struct Visible(MeshRenderer Renderer, Platform.Mesh Mesh, Matrix4x4 World, bool Alone);
-    Visible[] _visible = new Visible[256];
-    float[] _depths = new float[256];
+    Visible[] _visible = new Visible[256], _translucent = new Visible[32];
+    float[] _depths = new float[256], _translucentDepths = new float[32];
 
     void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
     {

@@ -108,7 +108,7 @@ public sealed class OutfitLogic : Component
             _ => null,
         };
         if (list == null || list.Count == 0) return;
-        list[Rand.Range(0, list.Count)].SetActive(true);
+        list[Rand.Looks.Range(0, list.Count)].SetActive(true);
     }
 
     /// <summary>As <see cref="MixGroup(int)"/>, drawing only the mix's outfits of one gender (all of it when it has none).</summary>
@@ -163,8 +163,8 @@ public sealed class OutfitLogic : Component
     public void ABCMixGroup(int mix)
     {
         int k;
-        if (mix == ABCMixLow) k = Rand.Range(0, 10);
-        else if (mix == ABCMixHigh) k = Rand.Range(10, 20);
+        if (mix == ABCMixLow) k = Rand.Looks.Range(0, 10);
+        else if (mix == ABCMixHigh) k = Rand.Looks.Range(10, 20);
         else return;
         Log.Info(k);
         InstantiateABCRunner(k);

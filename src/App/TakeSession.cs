@@ -1,0 +1,127 @@
+using Platform;
+using Platform.Takes;
+
+namespace App;
+
+/// <summary>
+/// The command line's takes: --record-take keeps the run as a take, --play-take replays one in its place. A recorded
+/// take starts at the first level start once start-up and the --exec lines (and the scripts they start) are done; a
+/// replay uses the take's settings in memory and never opens the user's store.
+/// </summary>
+internal sealed class TakeSession
+{
+    public const int ExitTakeDiverged = 4;
+
+    readonly AppOptions _o;
+    TakeRecorder? _recorder;
+    bool _armed;
+    readonly System.Text.StringBuilder? _hashes;
+
+    public Take? Take { get; }
+    public TakeReplay? Replay { get; private set; }
+    /// <summary>The run is over: the replay ended, or the recorded level was over and left (the take is written).</summary>
+    public bool IsOver => Replay?.IsOver ?? _recorder?.Result is { EndedBy: TakeEnd.Load };
+
+    TakeSession(AppOptions o, Take? take)
+    {
+        _o = o;
+        Take = take;
+        if (o.TakeHashes != null) _hashes = new();
+    }
+
+    /// <summary>The session the options ask for (null: none); a take that cannot be read gives its problem and exit 2.</summary>
+    public static TakeSession? Open(AppOptions o, TextWriter errors, out int exit)
+    {
+        exit = AppRunner.ExitOk;
+        if (o.RecordTake == null && o.PlayTake == null) return null;
+        if (o.PlayTake == null) return new TakeSession(o, null);
+        try
+        {
+            return new TakeSession(o, TakeFile.Read(o.PlayTake));
+        }
+        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException)
+        {
+            errors.WriteLine($"--play-take {o.PlayTake}: {e.Message}");
+            exit = AppRunner.ExitBadArguments;
+            return null;
+        }
+    }
+
+    /// <summary>The settings a replay runs on: the take's, in memory.</summary>
+    public ISettingsStore? ReplayStore() => Take == null ? null : SettingsSnapshot.ToMemory(Take.Settings);
+
+    /// <summary>Hooks the session into a freshly built host, before its first scene starts.</summary>
+    public void Attach(Host host)
+    {
+        if (Take != null)
+        {
+            Replay = new TakeReplay(host, Take);
+            Replay.StagingLines.AddRange(_o.Exec);
+            if (_hashes != null) Replay.FramePlayed += _ => KeepHash();
+            return;
+        }
+        host.FixedFrameStep = 1f / 60f;
+        _recorder = new TakeRecorder(host, _o.RecordTake);
+        if (_hashes != null) _recorder.FrameRecorded += _ => KeepHash();
+        if (_o.Exec.Count == 0) Arm(host, reload: false);
+    }
+
+    /// <summary>Before each frame: a recording waiting for the --exec lines arms once they and their scripts are done.</summary>
+    public void BeforeFrame(Host host, bool execDone)
+    {
+        if (_recorder == null || _armed || !execDone) return;
+        if (host.FindSystem<ScriptRunner>() is { IsRunning: true }) return;
+        Arm(host, reload: true);
+    }
+
+    void Arm(Host host, bool reload)
+    {
+        _armed = true;
+        _recorder!.StartAtNextLoad(global::GameContent.GameSceneIndex);
+        // Staged by --exec: the take starts from a level built with the staging in force.
+        if (reload && !host.Scenes.LoadPending) host.Scenes.LoadScene(global::GameContent.GameSceneIndex);
+    }
+
+    void KeepHash() => _hashes!.Append(StateHash.Hex(TakeHooks.HashRun())).Append('\n');
+
+    /// <summary>After the run: the recording is written; a replay says how it went. Returns the exit code.</summary>
+    public int Finish(TextWriter errors)
+    {
+        _recorder?.Finish();
+        if (_hashes != null)
+        {
+            try { File.WriteAllText(_o.TakeHashes!, _hashes.ToString()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"--take-hashes {_o.TakeHashes}: {e.Message}");
+                return AppRunner.ExitBadArguments;
+            }
+        }
+        if (_recorder?.SaveError is { } saveError)
+        {
+            errors.WriteLine($"--record-take {_o.RecordTake}: the take could not be written: {saveError}");
+            return AppRunner.ExitBadArguments;
+        }
+        if (_recorder is { Result: null })
+            errors.WriteLine($"--record-take {_o.RecordTake}: the run ended before the level had run a frame; no take was written.");
+        if (Replay == null) return AppRunner.ExitOk;
+        switch (Replay.Phase)
+        {
+            case ReplayPhase.Refused:
+                errors.WriteLine($"--play-take {_o.PlayTake}: {Replay.Problem}");
+                return AppRunner.ExitBadArguments;
+            case ReplayPhase.Diverged:
+                errors.WriteLine($"--play-take {_o.PlayTake}: {Replay.Problem}");
+                return ExitTakeDiverged;
+            case ReplayPhase.Finished:
+                Log.Info($"Take replayed: {Replay.Take.Frames} frames, every check matched.");
+                return AppRunner.ExitOk;
+            default:
+                Log.Info($"The run stopped at frame {Replay.Frame} of the take's {Replay.Take.Frames}.");
+                return AppRunner.ExitOk;
+        }
+    }
+
+    /// <summary>The state line: the state at the take's end, as the recording left it or the replay reproduced it.</summary>
+    public string? EndState => Replay is { } r ? (r.Phase == ReplayPhase.Finished ? r.EndState : null) : _recorder?.Result?.EndState;
+}

@@ -1,0 +1,107 @@
+using System.Text;
+
+namespace Platform.Takes;
+
+/// <summary>
+/// The devices' state frame by frame, as a take sees it: <see cref="Record"/> turns what the devices hold at the
+/// sampling point into the changes since the last frame; <see cref="Play"/> writes a take's state back into them,
+/// replacing whatever the real devices said. Touches are not kept (no desktop backend makes them) and are cleared.
+/// </summary>
+internal sealed class DeviceTape
+{
+    bool _held;
+    Vector2D _at;
+    Key[] _keys = [];
+    float _axis;
+    bool _paused;
+    int _width, _height;
+
+    public DeviceTape(TakeStartInput start, int width, int height)
+    {
+        _held = start.Held;
+        _at = start.At;
+        _keys = start.Keys;
+        _axis = start.Axis;
+        _paused = start.Paused;
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>The state the game last sampled, in take terms.</summary>
+    public static TakeStartInput Sampled(bool paused) =>
+        new(Input.GetMouseButton(0), Vector2D.FromPixels(new(Input.mousePosition.X, Input.mousePosition.Y), Screen.width, Screen.height),
+            Input.HeldKeys(), Input.horizontalAxis, paused);
+
+    /// <summary>This frame's changes, or null when nothing changed (allocating nothing then).</summary>
+    public TakeInput? Record(InputDevices d, int frame)
+    {
+        bool resized = Screen.width != _width || Screen.height != _height;
+        int width = Screen.width, height = Screen.height;
+        var at = Vector2D.FromPixels(d.pointerPosition, width, height);
+        var pointer = d.pointerHeld != _held ? (d.pointerHeld ? PointerChange.Down : PointerChange.Up)
+            : at != _at ? PointerChange.Move : PointerChange.None;
+        bool keys = !SameKeys(d.keysHeld, _keys);
+        bool axis = d.horizontalAxis != _axis, paused = d.applicationPaused != _paused;
+        if (!resized && pointer == PointerChange.None && !keys && d.keysPressed.Count == 0 && d.typed.Length == 0 && !axis && !paused
+            && d.scroll == 0)
+            return null;
+
+        var e = new TakeInput { Frame = frame, Pointer = pointer };
+        if (resized) e.Size = (_width, _height) = (width, height);
+        if (pointer != PointerChange.None) { e.At = _at = at; _held = d.pointerHeld; }
+        if (keys) e.Held = _keys = Sorted(d.keysHeld);
+        if (d.keysPressed.Count > 0) e.Pressed = d.keysPressed.ToArray();
+        if (d.typed.Length > 0) e.Text = d.typed.ToString();
+        if (axis) e.Axis = _axis = d.horizontalAxis;
+        if (d.scroll != 0) e.Scroll = d.scroll;
+        if (paused) e.Paused = _paused = d.applicationPaused;
+        return e;
+    }
+
+    static bool SameKeys(HashSet<Key> held, Key[] kept)
+    {
+        if (held.Count != kept.Length) return false;
+        foreach (var k in kept) if (!held.Contains(k)) return false;
+        return true;
+    }
+
+    /// <summary>Sets the devices to the take's state for this frame; <paramref name="e"/> is the frame's changes, if any.</summary>
+    public void Play(InputDevices d, TakeInput? e)
+    {
+        d.keysPressed.Clear();
+        d.typed.Clear();
+        d.touches.Clear();
+        d.scroll = e?.Scroll ?? 0;
+        if (e != null)
+        {
+            if (e.Size is { } size) (_width, _height) = size;
+            if (e.Pointer != PointerChange.None)
+            {
+                _at = e.At;
+                if (e.Pointer != PointerChange.Move) _held = e.Pointer == PointerChange.Down;
+            }
+            if (e.Held != null) _keys = e.Held;
+            if (e.Pressed != null) d.keysPressed.AddRange(e.Pressed);
+            if (e.Text != null) d.typed.Append(e.Text);
+            if (e.Axis is { } a) _axis = a;
+            if (e.Paused is { } p) _paused = p;
+        }
+        Screen.width = _width;
+        Screen.height = _height;
+        d.pointerHeld = _held;
+        d.pointerPosition = _at.ToPixels(_width, _height);
+        d.keysHeld.Clear();
+        foreach (var k in _keys) d.keysHeld.Add(k);
+        d.horizontalAxis = _axis;
+        d.applicationPaused = _paused;
+    }
+
+    static Key[] Sorted(HashSet<Key> keys)
+    {
+        if (keys.Count == 0) return [];
+        var a = new Key[keys.Count];
+        keys.CopyTo(a);
+        Array.Sort(a);
+        return a;
+    }
+}
