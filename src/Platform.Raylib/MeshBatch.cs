@@ -8,8 +8,8 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Small meshes drawn together: their vertices are moved into world space here and streamed into a dynamic mesh,
-/// one draw call per full buffer. On the software rasteriser a draw call costs about as much as a thousand
-/// vertices, so the parts of a dozen characters cost a few draws instead of hundreds. Materials' colours are
+/// one draw call per full buffer. On the software rasteriser a draw call costs about as much as a few hundred
+/// triangles, so the parts of a dozen characters cost a few draws instead of hundreds. Materials' colours are
 /// multiplied into the vertex colours; the caller sets everything else (shader, emission, culling) per flush.
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
