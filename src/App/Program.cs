@@ -21,17 +21,18 @@ internal static class Program
         var log = new Option<bool>("--log") { Description = "Echo the debug log to standard output." };
         var bench = new Option<bool>("--bench") { Description = "Run with the frame cap off and print the median and 99th percentile frame time at exit." };
         var demo = new Option<string?>("--demo") { Description = $"Show a window test scene instead of the game: {string.Join(", ", Demos.Names)}." };
-        var renderTake = new Option<string?>("--render-take") { Description = "Render the take FILE off-screen to --out." };
-        var outPath = new Option<string?>("--out") { Description = "Where --render-take writes: FILE.mp4, or DIR/ for a PNG sequence." };
+
+        var footage = new App.Footage.FootageOptions();
 
         var root = new RootCommand("Stompede: a runner game.\n" + global::KeyHelp.CommandLine);
-        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo, renderTake, outPath })
+        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo })
             root.Options.Add(opt);
+        footage.AddTo(root);
 
         root.SetAction(result =>
         {
-            if (result.GetValue(renderTake) is { } take)
-                return App.Footage.RenderCommand.Run(new App.Footage.RenderOptions { Take = take, Out = result.GetValue(outPath)!, Log = result.GetValue(log) }, Console.Out, Console.Error);
+            if (footage.Read(result, result.GetValue(log)) is { } render)
+                return render.Options == null ? Fail(render.Problem!) : App.Footage.RenderCommand.Run(render.Options, args, Console.Out, Console.Error);
             var o = new AppOptions
             {
                 Width = result.GetValue(width),
@@ -65,6 +66,12 @@ internal static class Program
             return AppRunner.ExitBadArguments;
         }
         return parsed.Invoke();
+    }
+
+    static int Fail(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        return AppRunner.ExitBadArguments;
     }
 
     static string? Validate(AppOptions o)

@@ -10,6 +10,8 @@ internal interface IFootageRun : IDisposable
     double StepSeconds { get; }
     /// <summary>Steps in the whole run.</summary>
     int StepCount { get; }
+    /// <summary>Runs what comes before the run's first step (start-up), undrawn; false when the run cannot begin.</summary>
+    bool StartUp();
     /// <summary>Runs the next step with its recorded input; false when the replay has left the recorded run.</summary>
     bool Step();
     /// <summary>Why the replay stopped early, when <see cref="Step"/> said false.</summary>

@@ -53,6 +53,8 @@ internal sealed class TakeRender
         using var target = new OffscreenRenderer(window, _width, _height);
         target.Attach(host);
         var draw = host.Draw;
+        host.Draw = null;
+        if (!_run.StartUp()) return null;
         var sound = new SoundRecorder();
         host.GetSystem<AudioSystem>().Device = sound;
         Markers.Marked += OnMarked;
