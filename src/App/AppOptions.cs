@@ -17,4 +17,6 @@ public sealed record AppOptions
     public bool Log { get; init; }
     public bool Bench { get; init; }
     public string? Demo { get; init; }
+    public string? RecordTake { get; init; }
+    public string? PlayTake { get; init; }
 }

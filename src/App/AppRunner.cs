@@ -27,6 +27,9 @@ public static class AppRunner
                 return ExitBadArguments;
             }
         }
+        var takes = TakeSession.Open(o, errors, out var takeProblem);
+        if (takeProblem != ExitOk) return takeProblem;
+        if (takes?.Take is { } take) o = o with { Width = take.Width, Height = take.Height }; // the picture the take was made in
         if (o.Headless && o.ScreenshotPath != null)
         {
             errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
@@ -44,7 +47,7 @@ public static class AppRunner
         // worker is done with it.
         Screen.width = o.Width;
         Screen.height = o.Height;
-        var starting = Task.Run(() => StartHost(o));
+        var starting = Task.Run(() => StartHost(o, takes));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats();
@@ -87,7 +90,7 @@ public static class AppRunner
             {
                 window.Attach(host);
                 window.Uncapped = o.Bench;
-                window.ReadsPointer = script == null;
+                window.ReadsPointer = script == null && takes?.Replay == null;
                 host.GetSystem<AudioSystem>().Device = audio!;
             }
             if (o.Demo == null) StagingStartup.InstallCapture(host, window);
@@ -97,12 +100,18 @@ public static class AppRunner
             StagingStartup.EchoScriptLines(host, output, errors);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
             // loaded (before its first frame); with a single scene, until it is built.
-            var exec = new ExecLines(o.Exec, output);
-            if (host.Scenes.SceneCount > 1 && o.Exec.Count > 0) host.Scenes.sceneLoaded += exec.OnSceneLoaded;
+            // A replay takes the --exec lines as staging of its own, applied before the take starts.
+            var exec = new ExecLines(takes?.Replay != null ? [] : o.Exec, output);
+            if (host.Scenes.SceneCount > 1 && exec.Count > 0) host.Scenes.sceneLoaded += exec.OnSceneLoaded;
             else exec.RunNow();
 
-            exit = Loop(o, host, window, script, stats, errors);
+            exit = Loop(o, host, window, script, stats, errors, takes, exec);
             host.Scenes.sceneLoaded -= exec.OnSceneLoaded;
+            if (takes != null)
+            {
+                int takeExit = takes.Finish(errors);
+                if (exit == ExitOk) exit = takeExit;
+            }
             if (!exec.Done)
             {
                 Log.Warning("The run ended before start-up handed over to the game scene; running the --exec lines now.");
@@ -126,12 +135,13 @@ public static class AppRunner
         }
 
         if (o.Bench) output.WriteLine(stats.Summary());
-        if (o.State) output.WriteLine(AppHooks.ReportState());
+        if (o.State) output.WriteLine(takes?.EndState ?? AppHooks.ReportState());
         output.Flush();
         return exit;
     }
 
-    static int Loop(AppOptions o, Host host, RaylibWindow? window, ScriptedInput? script, FrameStats stats, TextWriter errors)
+    static int Loop(AppOptions o, Host host, RaylibWindow? window, ScriptedInput? script, FrameStats stats, TextWriter errors,
+        TakeSession? takes, ExecLines exec)
     {
         const float HeadlessDelta = 1f / 60f;
         var clock = Stopwatch.StartNew();
@@ -147,6 +157,8 @@ public static class AppRunner
             if (o.Seconds is { } maxSeconds && host.ScaledTime >= maxSeconds - 1e-6) break;
             if (Application.quitRequested) break;
             if (window != null && window.CloseRequested) break;
+            if (takes != null && takes.IsOver) break;
+            takes?.BeforeFrame(host, exec.Done);
 
             double start = clock.Elapsed.TotalSeconds;
             window?.PollInput();
@@ -197,6 +209,7 @@ public static class AppRunner
     sealed class ExecLines(IReadOnlyList<string> lines, TextWriter output)
     {
         public bool Done { get; private set; }
+        public int Count => lines.Count;
 
         public void OnSceneLoaded(Scene scene) => RunNow();
 
@@ -212,12 +225,12 @@ public static class AppRunner
     }
 
     /// <summary>The worker's half of start-up: the settings store, the host, the content and its first scene.</summary>
-    static Host StartHost(AppOptions o)
+    static Host StartHost(AppOptions o, TakeSession? takes)
     {
         ISettingsStore store;
         try
         {
-            store = new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath);
+            store = takes?.ReplayStore() ?? new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath);
         }
         catch (Exception e)
         {
@@ -228,6 +241,7 @@ public static class AppRunner
         {
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else global::GameContent.Install(host);
+            takes?.Attach(host);
             host.Start(0);
             if (o.Demo == null && !o.Headless) global::GameContent.PrepareAhead(); // the window takes long enough to hide it
             return host;

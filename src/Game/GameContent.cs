@@ -23,6 +23,7 @@ public static class GameContent
         host.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);
         // A reporter already installed (a test harness of the app) is kept.
         AppHooks.StateReporter ??= LevelStateReport.Build;
+        LevelRunState.Install();
     }
 
     /// <summary>

@@ -16,7 +16,13 @@ internal sealed class FramePacer
     public void Wait(int fps)
     {
         if (fps <= 0) { _deadline = -1; return; }
-        double period = 1.0 / fps;
+        WaitPeriod(1.0 / fps);
+    }
+
+    /// <summary>Waits until the next frame is due, one every <paramref name="period"/> seconds.</summary>
+    public void WaitPeriod(double period)
+    {
+        if (period <= 0) { _deadline = -1; return; }
         double now = _clock.Elapsed.TotalSeconds;
         // Late by a little (a long frame, a sleep that overshot): the next waits are shorter, so the rate holds.
         // Late by several frames (start-up, a stall): start afresh rather than rush.

@@ -126,7 +126,7 @@ public sealed class RaylibWindow : IDisposable
         {
             _paused = paused;
             Log.Info(paused ? "Window lost focus: application paused." : "Window back: application resumed.");
-            _host.RaiseApplicationPause(paused);
+            d.applicationPaused = paused; // the host tells the game as the frame samples input
         }
         else if (_framesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
     }
@@ -154,7 +154,8 @@ public sealed class RaylibWindow : IDisposable
         FrameDrawn?.Invoke();
         Rl.EndDrawing();
         FirstFrameShownAt ??= DateTime.Now;
-        _pacer.Wait(FrameRate);
+        if (_host?.FixedFrameStep is { } step) _pacer.WaitPeriod(step); // takes: one frame per step of game time
+        else _pacer.Wait(FrameRate);
         _framesDrawn++;
         _cache.NextFrame();
     }

@@ -108,15 +108,15 @@ public sealed class OutfitLogic : Component
             _ => null,
         };
         if (list == null || list.Count == 0) return;
-        list[Rand.Range(0, list.Count)].SetActive(true);
+        list[Rand.Looks.Range(0, list.Count)].SetActive(true);
     }
 
     /// <summary>20: a random skin of 0–9; 21: of 10–19; any other value does nothing.</summary>
     public void ABCMixGroup(int mix)
     {
         int k;
-        if (mix == ABCMixLow) k = Rand.Range(0, 10);
-        else if (mix == ABCMixHigh) k = Rand.Range(10, 20);
+        if (mix == ABCMixLow) k = Rand.Looks.Range(0, 10);
+        else if (mix == ABCMixHigh) k = Rand.Looks.Range(10, 20);
         else return;
         Log.Info(k);
         InstantiateABCRunner(k);

@@ -15,7 +15,7 @@ public class WhiteAnimationLogic : Component
         _celebrationStarts = StartCelebrating;
     }
 
-    protected override void OnFirstFrame() => SetPlaybackSpeed(Rand.Range(0.4f, 1.5f));
+    protected override void OnFirstFrame() => SetPlaybackSpeed(Rand.Looks.Range(0.4f, 1.5f));
 
     protected override void OnFrame() =>
         animatorController?.SetFloat("MonsterValue", GameController.Instance.smallMonster ? 1 : 0);

@@ -2,16 +2,13 @@ using Platform;
 
 public static class CustomListExtensions
 {
-    /// <summary>One generator for the whole process, seeded once from the clock.</summary>
-    internal static Random rng = new(unchecked((int)DateTime.UtcNow.Ticks));
-
-    /// <summary>Fisher-Yates in place, from the end; a list of n draws n - 1 numbers.</summary>
+    /// <summary>Fisher-Yates in place, from the end, drawing from the run's stream; a list of n draws n - 1 numbers.</summary>
     public static IList<T> Shuffle<T>(this IList<T> list)
     {
         int n = list.Count;
         while (n > 1)
         {
-            int k = rng.Next(n);
+            int k = Rand.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

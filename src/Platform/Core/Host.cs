@@ -50,6 +50,17 @@ public sealed class Host : IDisposable
 
     public event Action? FrameEnded;
 
+    /// <summary>
+    /// Fixed-step mode: when set, every frame advances game time by this many unscaled seconds, whatever delta the
+    /// caller passes, and the window paces its frames at this step. Takes record and replay in this mode.
+    /// </summary>
+    public float? FixedFrameStep { get; set; }
+
+    /// <summary>Sees (recording) or rewrites (replay) the devices at the moment the frame samples input.</summary>
+    public IInputHook? InputHook { get; set; }
+
+    bool _devicesPaused;
+
     public double ScaledTime => _scaledTime;
     public int LiveComponentCount => _all.Count;
 
@@ -143,6 +154,7 @@ public sealed class Host : IDisposable
     public void Step(float unscaledDelta)
     {
         if (Current != this) Current = this;
+        if (FixedFrameStep is { } fixedStep) unscaledDelta = fixedStep;
         Time.frameCount++;
         Time.unscaledDeltaTime = unscaledDelta;
         float scaled = unscaledDelta * Time.timeScale;
@@ -152,6 +164,12 @@ public sealed class Host : IDisposable
         Time.time = (float)_scaledTime;
         Time.unscaledTime = (float)_unscaledTime;
 
+        InputHook?.BeforeSample(this);
+        if (Devices.applicationPaused != _devicesPaused)
+        {
+            _devicesPaused = Devices.applicationPaused;
+            RaiseApplicationPause(_devicesPaused);
+        }
         Input.Sample(Devices);
         Interface.Clear();
         foreach (var s in _systemArray) Phase(s, static x => x.BeforeFrame());
@@ -339,6 +357,22 @@ public sealed class Host : IDisposable
         _fixed.RemoveAll(static c => c._destroyed);
         _after.RemoveAll(static c => c._destroyed);
         _pendingFirst.RemoveAll(static c => c._destroyed);
+    }
+
+    /// <summary>The frame clock: what a take restores when its replay starts mid-run.</summary>
+    public HostClock Clock
+    {
+        get => new(Time.frameCount, _scaledTime, _unscaledTime, _fixedAccumulator, Time.timeScale);
+        set
+        {
+            Time.frameCount = value.Frame;
+            _scaledTime = value.Scaled;
+            _unscaledTime = value.Unscaled;
+            _fixedAccumulator = value.FixedAccumulator;
+            Time.timeScale = value.TimeScale;
+            Time.time = (float)_scaledTime;
+            Time.unscaledTime = (float)_unscaledTime;
+        }
     }
 
     /// <summary>Tells every live component that the app is paused (true) or back (false).</summary>

@@ -25,6 +25,15 @@ public static class Input
     public static string inputString => _typed;
     public static float horizontalAxis => _axis;
 
+    /// <summary>The keys held as last sampled, in key order.</summary>
+    internal static Key[] HeldKeys()
+    {
+        var a = new Key[_keysHeld.Count];
+        _keysHeld.CopyTo(a);
+        Array.Sort(a);
+        return a;
+    }
+
     /// <summary>Marks the pointer press of this frame as taken (an interface consumed it).</summary>
     public static void ConsumePointerDown() => _wasHeld = _held;
 

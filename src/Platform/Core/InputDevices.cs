@@ -33,6 +33,8 @@ public sealed class InputDevices
     internal readonly System.Text.StringBuilder typed = new();
     /// <summary>Lateral axis from keys or a gamepad, in [-1, 1].</summary>
     public float horizontalAxis;
+    /// <summary>The app is paused (minimised, unfocused); the host tells components when this changes.</summary>
+    public bool applicationPaused;
 
     public void PressKey(Key key) => keysPressed.Add(key);
     public void Type(string text) => typed.Append(text);

@@ -18,6 +18,9 @@ public sealed class SceneRegistry
         get { _loaded[0] = Active; _loaded[1] = Persistent; return _loaded; }
     }
 
+    /// <summary>Raised when a scene is about to replace the active one (with its build index): the old scene is still there.</summary>
+    public event Action<int>? sceneLoading;
+
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<Scene>? sceneLoaded;
 
@@ -63,6 +66,7 @@ public sealed class SceneRegistry
     internal void LoadNow(int buildIndex)
     {
         var entry = _registry.First(e => e.Index == buildIndex);
+        sceneLoading?.Invoke(entry.Index);
         var old = Active;
         for (int i = old.roots.Count - 1; i >= 0; i--)
             if (i < old.roots.Count) SceneObject.DestroyTree(old.roots[i]);

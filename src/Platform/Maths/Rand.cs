@@ -1,18 +1,51 @@
 namespace Platform;
 
-/// <summary>The engine's global random source. Seedable so headless runs repeat.</summary>
+/// <summary>
+/// The engine's random sources, seedable so runs repeat. <see cref="Rand"/> itself is the run's stream: every draw
+/// that can change what happens. <see cref="Looks"/> is a second stream for draws that only choose appearance
+/// (outfit mixes, names), so that changing a look never shifts the run's draws.
+/// </summary>
 public static class Rand
 {
-    static Random _rng = new(Environment.TickCount);
+    static RandomStream _run = null!, _looks = null!;
 
-    public static void Seed(int seed) => _rng = new Random(seed);
+    static Rand() => Seed(Environment.TickCount);
+
+    /// <summary>The seed both streams were last seeded from.</summary>
+    public static int CurrentSeed { get; private set; }
+
+    /// <summary>The stream for appearance-only draws.</summary>
+    public static RandomStream Looks => _looks;
+
+    /// <summary>Reseeds both streams; the looks stream gets a seed derived from <paramref name="seed"/>.</summary>
+    public static void Seed(int seed)
+    {
+        CurrentSeed = seed;
+        _run = new RandomStream(seed);
+        _looks = new RandomStream(unchecked(seed * -1640531535 + 0x5bd1e995));
+    }
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float value => (float)(_rng.Next(0, 16777217) / 16777216.0);
+    public static float value => _run.value;
 
     /// <summary>Uniform float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * value;
+    public static float Range(float min, float max) => _run.Range(min, max);
 
     /// <summary>Uniform int in [min, max), max excluded; min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
+    public static int Range(int min, int max) => _run.Range(min, max);
+}
+
+/// <summary>One seeded sequence of draws.</summary>
+public sealed class RandomStream(int seed)
+{
+    readonly Random _rng = new(seed);
+
+    /// <summary>Uniform in [0, 1], both ends included.</summary>
+    public float value => (float)(_rng.Next(0, 16777217) / 16777216.0);
+
+    /// <summary>Uniform float in [min, max], both ends included.</summary>
+    public float Range(float min, float max) => min + (max - min) * value;
+
+    /// <summary>Uniform int in [min, max), max excluded; min when the range is empty.</summary>
+    public int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
 }

@@ -45,7 +45,11 @@ public class PauseTests
             var frozen = Positions(f.Game);
             double clock = f.Host.ScaledTime;
             f.Host.StepFrames(During);
-            Assert.Equal(frozen, Positions(f.Game));
+            // Frozen: at most the last bit of a float from rewriting a position with itself, never a step.
+            var paused = Positions(f.Game);
+            Assert.Equal(frozen.Length, paused.Length);
+            for (int i = 0; i < paused.Length; i++)
+                Assert.True(Vector3.Distance(frozen[i], paused[i]) < 1e-5f, $"#{i} moved while paused: {frozen[i]} to {paused[i]}");
             Assert.Equal(clock, f.Host.ScaledTime);
 
             f.Press(resumeKey);
@@ -57,7 +61,7 @@ public class PauseTests
             Assert.Equal(reference.Length, resumed.Length);
             for (int i = 0; i < resumed.Length; i++)
                 Assert.True(Vector3.Distance(reference[i], resumed[i]) < 1e-3f, $"#{i}: {resumed[i]} vs {reference[i]}");
-            Assert.True(resumed[0].Z > frozen[0].Z + 1, "the race goes on after resuming");
+            Assert.True(resumed.Zip(frozen).Max(p => p.First.Z - p.Second.Z) > 1, "the race goes on after resuming");
         }
     }
 

@@ -20,35 +20,19 @@ public class ExtensionTests
     }
 
     [Fact]
-    public void Shuffle_draws_n_minus_one_numbers_and_keeps_the_elements()
+    public void Shuffle_draws_n_minus_one_numbers_from_the_run_stream_and_keeps_the_elements()
     {
-        var counting = new CountingRandom();
-        var saved = CustomListExtensions.rng;
-        CustomListExtensions.rng = counting;
-        try
-        {
-            var one = new List<int> { 7 };
-            one.Shuffle();
-            Assert.Equal(0, counting.Draws);
-            var list = Enumerable.Range(0, 10).ToList();
-            list.Shuffle();
-            Assert.Equal(9, counting.Draws);
-            Assert.Equal(Enumerable.Range(0, 10), list.OrderBy(x => x));
-        }
-        finally
-        {
-            CustomListExtensions.rng = saved;
-        }
-    }
+        Rand.Seed(5);
+        new List<int> { 7 }.Shuffle();
+        var list = Enumerable.Range(0, 10).ToList();
+        list.Shuffle();
+        float after = Rand.value;
+        Assert.Equal(Enumerable.Range(0, 10), list.OrderBy(x => x));
 
-    sealed class CountingRandom : Random
-    {
-        public int Draws;
-        public override int Next(int maxValue)
-        {
-            Draws++;
-            return base.Next(maxValue);
-        }
+        // The same seed, nine draws skipped: the stream is where the shuffle left it.
+        Rand.Seed(5);
+        for (int i = 0; i < 9; i++) Rand.Range(0, 2);
+        Assert.Equal(Rand.value, after);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public class Boot : Component
         var saveDataController = SaveDataControllerFactory.Create(commandHandlerController);
         saveDataController.Register<GameSaveData>();
         commandHandlerController.RegisterCommandHandler<GameCommandHandler>();
+        commandHandlerController.RegisterCommandHandler(typeof(Platform.Takes.TakeCommands));
     }
 
     public void StartGame() => SceneManager.LoadScene(GameSceneBuildIndex);

@@ -1,0 +1,116 @@
+using Platform;
+using Platform.Takes;
+
+namespace App;
+
+/// <summary>
+/// The command line's takes: --record-take keeps the run as a take, --play-take replays one in its place. A recorded
+/// take starts at the first level start once start-up and the --exec lines (and the scripts they start) are done; a
+/// replay uses the take's settings in memory and never opens the user's store.
+/// </summary>
+internal sealed class TakeSession
+{
+    public const int ExitTakeDiverged = 4;
+    /// <summary>Take files above this size are refused unread; a minute of play is well under 1 MB.</summary>
+    public const long MaxTakeBytes = 64L << 20;
+
+    readonly AppOptions _o;
+    TakeRecorder? _recorder;
+    bool _armed;
+
+    public Take? Take { get; }
+    public TakeReplay? Replay { get; private set; }
+    public bool IsOver => Replay?.IsOver ?? false;
+
+    TakeSession(AppOptions o, Take? take)
+    {
+        _o = o;
+        Take = take;
+    }
+
+    /// <summary>The session the options ask for (null: none); a take that cannot be read gives its problem and exit 2.</summary>
+    public static TakeSession? Open(AppOptions o, TextWriter errors, out int exit)
+    {
+        exit = AppRunner.ExitOk;
+        if (o.RecordTake == null && o.PlayTake == null) return null;
+        if (o.PlayTake == null) return new TakeSession(o, null);
+        try
+        {
+            return new TakeSession(o, TakeReader.Parse(ReadTakeFile(o.PlayTake)));
+        }
+        catch (Exception e) when (e is TakeFormatException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"--play-take {o.PlayTake}: {e.Message}");
+            exit = AppRunner.ExitBadArguments;
+            return null;
+        }
+    }
+
+    static string ReadTakeFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new IOException("no such file.");
+        if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
+            throw new IOException("not a regular file.");
+        if (info.Length > MaxTakeBytes) throw new IOException($"{info.Length} bytes is more than a take may hold ({MaxTakeBytes}).");
+        return File.ReadAllText(path);
+    }
+
+    /// <summary>The settings a replay runs on: the take's, in memory.</summary>
+    public ISettingsStore? ReplayStore() => Take == null ? null : SettingsSnapshot.ToMemory(Take.Settings);
+
+    /// <summary>Hooks the session into a freshly built host, before its first scene starts.</summary>
+    public void Attach(Host host)
+    {
+        if (Take != null)
+        {
+            Replay = new TakeReplay(host, Take);
+            Replay.StagingLines.AddRange(_o.Exec);
+            return;
+        }
+        host.FixedFrameStep = 1f / 60f;
+        _recorder = new TakeRecorder(host, _o.RecordTake);
+        if (_o.Exec.Count == 0) Arm(host, reload: false);
+    }
+
+    /// <summary>Before each frame: a recording waiting for the --exec lines arms once they and their scripts are done.</summary>
+    public void BeforeFrame(Host host, bool execDone)
+    {
+        if (_recorder == null || _armed || !execDone) return;
+        if (host.FindSystem<ScriptRunner>() is { IsRunning: true }) return;
+        Arm(host, reload: true);
+    }
+
+    void Arm(Host host, bool reload)
+    {
+        _armed = true;
+        _recorder!.StartAtNextLoad(global::GameContent.GameSceneIndex);
+        // Staged by --exec: the take starts from a level built with the staging in force.
+        if (reload && !host.Scenes.LoadPending) host.Scenes.LoadScene(global::GameContent.GameSceneIndex);
+    }
+
+    /// <summary>After the run: the recording is written; a replay says how it went. Returns the exit code.</summary>
+    public int Finish(TextWriter errors)
+    {
+        _recorder?.Finish();
+        if (Replay == null) return AppRunner.ExitOk;
+        switch (Replay.Phase)
+        {
+            case ReplayPhase.Refused:
+                errors.WriteLine($"--play-take {_o.PlayTake}: {Replay.Problem}");
+                return AppRunner.ExitBadArguments;
+            case ReplayPhase.Diverged:
+                errors.WriteLine($"--play-take {_o.PlayTake}: {Replay.Problem}");
+                return ExitTakeDiverged;
+            case ReplayPhase.Finished:
+                Log.Info($"Take replayed: {Replay.Take.Frames} frames, every check matched.");
+                return AppRunner.ExitOk;
+            default:
+                Log.Info($"The run stopped at frame {Replay.Frame} of the take's {Replay.Take.Frames}.");
+                return AppRunner.ExitOk;
+        }
+    }
+
+    /// <summary>The state line: a finished replay's is the state at the take's end.</summary>
+    public string? EndState => Replay is { Phase: ReplayPhase.Finished } r ? r.EndState : null;
+}

@@ -1,0 +1,64 @@
+namespace Platform.Takes;
+
+/// <summary>
+/// What takes need from the game, which the engine cannot know: the state a replay must reproduce, when a level is
+/// over, and values held in memory outside the settings store that shape the run.
+/// </summary>
+public static class TakeHooks
+{
+    /// <summary>
+    /// Adds the run's state to the hash: what happens (positions of the characters, the level's result), never
+    /// what only shows (outfits, names, sky). Null hashes nothing, so every replay matches.
+    /// </summary>
+    public static Action<StateHash>? RunState { get; set; }
+
+    /// <summary>Whether the level in play has ended; a take ends at the first scene load after it has.</summary>
+    public static Func<bool>? RunOver { get; set; }
+
+    static readonly List<(string name, Func<string> get, Action<string> set)> _values = new();
+
+    /// <summary>
+    /// A named value kept in memory (not in the settings store) that a take carries: read when the take starts,
+    /// set again before its replay builds the level. Registering a name again replaces it.
+    /// </summary>
+    public static void RegisterValue(string name, Func<string> get, Action<string> set)
+    {
+        _values.RemoveAll(v => v.name == name);
+        _values.Add((name, get, set));
+    }
+
+    internal static List<KeyValuePair<string, string>> ReadValues()
+    {
+        var list = new List<KeyValuePair<string, string>>();
+        foreach (var (name, get, _) in _values)
+        {
+            try { list.Add(new(name, get())); }
+            catch (Exception e) { Log.Warning($"Take value '{name}' could not be read: {e.Message}"); }
+        }
+        return list;
+    }
+
+    internal static void ApplyValues(IReadOnlyList<KeyValuePair<string, string>> values)
+    {
+        foreach (var (name, text) in values)
+        {
+            var entry = _values.Find(v => v.name == name);
+            if (entry.set == null) { Log.Warning($"The take's value '{name}' is not known to this build; ignored."); continue; }
+            try { entry.set(text); }
+            catch (Exception e) { Log.Warning($"The take's value '{name}' = '{text}' could not be applied: {e.Message}"); }
+        }
+    }
+
+    internal static ulong HashRun()
+    {
+        var h = new StateHash();
+        RunState?.Invoke(h);
+        return h.Value;
+    }
+
+    internal static bool IsRunOver()
+    {
+        try { return RunOver?.Invoke() ?? false; }
+        catch (Exception e) { Log.Error($"The run-over check failed: {e.Message}"); return false; }
+    }
+}

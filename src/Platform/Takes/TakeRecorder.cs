@@ -1,0 +1,201 @@
+using System.Text.Json;
+
+namespace Platform.Takes;
+
+/// <summary>
+/// Records a take on a host: it starts at the next load of a scene (before the scene is built, so the seed and the
+/// values it is built from are the take's) and ends at the first scene load after the level is over
+/// (<see cref="TakeHooks.RunOver"/>), at <see cref="Stop"/> (at the end of that frame) or at <see cref="Finish"/>
+/// (the app's exit). While it records, the host runs in fixed-step mode and the input the game samples is kept.
+/// </summary>
+public sealed class TakeRecorder : IInputHook
+{
+    enum State { Idle, Armed, Recording, Done }
+
+    readonly Host _host;
+    readonly string? _path;
+    readonly int? _seed;
+    readonly float _step;
+    int? _scene;
+    State _state;
+    bool _setStep, _stopAtFrameEnd, _sampled;
+    int _frame;
+    DeviceTape? _tape;
+    readonly List<TakeInput> _inputs = new();
+    readonly List<TakeCheck> _checks = new();
+    Take? _header;
+    ulong _content;
+
+    /// <summary>The recorder of the running host, if one is armed or recording.</summary>
+    public static TakeRecorder? Active { get; private set; }
+
+    /// <summary>The take, once it has ended.</summary>
+    public Take? Result { get; private set; }
+    public bool IsRecording => _state == State.Recording;
+    public bool IsArmed => _state == State.Armed;
+    /// <summary>Frames recorded so far.</summary>
+    public int Frame => _frame;
+    /// <summary>Raised once, when the take has ended (and been written, when it has a path).</summary>
+    public event Action<TakeRecorder>? Ended;
+
+    /// <param name="path">Where the take is written when it ends; null keeps it in <see cref="Result"/> only.</param>
+    /// <param name="seed">The take's seed; null draws one.</param>
+    /// <param name="step">Unscaled seconds per frame, unless the host already runs at a fixed step.</param>
+    public TakeRecorder(Host host, string? path, int? seed = null, float step = 1f / 60f)
+    {
+        _host = host;
+        _path = path;
+        _seed = seed;
+        _step = step;
+    }
+
+    /// <summary>Starts the take at the next load of scene <paramref name="buildIndex"/> (null: of any scene).</summary>
+    public void StartAtNextLoad(int? buildIndex = null)
+    {
+        if (_state != State.Idle) throw new InvalidOperationException("This recorder has already been started.");
+        if (Active != null && Active._host == _host && Active._state is State.Armed or State.Recording)
+            throw new InvalidOperationException("A take is already being recorded.");
+        _scene = buildIndex;
+        _state = State.Armed;
+        Active = this;
+        _host.Scenes.sceneLoading += OnSceneLoading;
+    }
+
+    /// <summary>Ends the take at the end of the current frame (the console's StopTake).</summary>
+    public void Stop()
+    {
+        if (_state == State.Armed) { Abandon(); return; }
+        if (_state == State.Recording) _stopAtFrameEnd = true;
+    }
+
+    /// <summary>Ends the take now, between frames (the app is exiting); an armed recorder that never started writes nothing.</summary>
+    public void Finish()
+    {
+        if (_state == State.Armed) Abandon();
+        else if (_state == State.Recording) End(TakeEnd.Exit, _frame);
+    }
+
+    void Abandon()
+    {
+        _host.Scenes.sceneLoading -= OnSceneLoading;
+        _state = State.Done;
+        if (Active == this) Active = null;
+        Log.Info("The take was stopped before it started: nothing was recorded.");
+        Ended?.Invoke(this);
+    }
+
+    void OnSceneLoading(int buildIndex)
+    {
+        if (_state == State.Armed && (_scene == null || _scene == buildIndex)) Begin(buildIndex);
+        else if (_state == State.Recording && TakeHooks.IsRunOver()) End(TakeEnd.Load, _frame + 1);
+    }
+
+    void Begin(int buildIndex)
+    {
+        if (_host.InputHook != null) throw new InvalidOperationException("Another take is using the host's input.");
+        int seed = _seed ?? Random.Shared.Next();
+        Rand.Seed(seed);
+        if (_host.FixedFrameStep == null) { _host.FixedFrameStep = _step; _setStep = true; }
+        var start = DeviceTape.Sampled(_host.Devices.applicationPaused);
+        _header = new Take
+        {
+            App = Application.version,
+            Commit = BuildCommit(),
+            Seed = seed,
+            Step = _host.FixedFrameStep.Value,
+            Scene = buildIndex,
+            Clock = _host.Clock,
+            Width = Screen.width,
+            Height = Screen.height,
+            Settings = SettingsSnapshot.Read(_host.SettingsStore),
+            Values = TakeHooks.ReadValues(),
+            StartInput = start,
+        };
+        _tape = new DeviceTape(start, Screen.width, Screen.height);
+        _frame = 0;
+        _state = State.Recording;
+        _host.InputHook = this;
+        _host.Scenes.sceneLoaded += OnBuilt;
+        _host.FrameEnded += OnFrameEnded;
+        Log.Info($"Recording a take{(_path != null ? $" to {_path}" : "")} (seed {seed}).");
+    }
+
+    void OnBuilt(Scene scene)
+    {
+        _host.Scenes.sceneLoaded -= OnBuilt;
+        _content = ContentHash.OfLoadedScenes();
+    }
+
+    void IInputHook.BeforeSample(Host host)
+    {
+        if (_state != State.Recording) return;
+        _sampled = true;
+        var e = _tape!.Record(host.Devices, _frame);
+        if (e != null) _inputs.Add(e);
+    }
+
+    void OnFrameEnded()
+    {
+        // The frame whose end began the take is not one of its frames.
+        if (_state != State.Recording || !_sampled) return;
+        _sampled = false;
+        _frame++;
+        if (_frame % Take.CheckIntervalFor(_header!.Step) == 0) _checks.Add(new TakeCheck(_frame - 1, TakeHooks.HashRun()));
+        if (_stopAtFrameEnd) End(TakeEnd.Stop, _frame);
+    }
+
+    void End(TakeEnd by, int frames)
+    {
+        _state = State.Done;
+        _host.Scenes.sceneLoading -= OnSceneLoading;
+        _host.Scenes.sceneLoaded -= OnBuilt;
+        _host.FrameEnded -= OnFrameEnded;
+        if (_host.InputHook == this) _host.InputHook = null;
+        if (_setStep) _host.FixedFrameStep = null;
+        if (Active == this) Active = null;
+        var h = _header!;
+        // A check of the last frame would repeat the end line's hash.
+        if (_checks.Count > 0 && _checks[^1].Frame >= frames - 1) _checks.RemoveAt(_checks.Count - 1);
+        Result = new Take
+        {
+            Version = h.Version, App = h.App, Commit = h.Commit, Seed = h.Seed, Step = h.Step, Scene = h.Scene,
+            Clock = h.Clock, Width = h.Width, Height = h.Height, Settings = h.Settings, Values = h.Values,
+            StartInput = h.StartInput, Content = _content,
+            Inputs = _inputs.ToArray(), Checks = _checks.ToArray(), Frames = frames, EndedBy = by,
+            EndHash = TakeHooks.HashRun(), EndState = AppHooks.ReportState(),
+        };
+        if (_path != null) Save(_path, Result);
+        Ended?.Invoke(this);
+    }
+
+    static void Save(string path, Take take)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Written beside and moved into place, so a take on disk is always whole.
+            var temp = full + ".part";
+            File.WriteAllText(temp, TakeWriter.Write(take));
+            File.Move(temp, full, overwrite: true);
+            Log.Info($"Take saved to {full}: {take.Frames} frames, {take.FrameTime(take.Frames):0.00} s.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The take could not be written to {path}: {e.Message}");
+        }
+    }
+
+    static string BuildCommit()
+    {
+        var text = Resources.Load<string>(BuildManifestReader.ResourceName);
+        if (text == null) return "";
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.TryGetProperty("scmCommitId", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString() ?? "" : "";
+        }
+        catch (JsonException) { return ""; }
+    }
+}

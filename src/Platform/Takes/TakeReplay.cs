@@ -1,0 +1,168 @@
+namespace Platform.Takes;
+
+/// <summary>Where a replay is: before the take (start-up), playing it, done, or stopped because it cannot be trusted.</summary>
+public enum ReplayPhase { StartingUp, Playing, Finished, Diverged, Refused }
+
+/// <summary>
+/// Replays a take on a host, frame by frame as the caller steps the host (or through <see cref="StepFrame"/>).
+/// <para>How to use it: build the host with <see cref="SettingsSnapshot.ToMemory"/> of the take's settings (the user's
+/// store is never opened), install the content, create the replay, then start the host and step it. Start-up runs
+/// as usual up to the first load of the take's scene; there the take's in-memory values and any
+/// <see cref="StagingLines"/> (looks-only console commands, for variants) are applied and the scene is loaded again,
+/// and that load begins the take: the seed and the clock are set as they were when it was recorded. From then on
+/// every frame's input is the take's, whatever the devices say, and at each second the state hash is checked.</para>
+/// <para><see cref="Frame"/> is the take frame the next step plays; it starts <see cref="Take.FrameTime"/>(Frame)
+/// seconds of unscaled time after the take's start. A replay whose state differs from the take's stops in
+/// <see cref="ReplayPhase.Diverged"/> at the frame of the failed check, and is never reported as finished.</para>
+/// </summary>
+public sealed class TakeReplay : IInputHook
+{
+    readonly Host _host;
+    readonly DeviceTape _tape;
+    int _nextInput, _nextCheck;
+    bool _reloadRequested, _sampled;
+
+    public Take Take { get; }
+    public ReplayPhase Phase { get; private set; } = ReplayPhase.StartingUp;
+    /// <summary>The take frame the next step plays (0 until the take has begun).</summary>
+    public int Frame { get; private set; }
+    /// <summary>Why the replay stopped, when it diverged or was refused.</summary>
+    public string? Problem { get; private set; }
+    /// <summary>The frame at whose end the state first differed from the take's.</summary>
+    public int? DivergedAt { get; private set; }
+    /// <summary>The state report at the take's end, as this replay produced it.</summary>
+    public string? EndState { get; private set; }
+    /// <summary>Console lines run before the take begins; meant for looks only, and the hashes tell if they were not.</summary>
+    public List<string> StagingLines { get; } = new();
+    /// <summary>Whether the replay stopped early: diverged or refused.</summary>
+    public bool Failed => Phase is ReplayPhase.Diverged or ReplayPhase.Refused;
+    public bool IsOver => Phase is ReplayPhase.Finished or ReplayPhase.Diverged or ReplayPhase.Refused;
+
+    /// <summary>Raised once for each take frame, after it ran and was checked.</summary>
+    public event Action<TakeReplay>? FramePlayed;
+
+    public TakeReplay(Host host, Take take)
+    {
+        if (host.InputHook != null) throw new InvalidOperationException("Another take is using the host's input.");
+        _host = host;
+        Take = take;
+        _tape = new DeviceTape(take.StartInput, take.Width, take.Height);
+        host.FixedFrameStep = take.Step;
+        host.InputHook = this;
+        Screen.width = take.Width;
+        Screen.height = take.Height;
+        host.Scenes.sceneLoaded += OnSceneLoaded;
+        host.Scenes.sceneLoading += OnSceneLoading;
+        host.FrameEnded += OnFrameEnded;
+    }
+
+    /// <summary>Steps the host one frame at the take's step; returns the phase after it.</summary>
+    public ReplayPhase StepFrame()
+    {
+        if (!IsOver) _host.Step(Take.Step);
+        return Phase;
+    }
+
+    /// <summary>Steps until the take has ended or the replay stopped; <paramref name="maxFrames"/> guards start-up.</summary>
+    public ReplayPhase RunToEnd(int maxFrames = 10_000_000)
+    {
+        for (int i = 0; i < maxFrames && !IsOver; i++) StepFrame();
+        return Phase;
+    }
+
+    void OnSceneLoaded(Scene scene)
+    {
+        if (Phase == ReplayPhase.StartingUp && !_reloadRequested && scene.buildIndex == Take.Scene)
+        {
+            _reloadRequested = true;
+            TakeHooks.ApplyValues(Take.Values);
+            foreach (var line in StagingLines)
+            {
+                var answer = DeveloperConsole.Execute(line);
+                Log.Info($"Take staging: {line}{(answer.Length > 0 ? " → " + answer : "")}");
+            }
+            if (!_host.Scenes.LoadPending) _host.Scenes.LoadScene(Take.Scene);
+        }
+        else if (Phase == ReplayPhase.Playing && Frame == 0)
+        {
+            var content = ContentHash.OfLoadedScenes();
+            if (content != Take.Content)
+                Stop(ReplayPhase.Refused, $"the take was recorded with other game content (level hash {StateHash.Hex(Take.Content)}, " +
+                    $"this build's {StateHash.Hex(content)}): it cannot be replayed by this build.");
+        }
+    }
+
+    void OnSceneLoading(int buildIndex)
+    {
+        if (Phase == ReplayPhase.StartingUp && _reloadRequested && buildIndex == Take.Scene)
+        {
+            Rand.Seed(Take.Seed);
+            _host.Clock = Take.Clock;
+            Phase = ReplayPhase.Playing;
+            Frame = 0;
+        }
+        else if (Phase == ReplayPhase.Playing && Take.EndedBy == TakeEnd.Load && Frame == Take.Frames - 1)
+        {
+            EndState = AppHooks.ReportState();
+            Check(TakeHooks.HashRun(), Take.EndHash);
+        }
+    }
+
+    void IInputHook.BeforeSample(Host host)
+    {
+        TakeInput? e = null;
+        _sampled = Phase == ReplayPhase.Playing;
+        if (Phase == ReplayPhase.Playing && _nextInput < Take.Inputs.Count && Take.Inputs[_nextInput].Frame == Frame)
+            e = Take.Inputs[_nextInput++];
+        _tape.Play(host.Devices, e);
+    }
+
+    void OnFrameEnded()
+    {
+        // The frame whose end began the take is not one of its frames.
+        if (Phase != ReplayPhase.Playing || !_sampled) return;
+        _sampled = false;
+        if (_nextCheck < Take.Checks.Count && Take.Checks[_nextCheck].Frame == Frame)
+            Check(TakeHooks.HashRun(), Take.Checks[_nextCheck++].Hash);
+        if (Phase != ReplayPhase.Playing) return;
+        Frame++;
+        if (Frame == Take.Frames)
+        {
+            if (Take.EndedBy != TakeEnd.Load)
+            {
+                EndState = AppHooks.ReportState();
+                Check(TakeHooks.HashRun(), Take.EndHash);
+            }
+            if (Phase == ReplayPhase.Playing)
+            {
+                Phase = ReplayPhase.Finished;
+                Detach();
+            }
+        }
+        FramePlayed?.Invoke(this);
+    }
+
+    void Check(ulong actual, ulong expected)
+    {
+        if (actual == expected || Phase != ReplayPhase.Playing) return;
+        DivergedAt = Frame;
+        Stop(ReplayPhase.Diverged, $"the replay diverged from the take by frame {Frame} " +
+            $"({Take.FrameTime(Frame + 1):0.00} s into it): the state there differs from the recorded one.");
+    }
+
+    void Stop(ReplayPhase phase, string problem)
+    {
+        Phase = phase;
+        Problem = problem;
+        Log.Error($"Take replay stopped: {problem}");
+        Detach();
+    }
+
+    /// <summary>The replay lets go of the host; the host keeps the take's step, and input stays the take's last.</summary>
+    void Detach()
+    {
+        _host.Scenes.sceneLoaded -= OnSceneLoaded;
+        _host.Scenes.sceneLoading -= OnSceneLoading;
+        _host.FrameEnded -= OnFrameEnded;
+    }
+}
