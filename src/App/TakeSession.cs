@@ -46,7 +46,7 @@ internal sealed class TakeSession
         }
     }
 
-    static string ReadTakeFile(string path)
+    internal static string ReadTakeFile(string path)
     {
         var info = new FileInfo(path);
         if (!info.Exists) throw new IOException("no such file.");

@@ -162,9 +162,9 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Draws the host's current frame into <paramref name="target"/> instead of the window, clean (without the
-    /// developer tools), the picture filling the target; <paramref name="read"/> runs while the target is bound.
+    /// developer tools), the picture filling the target. The drawing may still be finishing when this returns.
     /// </summary>
-    internal void DrawOffscreen(RenderTexture2D target, Action read)
+    internal void DrawOffscreen(RenderTexture2D target)
     {
         int w = target.Texture.Width, h = target.Texture.Height;
         var picture = new Rect(0, 0, w, h);
@@ -178,8 +178,6 @@ public sealed class RaylibWindow : IDisposable
         }
         finally { _scene.Surface = null; }
         if (_host != null) _ui.Draw(_host.Interface, picture, clean: true);
-        Rlgl.DrawRenderBatchActive();
-        read();
         Rl.EndTextureMode();
         _framesDrawn++;
         _cache.NextFrame();

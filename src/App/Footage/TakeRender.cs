@@ -7,7 +7,8 @@ namespace App.Footage;
 /// <summary>
 /// Renders a run frame by frame: output frame n (from 1) shows the run at unscaled time (n - 1) / fps, that is the
 /// latest step at or before it, drawn off-screen at the footage's size and handed to a sink. Steps between two
-/// frames run without drawing. Sounds and markers are noted on the same clock, so they land on their frames.
+/// frames run without drawing; a step shown by several frames is drawn once. Sounds and markers are noted on the
+/// same clock, so they land on their frames.
 /// </summary>
 internal sealed class TakeRender
 {
@@ -40,8 +41,8 @@ internal sealed class TakeRender
     public static int FirstFrameShowing(int step, double stepSeconds, int fps) => (int)Math.Ceiling((step - 1) * stepSeconds * fps - 1e-4) + 1;
 
     /// <summary>
-    /// Renders every frame into <paramref name="sink"/> and fills <paramref name="sidecar"/>; null when the replay
-    /// left the recorded run (the run's problem says where).
+    /// Renders every frame into <paramref name="sink"/> and fills <paramref name="sidecar"/>; null when the run could
+    /// not begin or the replay left the recorded run (the run's problem says where).
     /// </summary>
     public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress)
     {
@@ -52,39 +53,43 @@ internal sealed class TakeRender
         var stepping = new Stopwatch();
         using var target = new OffscreenRenderer(window, _width, _height);
         target.Attach(host);
-        var draw = host.Draw;
+        var draw = host.Draw!;
         host.Draw = null;
         if (!_run.StartUp()) return null;
         var sound = new SoundRecorder();
         host.GetSystem<AudioSystem>().Device = sound;
+        using var output = new FrameOutput(sink, _width, _height, sidecar.FrameHashes);
         Markers.Marked += OnMarked;
         try
         {
             int done = 0;
-            string? hash = null;
-            for (int n = 1; n <= frames; n++)
+            for (int n = 1; n <= frames;)
             {
                 int shows = StepShown(n, dt, _fps);
-                if (shows > done)
+                while (done < shows)
                 {
-                    while (done < shows)
-                    {
-                        host.Draw = done + 1 == shows ? draw : null;
-                        sound.Now = done * dt;
-                        _currentStep = done + 1;
-                        stepping.Start();
-                        bool ok = _run.Step();
-                        stepping.Stop();
-                        if (!ok) return null;
-                        done++;
-                    }
-                    hash = FootageSidecar.Hash(target.Picture);
+                    host.Draw = done + 1 == shows ? draw : null;
+                    sound.Now = done * dt;
+                    _currentStep = done + 1;
+                    stepping.Start();
+                    bool ok = _run.Step();
+                    stepping.Stop();
+                    if (!ok) return null;
+                    done++;
                 }
-                sink.Add(target.Picture);
-                sidecar.FrameHashes.Add(hash!);
-                if (contact != null && contact.Frame == n) SaveContact(host, window, target, draw, contact);
-                progress?.Invoke(n, frames);
+                // Every frame that shows this step (more than one at a rate above the take's) gets its picture.
+                int first = n;
+                while (n <= frames && StepShown(n, dt, _fps) == shows) n++;
+                Read(target, output, n - first, null);
+                if (contact != null && contact.Frame >= first && contact.Frame < n)
+                {
+                    AddLabel(host, contact.Label);
+                    draw();
+                    Read(target, output, 0, contact.Path);
+                }
+                progress?.Invoke(n - 1, frames);
             }
+            output.Finish();
             host.Draw = draw;
             long samples = SoundMix.SampleAt(frames / (double)_fps);
             sink.Finish(SoundMix.Mix(sound.Voices, samples));
@@ -94,8 +99,8 @@ internal sealed class TakeRender
                 if (frame <= frames) sidecar.Markers.Add(new FootageSidecar.Marker(frame, (step - 1) * dt, name, detail));
             }
             // Drawing happens inside the steps; what is left of them is the game's own work.
-            var game = Subtract(stepping.Elapsed, target.DrawTime + target.ReadTime);
-            return new Figures(frames, done, wall.Elapsed, target.DrawTime, target.ReadTime, sink.WaitTime, game);
+            var game = stepping.Elapsed > target.DrawTime ? stepping.Elapsed - target.DrawTime : TimeSpan.Zero;
+            return new Figures(frames, done, wall.Elapsed, target.DrawTime, target.ReadTime, output.WaitTime, game);
         }
         finally
         {
@@ -103,20 +108,22 @@ internal sealed class TakeRender
         }
     }
 
-    static TimeSpan Subtract(TimeSpan a, TimeSpan b) => a > b ? a - b : TimeSpan.Zero;
+    static void Read(OffscreenRenderer target, FrameOutput output, int frames, string? contact)
+    {
+        var buffer = output.Rent();
+        target.Read(buffer);
+        output.Submit(buffer, frames, contact);
+    }
 
     void OnMarked(string name, string? detail) => _marks.Add((_currentStep, name, detail));
 
-    /// <summary>Draws the frame once more with its label along the bottom, and saves it.</summary>
-    void SaveContact(Host host, RaylibWindow window, OffscreenRenderer target, Action? draw, ContactShot contact)
+    /// <summary>The label of a contact picture, along its bottom, over the frame's interface.</summary>
+    void AddLabel(Host host, string label)
     {
         float band = Math.Max(24, _height / 16f);
         var strip = new Rect(0, _height - band, _width, band);
         host.Interface.AddRect(strip, new Color(0, 0, 0, 0.7f));
-        host.Interface.AddText(new Rect(band * 0.4f, strip.y, _width - band * 0.8f, band), contact.Label, band * 0.5f,
+        host.Interface.AddText(new Rect(band * 0.4f, strip.y, _width - band * 0.8f, band), label, band * 0.5f,
             Color.White, TextAnchor.MiddleLeft, new Color(0, 0, 0, 1), 2, bold: true);
-        draw?.Invoke();
-        using var file = new FileStream(contact.Path, FileMode.Create, FileAccess.Write, FileShare.None);
-        PngEncoder.Write(new FramePicture(_width, _height, target.Picture.ToArray()), file);
     }
 }

@@ -6,26 +6,24 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Draws a host's frames into a render target of exactly the asked size, whatever the window's (which may stay
-/// small and hidden), and reads each picture back as RGBA rows from the top, opaque. The engine's screen is the
-/// target while it is attached, so cameras and the interface lay out at the footage's size.
+/// small and hidden), and reads the pictures back. The engine's screen is the target's size while this is
+/// attached, so cameras and the interface lay out at it. (One target: the software renderer finishes each
+/// picture before the next draw begins anyway, so taking turns between two gained nothing.)
 /// </summary>
 public sealed unsafe class OffscreenRenderer : IDisposable
 {
     readonly RaylibWindow _window;
     readonly RenderTexture2D _target;
-    readonly byte[] _picture, _scratch;
-    readonly Action _read;
     readonly Stopwatch _clock = new();
-    bool _disposed;
+    bool _drawn, _disposed;
 
     public int Width { get; }
     public int Height { get; }
-    /// <summary>The last picture drawn.</summary>
-    public ReadOnlySpan<byte> Picture => _picture;
-    /// <summary>Time spent drawing and reading back, over every frame so far.</summary>
+    /// <summary>Bytes of one picture.</summary>
+    public int FrameBytes => Width * Height * 4;
+    /// <summary>Time spent drawing pictures, and reading them back (waiting for the drawing to finish included).</summary>
     public TimeSpan DrawTime { get; private set; }
     public TimeSpan ReadTime { get; private set; }
-    public int FramesDrawn { get; private set; }
 
     public OffscreenRenderer(RaylibWindow window, int width, int height)
     {
@@ -38,12 +36,9 @@ public sealed unsafe class OffscreenRenderer : IDisposable
         _target = Rl.LoadRenderTexture(width, height);
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
             throw new InvalidOperationException($"An off-screen target of {width}x{height} could not be made.");
-        _picture = new byte[checked(width * height * 4)];
-        _scratch = new byte[_picture.Length];
-        _read = ReadBack;
     }
 
-    /// <summary>Draws <paramref name="host"/>'s frames here from now on, at this target's size.</summary>
+    /// <summary>Draws <paramref name="host"/>'s frames here from now on, at this size.</summary>
     public void Attach(Host host)
     {
         _window.Attach(host);
@@ -52,34 +47,36 @@ public sealed unsafe class OffscreenRenderer : IDisposable
         Screen.height = Height;
     }
 
-    void Draw()
+    /// <summary>The host's drawing phase: draws the frame's picture into the target.</summary>
+    public void Draw()
     {
         _clock.Restart();
-        _window.DrawOffscreen(_target, _read);
-        var all = _clock.Elapsed;
-        DrawTime += all - _readTime;
-        ReadTime += _readTime;
-        FramesDrawn++;
+        _window.DrawOffscreen(_target);
+        _drawn = true;
+        DrawTime += _clock.Elapsed;
     }
 
-    TimeSpan _readTime;
-
-    void ReadBack()
+    /// <summary>Reads the picture last drawn into <paramref name="into"/>: RGBA, rows from the bottom, alpha as drawn.</summary>
+    public void Read(Span<byte> into)
     {
-        if (GlReadback.Available)
+        if (!_drawn) throw new InvalidOperationException("No picture has been drawn yet.");
+        _clock.Restart();
+        Rl.BeginTextureMode(_target);
+        if (GlReadback.Available) GlReadback.Read(Width, Height, into);
+        else
         {
-            GlReadback.WaitForDrawing();
-            var start = _clock.Elapsed;
-            GlReadback.Read(Width, Height, _scratch, _picture);
-            _readTime = _clock.Elapsed - start;
-            return;
+            // The library's own read gives the rows top first: turn them back to the order promised.
+            byte* pixels = Rlgl.ReadScreenPixels(Width, Height);
+            try
+            {
+                var source = new ReadOnlySpan<byte>(pixels, FrameBytes);
+                int stride = Width * 4;
+                for (int y = 0; y < Height; y++) source.Slice((Height - 1 - y) * stride, stride).CopyTo(into.Slice(y * stride, stride));
+            }
+            finally { Rl.MemFree(pixels); }
         }
-        var begin = _clock.Elapsed;
-        // The library's own read flips the rows to top-first and makes every pixel opaque.
-        byte* pixels = Rlgl.ReadScreenPixels(Width, Height);
-        try { new ReadOnlySpan<byte>(pixels, _picture.Length).CopyTo(_picture); }
-        finally { Rl.MemFree(pixels); }
-        _readTime = _clock.Elapsed - begin;
+        Rl.EndTextureMode();
+        ReadTime += _clock.Elapsed;
     }
 
     public void Dispose()

@@ -56,6 +56,21 @@ public sealed class TakeReplay : IInputHook
         host.FrameEnded += OnFrameEnded;
     }
 
+    /// <summary>
+    /// The picture size to replay at instead of the take's (a render at another size): pointer positions, kept as
+    /// fractions of the picture, land at the same fractions of this one.
+    /// </summary>
+    public (int Width, int Height)? PictureSize
+    {
+        get => _tape.FixedSize;
+        set
+        {
+            _tape.FixedSize = value;
+            Screen.width = value?.Width ?? Take.Width;
+            Screen.height = value?.Height ?? Take.Height;
+        }
+    }
+
     /// <summary>Steps the host one frame at the take's step; returns the phase after it.</summary>
     public ReplayPhase StepFrame()
     {
