@@ -5,8 +5,8 @@ using Platform.Raylib;
 namespace App.Footage;
 
 /// <summary>
-/// Renders a run frame by frame: output frame n (from 1) shows the run at unscaled time (n - 1) / fps, that is the
-/// latest step at or before it, drawn off-screen at the footage's size and handed to a sink. Steps between two
+/// Renders a run frame by frame, each frame the step the <see cref="FootageClock"/> says, drawn off-screen at the
+/// footage's size and handed to a sink. Steps between two
 /// frames run without drawing; a step shown by several frames is drawn once. Sounds and markers are noted on the
 /// same clock, so they land on their frames.
 /// </summary>
@@ -31,15 +31,6 @@ internal sealed class TakeRender
         _fps = fps;
     }
 
-    /// <summary>Frames of the whole run: its duration times the rate, rounded down.</summary>
-    public static int FrameCount(int steps, double stepSeconds, int fps) => (int)Math.Floor(steps * stepSeconds * fps + 1e-4);
-
-    /// <summary>The step (from 1) that frame <paramref name="frame"/> (from 1) shows.</summary>
-    public static int StepShown(int frame, double stepSeconds, int fps) => (int)Math.Floor((frame - 1) / (double)fps / stepSeconds + 1e-4) + 1;
-
-    /// <summary>The first frame (from 1) that shows step <paramref name="step"/> (from 1).</summary>
-    public static int FirstFrameShowing(int step, double stepSeconds, int fps) => (int)Math.Ceiling((step - 1) * stepSeconds * fps - 1e-4) + 1;
-
     /// <summary>
     /// Renders every frame into <paramref name="sink"/> and fills <paramref name="sidecar"/>; null when the run could
     /// not begin or the replay left the recorded run (the run's problem says where).
@@ -47,13 +38,20 @@ internal sealed class TakeRender
     public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress)
     {
         var host = _run.Host;
-        double dt = _run.StepSeconds;
-        int frames = FrameCount(_run.StepCount, dt, _fps);
+        var clock = new FootageClock(_run.StepSeconds, _fps);
+        int frames = clock.FrameCount(_run.StepCount);
         var wall = Stopwatch.StartNew();
         var stepping = new Stopwatch();
         using var target = new OffscreenRenderer(window, _width, _height);
         target.Attach(host);
-        var draw = host.Draw!;
+        var drawing = new Stopwatch();
+        var targetDraw = host.Draw!;
+        Action draw = () =>
+        {
+            drawing.Start();
+            targetDraw();
+            drawing.Stop();
+        };
         host.Draw = null;
         if (!_run.StartUp()) return null;
         var sound = new SoundRecorder();
@@ -65,11 +63,11 @@ internal sealed class TakeRender
             int done = 0;
             for (int n = 1; n <= frames;)
             {
-                int shows = StepShown(n, dt, _fps);
+                int shows = clock.StepShown(n);
                 while (done < shows)
                 {
                     host.Draw = done + 1 == shows ? draw : null;
-                    sound.Now = done * dt;
+                    sound.Now = clock.StepTime(done + 1);
                     _currentStep = done + 1;
                     stepping.Start();
                     bool ok = _run.Step();
@@ -79,7 +77,7 @@ internal sealed class TakeRender
                 }
                 // Every frame that shows this step (more than one at a rate above the take's) gets its picture.
                 int first = n;
-                while (n <= frames && StepShown(n, dt, _fps) == shows) n++;
+                while (n <= frames && clock.StepShown(n) == shows) n++;
                 Read(target, output, n - first, null);
                 if (contact != null && contact.Frame >= first && contact.Frame < n)
                 {
@@ -95,11 +93,11 @@ internal sealed class TakeRender
             sink.Finish(SoundMix.Mix(sound.Voices, samples));
             foreach (var (step, name, detail) in _marks)
             {
-                int frame = FirstFrameShowing(step, dt, _fps);
-                if (frame <= frames) sidecar.Markers.Add(new FootageSidecar.Marker(frame, (step - 1) * dt, name, detail));
+                int frame = clock.FirstFrameShowing(step);
+                if (frame <= frames) sidecar.Markers.Add(new FootageSidecar.Marker(frame, clock.StepTime(step), name, detail));
             }
             // Drawing happens inside the steps; what is left of them is the game's own work.
-            var game = stepping.Elapsed > target.DrawTime ? stepping.Elapsed - target.DrawTime : TimeSpan.Zero;
+            var game = stepping.Elapsed > drawing.Elapsed ? stepping.Elapsed - drawing.Elapsed : TimeSpan.Zero;
             return new Figures(frames, done, wall.Elapsed, target.DrawTime, target.ReadTime, output.WaitTime, game);
         }
         finally
@@ -123,7 +121,11 @@ internal sealed class TakeRender
         float band = Math.Max(24, _height / 16f);
         var strip = new Rect(0, _height - band, _width, band);
         host.Interface.AddRect(strip, new Color(0, 0, 0, 0.7f));
-        host.Interface.AddText(new Rect(band * 0.4f, strip.y, _width - band * 0.8f, band), label, band * 0.5f,
+        float room = _width - band * 0.8f, size = band * 0.5f;
+        // A long line of commands gets smaller type rather than being cut off.
+        float wide = TextMetrics.Current.Measure(label, size).X;
+        if (wide > room) size = Math.Max(8, size * room / wide);
+        host.Interface.AddText(new Rect(band * 0.4f, strip.y, room, band), label, size,
             Color.White, TextAnchor.MiddleLeft, new Color(0, 0, 0, 1), 2, bold: true);
     }
 }

@@ -25,7 +25,7 @@ internal static class VariantBatch
         var folder = Path.GetFullPath(o.Out);
         Directory.CreateDirectory(folder);
         var (w, h) = o.Size!.Value;
-        int frames = TakeRender.FrameCount(take.Frames, take.Step, o.Fps);
+        int frames = new FootageClock(take.Step, o.Fps).FrameCount(take.Frames);
         int contactFrame = Math.Max(1, (frames + 1) / 2);
         int jobs = Math.Min(o.Jobs ?? DefaultJobs, file.Variants.Count);
         // The software renderer's threads are shared out among the workers.

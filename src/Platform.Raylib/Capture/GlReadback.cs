@@ -8,6 +8,7 @@ internal static unsafe partial class GlReadback
     const uint Rgba = 0x1908, UnsignedByte = 0x1401, PackAlignment = 0x0D05;
     const string Library = "libGL.so.1";
 
+    [LibraryImport(Library, EntryPoint = "glFinish")] private static partial void Finish();
     [LibraryImport(Library, EntryPoint = "glPixelStorei")] private static partial void PixelStore(uint name, int value);
     [LibraryImport(Library, EntryPoint = "glReadPixels")] private static partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, byte* data);
 
@@ -15,6 +16,9 @@ internal static unsafe partial class GlReadback
 
     /// <summary>Whether the system's OpenGL library can be called here (Linux; elsewhere the window library reads).</summary>
     public static bool Available => _available ??= OperatingSystem.IsLinux() && NativeLibrary.TryLoad(Library, out _);
+
+    /// <summary>Waits until everything sent has been drawn (so a read that follows measures only the reading).</summary>
+    public static void WaitForDrawing() => Finish();
 
     public static void Read(int width, int height, Span<byte> into)
     {

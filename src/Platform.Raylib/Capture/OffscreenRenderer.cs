@@ -21,7 +21,7 @@ public sealed unsafe class OffscreenRenderer : IDisposable
     public int Height { get; }
     /// <summary>Bytes of one picture.</summary>
     public int FrameBytes => Width * Height * 4;
-    /// <summary>Time spent drawing pictures, and reading them back (waiting for the drawing to finish included).</summary>
+    /// <summary>Time spent drawing pictures (until they are finished), and reading them back.</summary>
     public TimeSpan DrawTime { get; private set; }
     public TimeSpan ReadTime { get; private set; }
 
@@ -62,7 +62,14 @@ public sealed unsafe class OffscreenRenderer : IDisposable
         if (!_drawn) throw new InvalidOperationException("No picture has been drawn yet.");
         _clock.Restart();
         Rl.BeginTextureMode(_target);
-        if (GlReadback.Available) GlReadback.Read(Width, Height, into);
+        if (GlReadback.Available)
+        {
+            // The drawing's own finish counts as drawing, not as reading.
+            GlReadback.WaitForDrawing();
+            DrawTime += _clock.Elapsed;
+            _clock.Restart();
+            GlReadback.Read(Width, Height, into);
+        }
         else
         {
             // The library's own read gives the rows top first: turn them back to the order promised.
