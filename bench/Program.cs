@@ -7,6 +7,8 @@ public static class Program
     {
         ["settings-crash"] = ("kill a settings writer at random moments; every acknowledged write must survive (--kills N)",
             Settings.SettingsCrashTest.Run),
+        ["settings-writes"] = ("what a settings write costs the caller: a healthy store, and one whose write lock another connection holds (--writes N)",
+            Settings.SettingsWriteBench.Run),
         ["motion-alloc"] = ("managed bytes per frame of 120 running tweens and 24 animators once warmed up ([frames])",
             Motion.MotionAllocationBench.Run),
         ["ui-alloc"] = ("managed bytes per frame of four widget screens and twelve name labels under a live pointer ([frames])",

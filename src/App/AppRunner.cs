@@ -15,12 +15,14 @@ public static class AppRunner
         ScriptedInput? script = null;
         if (o.InputFile != null)
         {
-            if (!File.Exists(o.InputFile))
+            string[] lines;
+            try { lines = Platform.InputFile.ReadAllLines(o.InputFile, Platform.InputFile.TextLimit); }
+            catch (InputFileRefusedException e)
             {
-                errors.WriteLine($"--input: no such file: {o.InputFile}");
+                errors.WriteLine($"--input: {e.Message}");
                 return ExitBadArguments;
             }
-            script = ScriptedInput.Parse(File.ReadLines(o.InputFile), out var error);
+            script = ScriptedInput.Parse(lines, out var error);
             if (script == null)
             {
                 errors.WriteLine($"--input {o.InputFile}: {error}");
@@ -30,6 +32,11 @@ public static class AppRunner
         var takes = TakeSession.Open(o, errors, out var takeProblem);
         if (takeProblem != ExitOk) return takeProblem;
         if (takes?.Take is { } take) o = o with { Width = take.Width, Height = take.Height }; // the picture the take was made in
+        if (o.ScreenshotPath != null && ScreenshotTarget.Problem(o.ScreenshotPath) is { } shotProblem)
+        {
+            errors.WriteLine($"--screenshot: {shotProblem}");
+            return ExitBadArguments;
+        }
         if (o.Headless && o.ScreenshotPath != null)
         {
             errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
@@ -47,7 +54,7 @@ public static class AppRunner
         // worker is done with it.
         Screen.width = o.Width;
         Screen.height = o.Height;
-        var starting = Task.Run(() => StartHost(o, takes));
+        var starting = Task.Run(() => StartHost(o, takes, TextWriter.Synchronized(errors)));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats();
@@ -79,7 +86,7 @@ public static class AppRunner
         {
             audio?.Dispose();
             window?.Dispose();
-            errors.WriteLine($"--settings: the settings store could not be opened: {e.InnerException?.Message}");
+            errors.WriteLine(o.SettingsPath != null ? $"--settings: {e.Message}" : $"Stompede cannot start: {e.Message}");
             return ExitBadArguments;
         }
         using var host = startedHost;
@@ -97,7 +104,8 @@ public static class AppRunner
             if (window != null)
                 Log.Info($"Start-up: window, fonts and shaders ready at {windowReady:0} ms; the first scene, built meanwhile, taken over at {SinceStart():0} ms.");
             AppHooks.FindInterfaceObject ??= InterfaceLocator.Find;
-            StagingStartup.EchoScriptLines(host, output, errors);
+            bool scriptFailed = false;
+            StagingStartup.EchoScriptLines(host, output, errors, () => scriptFailed = true);
             // Console lines wait for start-up: with a start scene that hands over to another, until that scene has
             // loaded (before its first frame); with a single scene, until it is built.
             // A replay takes the --exec lines as staging of its own, applied before the take starts.
@@ -121,12 +129,13 @@ public static class AppRunner
             {
                 window.CaptureNextFrame(o.ScreenshotPath);
                 window.DrawFrame();
-                if (!File.Exists(o.ScreenshotPath))
+                if (window.LastScreenshotError is { } shotError)
                 {
-                    errors.WriteLine($"The screenshot could not be written to {o.ScreenshotPath}.");
-                    exit = exit == ExitOk ? ExitScriptFailed : exit;
+                    errors.WriteLine($"--screenshot: {shotError}");
+                    exit = ExitBadArguments;
                 }
             }
+            if (exit == ExitOk && exec.Failed | scriptFailed) exit = ExitScriptFailed;
         }
         finally
         {
@@ -210,6 +219,8 @@ public static class AppRunner
     {
         public bool Done { get; private set; }
         public int Count => lines.Count;
+        /// <summary>Whether a line could not run (a script it names that fails later is seen through the runner).</summary>
+        public bool Failed { get; private set; }
 
         public void OnSceneLoaded(Scene scene) => RunNow();
 
@@ -219,20 +230,21 @@ public static class AppRunner
             Done = true;
             foreach (var line in lines)
             {
-                output.WriteLine(StagingStartup.Echo(line, DeveloperConsole.Execute(line)));
+                if (!DeveloperConsole.TryExecute(line, out var answer)) Failed = true;
+                output.WriteLine(StagingStartup.Echo(line, answer));
             }
         }
     }
 
     /// <summary>The worker's half of start-up: the settings store, the host, the content and its first scene.</summary>
-    static Host StartHost(AppOptions o, TakeSession? takes)
+    static Host StartHost(AppOptions o, TakeSession? takes, TextWriter notices)
     {
         ISettingsStore store;
         try
         {
-            store = takes?.ReplayStore() ?? new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath);
+            store = takes?.ReplayStore() ?? new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath, notices);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is SettingsStoreRefusedException or ArgumentException or NotSupportedException or PathTooLongException)
         {
             throw new SettingsStoreException(e);
         }

@@ -13,12 +13,20 @@ internal static class StagingStartup
     public static void InstallCapture(Host host, RaylibWindow? window) =>
         AdCaptureRuntime.Install(host, window != null ? new RaylibFrameGrabber(window) : null);
 
-    public static void EchoScriptLines(Host host, TextWriter output, TextWriter errors)
+    /// <summary>Echoes every script line; a failing one goes to <paramref name="errors"/> and is told to <paramref name="failed"/>.</summary>
+    public static void EchoScriptLines(Host host, TextWriter output, TextWriter errors, Action failed)
     {
         host.GetSystem<ScriptRunner>().LineRan += r =>
         {
-            if (r.Succeeded) output.WriteLine(Echo(r.Line, r.Message));
-            else errors.WriteLine($"{r.Location}: bad line '{r.Line}': {r.Message} The script stops here.");
+            if (r.Succeeded)
+            {
+                output.WriteLine(Echo(r.Line, r.Message));
+                return;
+            }
+            errors.WriteLine(r.Line.Length > 0
+                ? $"{r.Location}: bad line '{r.Line}': {r.Message} The script stops here."
+                : $"{r.Location}: {r.Message} The script stops here.");
+            failed();
         };
     }
 

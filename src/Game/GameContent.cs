@@ -36,8 +36,10 @@ public static class GameContent
         Json.FromJson<GameSaveData>("{}");
         JsonReader.Parse("{\"warm\":[1,true,null,\"up\"]}");
         var commands = new CommandRegistry();
-        foreach (var handler in new[] { typeof(VibrationCommandHandler), typeof(ResolutionCommandHandler), typeof(SaveDataCommandHandler), typeof(GameCommandHandler) })
-            commands.Register(handler);
+        commands.Register(typeof(VibrationCommandHandler));
+        commands.Register(typeof(ResolutionCommandHandler));
+        commands.Register(typeof(SaveDataCommandHandler));
+        commands.Register(typeof(GameCommandHandler));
     }
 
     static void BuildBootScene()

@@ -137,6 +137,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void CaptureNextFrame(string path) => _shotPath = path;
 
+    /// <summary>Why the last screenshot was not written, or null when it was.</summary>
+    public string? LastScreenshotError { get; private set; }
+
     /// <summary>Draws the current state once more (the host's drawing phase calls this each frame).</summary>
     public void DrawFrame()
     {
@@ -186,23 +189,32 @@ public sealed class RaylibWindow : IDisposable
     static string DefaultScreenshotPath() =>
         Path.Combine(DataPaths.PicturesDirectory, $"Stompede-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
-    static void SaveScreenshot(string path)
+    void SaveScreenshot(string path)
     {
+        LastScreenshotError = null;
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = Rl.LoadImageFromScreen();
-            bool ok = Rl.ExportImage(image, full);
-            Rl.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot saved to {full}");
-            else Log.Error($"Screenshot could not be written to {full}");
+            // Writing a picture into a FIFO or a device would block or vanish.
+            var kind = FileKinds.Of(full);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+                LastScreenshotError = $"'{full}' is {FileKinds.Describe(kind)}, not a picture file; nothing was written.";
+            else
+            {
+                var image = Rl.LoadImageFromScreen();
+                bool ok = Rl.ExportImage(image, full);
+                Rl.UnloadImage(image);
+                if (!ok) LastScreenshotError = $"the screenshot could not be written to '{full}'.";
+                else Log.Info($"Screenshot saved to {full}");
+            }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Screenshot failed: {e.Message}");
+            LastScreenshotError = $"the screenshot could not be written to '{path}' ({e.Message}).";
         }
+        if (LastScreenshotError != null) Log.Error($"Screenshot failed: {LastScreenshotError}");
     }
 
     /// <summary>Tells the game the app is going away (the close button), then closes the window.</summary>

@@ -254,9 +254,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.mesh == null || r.mesh.triangleCount == 0 || !cam.Draws(r.sceneObject.layer) || !r.isActiveAndEnabled) continue;
+            if (!cam.WouldDraw(r)) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!frustum.Sees(r.mesh, m, 0, out float pixels, out float depth)) continue;
+            if (!frustum.Sees(r.mesh!, m, 0, out float pixels, out float depth)) continue;
             if (n == _visible.Length)
             {
                 Array.Resize(ref _visible, n * 2);

@@ -2,7 +2,7 @@ using Platform;
 
 /// <summary>The three sky colours of one scheme: top, horizon, bottom.</summary>
 [Serializable]
-public sealed class ColorScheme
+public sealed class ColorScheme : IPlainData
 {
     public Color skyTopColor;
     public Color skyHorizonColor;

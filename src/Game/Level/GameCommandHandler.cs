@@ -60,10 +60,12 @@ public class GameCommandHandler
     [CommandHandlerPelko(Path = "Game/Camera")]
     public static void CamXMove(bool _camXMove) => Controller.ToggleCamXMov(_camXMove);
 
-    /// <summary>Takes the level number as shown (from 1) and stores it zero-based.</summary>
+    /// <summary>Takes the level number as shown (from 1 to <see cref="GameController.MaxLevelNumber"/>) and stores it zero-based.</summary>
     [CommandHandlerPelko(Path = "Game")]
     public static void GoToLevel(int levelNumber)
     {
+        if (levelNumber is < 1 or > GameController.MaxLevelNumber)
+            throw new CommandRefusedException($"there is no level {levelNumber}; levels go from 1 to {GameController.MaxLevelNumber}.");
         Controller.GoToLevel(levelNumber - 1);
         ReloadScene();
     }

@@ -111,7 +111,8 @@ public partial class GameController
 
     public void IncrementLevelNumber()
     {
-        currentLevelIndex += 1;
+        // After the last level the first comes round again.
+        currentLevelIndex = currentLevelIndex + 1 < MaxLevelNumber ? currentLevelIndex + 1 : 0;
         Settings.SetInt("currentLevelIndex", currentLevelIndex);
     }
 
@@ -245,12 +246,15 @@ public partial class GameController
     // The level's end is logged at once (its line made as the level starts); its analytics event, a line written
     // to the analytics file, follows in the next frame, so that the file write is not part of a race frame; a
     // level unloaded before then writes it as it goes.
+    // The event carries the level that ended, noted now: Next may advance the index before the event is written.
     [NotCopied] ProgressionStatus? _endReport;
     [NotCopied] int _endReportFrame;
+    [NotCopied] int _endReportLevel;
 
     void ReportEndNextFrame(ProgressionStatus status)
     {
-        EventLogger.EchoLevelEnd(status == ProgressionStatus.Complete, currentLevelIndex + 1);
+        _endReportLevel = currentLevelIndex + 1;
+        EventLogger.EchoLevelEnd(status == ProgressionStatus.Complete, _endReportLevel);
         _endReport = status;
         _endReportFrame = Time.frameCount;
     }
@@ -259,7 +263,7 @@ public partial class GameController
     {
         var status = _endReport;
         _endReport = null;
-        if (status != null) EventLogger.ReportLevelEnd(status == ProgressionStatus.Complete, currentLevelIndex + 1);
+        if (status != null) EventLogger.ReportLevelEnd(status == ProgressionStatus.Complete, _endReportLevel);
     }
 
     void FailEnds()

@@ -8,7 +8,7 @@ public partial class GameController
 {
     void ReadSettings()
     {
-        currentLevelIndex = Settings.GetInt("currentLevelIndex", 0);
+        currentLevelIndex = StoredLevelIndex();
         savedPlayerName = Settings.GetString("savedPlayerName", "You");
         triangleColorIndex = Settings.GetInt("triangleColorIndex", 0);
         spinToPlayer = Settings.GetInt("spinToPlayer", 0);
@@ -63,6 +63,28 @@ public partial class GameController
         Log.Warning($"Stored {key} {value} is out of range (0 to {count - 1}); {fallback} is used.");
         return fallback;
     }
+
+    /// <summary>The highest level number (shown from 1) a level jump takes and a stored index may name.</summary>
+    public const int MaxLevelNumber = 9999;
+
+    /// <summary>
+    /// The stored level, zero-based. An index outside the levels (an old or edited store) would leave the start
+    /// button with nothing to start: it is read as the first level, with one log line.
+    /// </summary>
+    public static int StoredLevelIndex()
+    {
+        int stored = Settings.GetInt("currentLevelIndex", 0);
+        if (stored is >= 0 and < MaxLevelNumber) return stored;
+        // Every level build reads it: say so once for each run of the game.
+        if (_toldStoredLevel != (Host.Current, stored))
+        {
+            _toldStoredLevel = (Host.Current, stored);
+            Log.Warning($"Stored currentLevelIndex {stored} is out of range (0 to {MaxLevelNumber - 1}); level 1 is used.");
+        }
+        return 0;
+    }
+
+    static (Host?, int)? _toldStoredLevel;
 
     public void GoToLevel(int number)
     {
@@ -140,6 +162,9 @@ public partial class GameController
         Log.Info("mixgroup");
         ABCMixGroup = true;
         Settings.SetInt("ABCMixGroup", 1);
+        // A mix of ABC skins is worn only in ABC mode: choosing one switches the mode on.
+        ABCRunner = true;
+        Settings.SetInt("ABCRunner", 1);
         Log.Info(ABCMixGroup);
         smallABCOutFit = index;
         Settings.SetInt("smallABCOutFit", index);
@@ -201,14 +226,27 @@ public partial class GameController
         {
             menOutfit = men;
             Settings.SetInt("menOutfit", men ? 0 : 1);
-            RedressRunners();
+            // A mix index names no single outfit: the runners keep a mix, drawn from that gender's outfits.
+            if (outfitIndex > OutfitLogic.LastNamedOutfit)
+            {
+                foreach (var runner in CurrentRunners)
+                    if (Exists(runner)) runner.GetComponent<OutfitLogic>()?.MixGroup(outfitIndex, men);
+            }
+            else RedressRunners();
         }
     }
 
     void RedressRunners()
     {
         foreach (var runner in CurrentRunners)
-            if (Exists(runner)) runner.GetComponent<OutfitLogic>()?.Instantiate(outfitIndex, menOutfit);
+        {
+            if (!Exists(runner)) continue;
+            var outfit = runner.GetComponent<OutfitLogic>();
+            if (outfit == null) continue;
+            // Out of ABC mode the named outfit shows at once, not only after a reload.
+            if (!ABCRunner) outfit.LeaveABC();
+            outfit.Instantiate(outfitIndex, menOutfit);
+        }
     }
 
     public void TogglePlayerController(bool _isRed) => playerIsRed = _isRed;

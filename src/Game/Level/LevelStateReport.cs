@@ -42,6 +42,7 @@ public static class LevelStateReport
             if (!view.IsDestroyed && view.sceneObject.activeInHierarchy) w.WriteStringValue(view.GetType().Name);
         w.WriteEndArray();
 
+        var camera = Camera.main;
         float finishZ = game.finishLine.position.Z;
         w.WriteStartArray("runners");
         foreach (var runner in game.CurrentRunners)
@@ -58,6 +59,7 @@ public static class LevelStateReport
             w.WriteBoolean("alive", human ? !(result == "lost" && !game.playerIsRed) : ai == null || ai.isAlive);
             w.WriteBoolean("home", human ? p.Z >= finishZ : ai != null && !ai.run);
             w.WriteBoolean("human", human);
+            w.WriteBoolean("visible", CharacterDrawn(runner, camera));
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -75,8 +77,28 @@ public static class LevelStateReport
             w.WriteNumber("scoreToReach", red?.scoreToReach ?? 0);
             w.WriteEndObject();
         }
+        if (camera == null) w.WriteNull("camera");
+        else
+        {
+            var c = camera.transform.position;
+            w.WriteStartObject("camera");
+            w.WriteNumber("x", Round(c.X));
+            w.WriteNumber("y", Round(c.Y));
+            w.WriteNumber("z", Round(c.Z));
+            w.WriteEndObject();
+        }
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteEndObject();
+    }
+
+    /// <summary>Whether the main camera would draw any mesh of the runner's character (its model or ABC skin).</summary>
+    static bool CharacterDrawn(SceneObject runner, Camera? camera)
+    {
+        var visual = runner.GetComponent<WhiteAIMovement>()?.PlayerVisual ?? runner.GetComponent<WhitePlayerMovement>()?.PlayerVisual;
+        if (camera == null || visual == null || visual.IsDestroyed) return false;
+        foreach (var mesh in visual.GetComponentsInChildren<MeshRenderer>(true))
+            if (camera.WouldDraw(mesh)) return true;
+        return false;
     }
 
     static double Round(float v) => Math.Round(v, 2);

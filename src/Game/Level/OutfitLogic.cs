@@ -111,6 +111,54 @@ public sealed class OutfitLogic : Component
         list[Rand.Looks.Range(0, list.Count)].SetActive(true);
     }
 
+    /// <summary>As <see cref="MixGroup(int)"/>, drawing only the mix's outfits of one gender (all of it when it has none).</summary>
+    public void MixGroup(int monsters, bool men)
+    {
+        var list = monsters switch
+        {
+            MixPeopleIndex => MixPeople,
+            MixMonstersIndex => MixMonsters,
+            _ => null,
+        };
+        var gender = men ? OutfitsMen : OutfitsWomen;
+        int count = list?.Count(gender.Contains) ?? 0;
+        if (count == 0)
+        {
+            MixGroup(monsters);
+            return;
+        }
+        HideAllOutfits();
+        int k = Rand.Range(0, count);
+        foreach (var o in list!)
+            if (gender.Contains(o) && k-- == 0) { o.SetActive(true); return; }
+    }
+
+    /// <summary>
+    /// Back from an ABC skin to the character's own rig: the skin goes, the rig shows and drives the animation
+    /// again. A small character only; nothing happens when no skin is worn.
+    /// </summary>
+    public void LeaveABC()
+    {
+        if (bigPlayer || ABCCharacter == null) return;
+        if (!ABCCharacter.IsDestroyed) SceneObject.Destroy(ABCCharacter);
+        ABCCharacter = null;
+        if (mainRig == null) return;
+        mainRig.SetActive(true);
+        var animator = AnimatorOf(mainRig);
+        if (stompScene)
+        {
+            var staged = GetComponent<SmallPlayerStompScene>();
+            if (staged != null) { staged.animatorController = animator; staged.visual = mainRig; }
+            return;
+        }
+        var white = GetComponent<WhiteAnimationLogic>();
+        if (white != null) white.animatorController = animator;
+        var player = GetComponent<WhitePlayerMovement>();
+        if (player != null) player.PlayerVisual = mainRig;
+        var ai = GetComponent<WhiteAIMovement>();
+        if (ai != null) ai.PlayerVisual = mainRig;
+    }
+
     /// <summary>20: a random skin of 0–9; 21: of 10–19; any other value does nothing.</summary>
     public void ABCMixGroup(int mix)
     {

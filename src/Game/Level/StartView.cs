@@ -43,10 +43,7 @@ public class StartView : UIView
     public void StartButtonClicked()
     {
         var game = GameController.Instance;
-        string name;
-        if (game.currentLevelIndex == 0) name = nameInput.text;
-        else if (game.currentLevelIndex > 0) name = game.savedPlayerName;
-        else return;
+        string name = game.currentLevelIndex == 0 ? nameInput.text : game.savedPlayerName;
         StartRoutine(WaitBeforeStart(name));
     }
 

@@ -47,7 +47,9 @@ public class FollowPlayerCamera : Component
         if (sun != null) Tween.Rotate(sun.transform, new Vector3(57.11f, -124, 4.35f), 1f).SetEase(Ease.InOutSine);
         StartRoutine(ChangeFOV(70));
         Tween.LocalMoveZ(target, 1.8f, 1f);
-        Tween.LocalMoveY(transform, 1f, 1f);
+        // The ride ends where the follow takes over, so the swing is one move with no jump at the release; the
+        // camera's height on the anchor then changes evenly from the start view's to the follow's, above the course.
+        Tween.LocalMove(transform, cameraPosWhite, 1f).SetEase(Ease.InOutSine);
         Tween.Rotate(target, new Vector3(-55, 180, 0), 1f).SetEase(Ease.InOutSine).OnComplete(ResetParent);
     }
 

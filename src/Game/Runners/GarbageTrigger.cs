@@ -20,7 +20,7 @@ public class GarbageTrigger : Component
             movement.splatterImage?.SetActive(true);
             movement.isAlive = false;
         }
-        if (root.transform.childCount > 0) root.transform.GetChild(0).sceneObject.SetActive(false);
+        GiantTakedown.HideCharacter(root, game);
         GiantTakedown.Finish(this, entered, root, aiMovement, noted);
         game.amountKilled += 1;
         // The counter must not lag the bar: a runner taken here would otherwise show only at the next stomp.

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Platform;
 
 /// <summary>The giant meeting the course: it smashes obstacles, stomps AI runners and catches the human's runner.</summary>
@@ -44,16 +45,13 @@ public class RedTriggerLogic : Component
         if (root == null) return;
         (game.fivePlayers ? game.fivePlayersList : game.players).Remove(root);
         game.notFront.Remove(root);
-        var label = root.GetComponentInChildren<Canvas>();
-        if (label != null) label.enabled = false;
         int noted = aiMovement.players.IndexOf(root.transform);
         var clouds = entered.GetComponentInParent<OutfitLogic>()?.clouds;
         if (clouds != null)
             EffectPool.Spawn(clouds, entered.transform.position, 2f);
         var movement = entered.GetComponentInParent<WhiteAIMovement>();
         if (movement != null) movement.isAlive = false;
-        int hidden = game.ABCRunner ? 6 : 1;
-        if (root.transform.childCount > hidden) root.transform.GetChild(hidden).sceneObject.SetActive(false);
+        GiantTakedown.HideCharacter(root, game);
         GiantTakedown.Finish(this, entered, root, aiMovement, noted);
         game.UpdateKillUI();
     }
@@ -61,8 +59,9 @@ public class RedTriggerLogic : Component
     // The catch's second step, made once: a catch in the race allocates nothing.
     [NotCopied] Action? _splatCaught;
     [NotCopied] SceneObject? _caught;
+    [NotCopied] Vector3 _caughtAt;
 
-    protected override void OnCreated() => _splatCaught = () => { if (_caught != null) SplatPlayer(_caught); };
+    protected override void OnCreated() => _splatCaught = () => { if (_caught != null) SplatPlayer(_caught, _caughtAt); };
 
     /// <summary>The catch as delayed calls on this trigger: the same steps at the same times as <see cref="HitPlayer"/>.</summary>
     void CatchPlayer(SceneObject player)
@@ -71,7 +70,8 @@ public class RedTriggerLogic : Component
         game.redIsReady = false;
         game.Fail(this);
         _caught = player;
-        CallAfter(1.2f, _splatCaught ??= () => { if (_caught != null) SplatPlayer(_caught); });
+        _caughtAt = player.transform.position;
+        CallAfter(1.2f, _splatCaught ??= () => { if (_caught != null) SplatPlayer(_caught, _caughtAt); });
     }
 
     public IEnumerator HitPlayer(SceneObject player)
@@ -79,17 +79,26 @@ public class RedTriggerLogic : Component
         var game = GameController.Instance;
         game.redIsReady = false;
         StartRoutine(game.Fail());
+        var caughtAt = player.transform.position;
         yield return Wait.Seconds(1.2f);
-        SplatPlayer(player);
+        SplatPlayer(player, caughtAt);
     }
 
-    static void SplatPlayer(SceneObject player)
+    /// <summary>
+    /// Hides the caught runner and shows its splat where it was caught. The runner runs on through the finale, so
+    /// the splat leaves the runner for its line-up parent first.
+    /// </summary>
+    static void SplatPlayer(SceneObject player, Vector3 caughtAt)
     {
         var game = GameController.Instance;
         var root = player.transform.parent;
         int hidden = game.ABCRunner ? 7 : 1;
         if (root != null && root.childCount > hidden) root.GetChild(hidden).sceneObject.SetActive(false);
         var splatter = player.GetComponentInParent<WhitePlayerMovement>()?.splatterImage;
-        splatter?.SetActive(true);
+        if (splatter == null) return;
+        var t = splatter.transform;
+        t.SetParent(root?.parent, true);
+        t.position = new Vector3(caughtAt.X, t.position.Y, caughtAt.Z);
+        splatter.SetActive(true);
     }
 }

@@ -9,6 +9,8 @@ namespace Platform;
 /// host's unscaled clock, so the footage keeps the pace the player saw; when the game draws slower than the rate,
 /// a frame is repeated to fill the gap. Encoding and writing happen on a worker thread; disposing waits for it.
 /// A frame that cannot be written (a full disk, a folder taken away) ends the recording with one log line.
+/// Every frame of one folder has one size: when the picture changes size (a recording mode switched on), the
+/// frames go on, numbered from 1 again, in a new folder beside the first.
 /// </summary>
 public sealed class FrameRecorder : EngineSystem, IDisposable
 {
@@ -17,22 +19,26 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
     public const int MaxRepeats = 30;
     const int QueueLength = 8;
 
-    sealed record Job(FramePicture Picture, int FirstNumber, int Count, string? Sidecar);
+    sealed record Job(string Folder, FramePicture Picture, int FirstNumber, int Count, string? Sidecar);
 
     readonly IFrameGrabber _grabber;
     readonly BlockingCollection<Job> _queue = new(QueueLength);
     readonly ConcurrentQueue<string> _problems = new();
     readonly Thread _worker;
     double? _start;
-    int _numbered, _due;
+    int _numbered, _due, _takeNumbered;
+    (int w, int h)? _size;
     bool _requested, _disposed;
     volatile bool _failed;
     int _written;
 
-    public string Folder { get; }
+    /// <summary>The folder frames go into now.</summary>
+    public string Folder { get; private set; }
     public int FramesPerSecond { get; }
     /// <summary>The part of the picture to keep, as a camera viewport (fractions, origin bottom left); null keeps all.</summary>
     public Func<Rect?>? Crop { get; set; }
+    /// <summary>Whether there is something to record yet (none: from the first frame); the pace starts with the first.</summary>
+    public Func<bool>? Ready { get; set; }
     /// <summary>The JSON text to write beside each frame; null writes none.</summary>
     public Func<string?>? Sidecar { get; set; }
     /// <summary>Frames numbered so far (written or queued).</summary>
@@ -75,6 +81,7 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
     public override void Layout()
     {
         if (_disposed || _failed) return;
+        if (_start == null && Ready != null && !Ready()) return;
         double now = Time.unscaledTime;
         _start ??= now;
         int dueTotal = (int)Math.Floor((now - _start.Value) * FramesPerSecond + 1e-6) + 1;
@@ -97,10 +104,29 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
         string? sidecar = null;
         try { sidecar = Sidecar?.Invoke(); }
         catch (Exception e) { _problems.Enqueue($"Capture: the frame's values could not be read: {e.Message}"); }
-        int first = _numbered + 1;
+        if (_size is { } size && size != (picture.Width, picture.Height)) StartNewFolder(picture);
+        if (_failed) return;
+        _size = (picture.Width, picture.Height);
+        int first = _takeNumbered + 1;
         int count = Math.Max(1, _due);
         _numbered += count;
-        _queue.Add(new Job(picture, first, count, sidecar));
+        _takeNumbered += count;
+        _queue.Add(new Job(Folder, picture, first, count, sidecar));
+    }
+
+    void StartNewFolder(FramePicture picture)
+    {
+        try
+        {
+            Folder = NewSessionFolder(Path.GetDirectoryName(Folder) ?? Folder);
+            _takeNumbered = 0;
+            Log.Info($"Capture: the picture is now {picture.Width}×{picture.Height}; frames go on in {Folder}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            _problems.Enqueue($"Capture: no folder for {picture.Width}×{picture.Height} frames could be made: {e.Message} Recording stops.");
+        }
     }
 
     void WriteLoop()
@@ -110,18 +136,18 @@ public sealed class FrameRecorder : EngineSystem, IDisposable
             if (_failed) continue;
             try
             {
-                var png = Path.Combine(Folder, FrameFileName(job.FirstNumber, ".png"));
+                var png = Path.Combine(job.Folder, FrameFileName(job.FirstNumber, ".png"));
                 PngEncoder.Write(job.Picture, png);
-                for (int i = 1; i < job.Count; i++) File.Copy(png, Path.Combine(Folder, FrameFileName(job.FirstNumber + i, ".png")));
+                for (int i = 1; i < job.Count; i++) File.Copy(png, Path.Combine(job.Folder, FrameFileName(job.FirstNumber + i, ".png")));
                 if (job.Sidecar != null)
                     for (int i = 0; i < job.Count; i++)
-                        File.WriteAllText(Path.Combine(Folder, FrameFileName(job.FirstNumber + i, ".json")), job.Sidecar);
+                        File.WriteAllText(Path.Combine(job.Folder, FrameFileName(job.FirstNumber + i, ".json")), job.Sidecar);
                 Interlocked.Add(ref _written, job.Count);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _failed = true;
-                _problems.Enqueue($"Capture: frame {job.FirstNumber} could not be written to {Folder}: {e.Message} Recording stops.");
+                _problems.Enqueue($"Capture: frame {job.FirstNumber} could not be written to {job.Folder}: {e.Message} Recording stops.");
             }
         }
     }

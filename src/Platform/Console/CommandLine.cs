@@ -5,6 +5,14 @@ namespace Platform;
 /// <summary>Splits a typed line into words: blanks separate, double quotes group words, a backslash escapes a quote.</summary>
 public static class CommandLine
 {
+    /// <summary>The longest line the console, the input box and command scripts take.</summary>
+    public const int MaxLength = 4096;
+
+    /// <summary>Why a line is refused for its length, or null when it is short enough.</summary>
+    public static string? LengthProblem(string line) => line.Length > MaxLength
+        ? $"The line is {line.Length} characters long; a line holds at most {MaxLength}. It was not run."
+        : null;
+
     /// <summary>The words of <paramref name="line"/>, or null with <paramref name="error"/> set when a quote is not closed.</summary>
     public static List<string>? Split(string line, out string? error)
     {

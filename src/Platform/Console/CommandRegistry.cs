@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 
@@ -24,19 +25,23 @@ public sealed class CommandRegistry
 
     public ConsoleCommand? Find(string name) => _byName.GetValueOrDefault(name);
 
-    public int Register<T>() => Register(typeof(T));
+    /// <summary>What a class registered for its commands keeps under trimming: its methods.</summary>
+    public const DynamicallyAccessedMemberTypes CommandMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public int Register<[DynamicallyAccessedMembers(CommandMembers)] T>() => Register(typeof(T));
 
     /// <summary>
     /// Adds every static method of <paramref name="type"/> that carries <see cref="ConsoleCommandAttribute"/> or a
     /// mark derived from it. Returns how many were added; a method already registered is skipped quietly, a
     /// clash of names or an unsupported parameter type with a log line.
     /// </summary>
-    public int Register(Type type)
+    public int Register([DynamicallyAccessedMembers(CommandMembers)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         int added = 0;
-        foreach (var method in type.GetMethods(flags).OrderBy(m => m.MetadataToken))
+        foreach (var method in type.GetMethods(flags).OrderBy(DeclarationOrder))
         {
             var mark = method.GetCustomAttribute<ConsoleCommandAttribute>(inherit: true);
             if (mark == null) continue;
@@ -50,6 +55,10 @@ public sealed class CommandRegistry
         }
         return added;
     }
+
+    // Commands list in the order their class declares them. Ahead-of-time builds have no metadata tokens; their
+    // method lists already come in declaration order.
+    static int DeclarationOrder(MethodInfo m) => m.HasMetadataToken() ? m.MetadataToken : 0;
 
     bool CanRegister(MethodInfo method)
     {
@@ -104,6 +113,7 @@ public sealed class CommandRegistry
 
     bool RunCore(string line, out string message)
     {
+        if (CommandLine.LengthProblem(line) is { } tooLong) return Fail(tooLong, out message);
         var words = CommandLine.Split(line, out var splitError);
         if (words == null) return Fail(splitError!, out message);
         message = "";
@@ -127,6 +137,10 @@ public sealed class CommandRegistry
 
         object? result;
         try { result = command.Method.Invoke(null, args); }
+        catch (TargetInvocationException e) when (e.InnerException is CommandRefusedException refused)
+        {
+            return Fail($"{command.Name}: {refused.Message}", out message);
+        }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             Log.Error($"Console: {command.Name} failed: {e.InnerException}");

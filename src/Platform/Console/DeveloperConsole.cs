@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Platform;
 
 /// <summary>
@@ -18,6 +19,7 @@ public sealed partial class DeveloperConsole : Component
     [NotCopied] readonly List<string> _output = new();
     [NotCopied] bool _isOpen;
     [NotCopied] string _input = "";
+    [NotCopied] bool _toldInputFull;
 
     /// <summary>Raised once for each command added, with the command.</summary>
     public event Action<ConsoleCommand>? CommandAdded;
@@ -42,24 +44,44 @@ public sealed partial class DeveloperConsole : Component
     }
 
     /// <summary>Runs <paramref name="line"/> on the live console and returns its message; never throws.</summary>
-    public static string Execute(string line) =>
-        Current is { IsDestroyed: false } console ? console.Run(line) : "No developer console is running.";
+    public static string Execute(string line)
+    {
+        TryExecute(line, out var message);
+        return message;
+    }
+
+    /// <summary>As <see cref="Execute"/>, and whether the line ran (false with no live console).</summary>
+    public static bool TryExecute(string line, out string message)
+    {
+        if (Current is { IsDestroyed: false } console) return console.TryRun(line, out message);
+        message = "No developer console is running.";
+        return false;
+    }
 
     /// <summary>Registers the commands of <typeparamref name="T"/>; see <see cref="CommandRegistry.Register(Type)"/>.</summary>
-    public int RegisterCommands<T>() => _commands.Register(typeof(T));
+    public int RegisterCommands<[DynamicallyAccessedMembers(CommandRegistry.CommandMembers)] T>() => _commands.Register(typeof(T));
 
-    public int RegisterCommands(Type type) => _commands.Register(type);
+    public int RegisterCommands([DynamicallyAccessedMembers(CommandRegistry.CommandMembers)] Type type) => _commands.Register(type);
 
     /// <summary>Runs one line, shows it and its message in the window, stores it in the history; never throws.</summary>
     public string Run(string line)
     {
-        line ??= "";
-        var message = _commands.Run(line);
-        if (line.Trim().Length == 0) return message;
-        _history.Add(line.Trim());
-        AddOutput("> " + line.Trim());
-        if (message.Length > 0) AddOutput(message);
+        TryRun(line, out var message);
         return message;
+    }
+
+    /// <summary>As <see cref="Run"/>, and whether the line ran. A line over the length limit is neither kept nor shown whole.</summary>
+    public bool TryRun(string line, out string message)
+    {
+        line ??= "";
+        bool ok = _commands.TryRun(line, out message);
+        var shown = line.Trim();
+        if (shown.Length == 0) return ok;
+        if (shown.Length > CommandLine.MaxLength) shown = $"{shown[..80]}... ({line.Length} characters)";
+        else _history.Add(shown);
+        AddOutput("> " + shown);
+        if (message.Length > 0) AddOutput(message);
+        return ok;
     }
 
     void AddOutput(string text)
@@ -77,7 +99,14 @@ public sealed partial class DeveloperConsole : Component
     /// <summary>Puts <paramref name="text"/> into the input line as if the developer had typed it.</summary>
     public void SetInputText(string text)
     {
-        _input = text ?? "";
+        text ??= "";
+        if (CommandLine.LengthProblem(text) != null)
+        {
+            // Cut short it would be another command: the line is refused whole.
+            Print($"A line of {text.Length} characters was not put in; the input line holds at most {CommandLine.MaxLength}.");
+            text = "";
+        }
+        _input = text;
         _history.ResetCursor();
         _focusInput = true;
     }

@@ -88,8 +88,14 @@ public sealed partial class DeveloperConsole : IImmediateGui
         ImmediateGui.BeginHorizontal();
         ImmediateGui.Label(">", InputStyle, width: 28 * ScaleFactor, height: SuggestionButtonHeight * 1.2f);
         if (_focusInput) { ImmediateGui.FocusNextTextField(); _focusInput = false; }
-        var typed = ImmediateGui.TextField(_input, InputStyle, height: SuggestionButtonHeight * 1.2f);
+        var typed = ImmediateGui.TextField(_input, InputStyle, height: SuggestionButtonHeight * 1.2f, maxLength: CommandLine.MaxLength);
         if (typed != _input) { _input = typed; _history.ResetCursor(); }
+        if (_input.Length < CommandLine.MaxLength) _toldInputFull = false;
+        else if (!_toldInputFull)
+        {
+            _toldInputFull = true;
+            Print($"The input line holds at most {CommandLine.MaxLength} characters; more are not taken.");
+        }
         if (ImmediateGui.Button("Run", SuggestionButtonStyle, width: 70 * ScaleFactor, height: SuggestionButtonHeight * 1.2f))
             Submit();
         ImmediateGui.EndHorizontal();

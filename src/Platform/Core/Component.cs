@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Platform;
 
@@ -7,8 +8,19 @@ namespace Platform;
 /// (once, before the first per-frame step, while active and enabled), per-frame, fixed step, after-frame,
 /// destroyed.
 /// </summary>
+/// <remarks>
+/// Every component type keeps, under trimming, what the engine reads by reflection: its constructors (copies and
+/// <see cref="SceneObject.AddComponent(Type)"/>), its fields (copies) and its non-public methods (which life hooks
+/// it overrides). <see cref="TrimmedMembers"/> says which.
+/// </remarks>
+[DynamicallyAccessedMembers(TrimmedMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes TrimmedMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     // Engine bookkeeping lives in fields of this class; copies never carry them over.
     internal SceneObject? _owner;
     internal bool _created, _started, _destroyed;

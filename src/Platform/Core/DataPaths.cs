@@ -9,15 +9,19 @@ public static class DataPaths
     /// <summary>Tests and tools point the data folder elsewhere.</summary>
     public static void OverrideDataDirectory(string? path) => _override = path;
 
+    /// <summary>The data folder, created when missing (which throws when it cannot be).</summary>
     public static string DataDirectory
     {
         get
         {
-            var dir = _override ?? Path.Combine(BaseDataDirectory(), AppFolder);
+            var dir = DataDirectoryPath;
             Directory.CreateDirectory(dir);
             return dir;
         }
     }
+
+    /// <summary>Where the data folder is, whether or not it exists or can be made.</summary>
+    public static string DataDirectoryPath => _override ?? Path.Combine(BaseDataDirectory(), AppFolder);
 
     /// <summary>For files the app can rebuild at any time; inside the data folder when that is overridden.</summary>
     public static string CacheDirectory
@@ -61,10 +65,11 @@ public static class DataPaths
     {
         get
         {
-            if (_override != null) return DataDirectory;
+            // Not created here: whoever writes there makes it, and a folder that cannot be made fails that write only.
+            if (_override != null) return DataDirectoryPath;
             var pics = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
             if (!string.IsNullOrEmpty(pics) && Directory.Exists(pics)) return pics;
-            return DataDirectory;
+            return DataDirectoryPath;
         }
     }
 }

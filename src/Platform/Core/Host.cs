@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Platform;
@@ -126,7 +127,7 @@ public sealed class Host : IDisposable
         foreach (var s in _systemArray) s.ComponentRemoved(c);
     }
 
-    static Hooks HooksOf(Type t)
+    static Hooks HooksOf([DynamicallyAccessedMembers(Component.TrimmedMembers)] Type t)
     {
         lock (_hookCache)
         {
@@ -141,9 +142,9 @@ public sealed class Host : IDisposable
         }
     }
 
-    static bool Overrides(Type t, string method)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string method)
     {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic);
         return m != null && m.DeclaringType != typeof(Component);
     }
 

@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Platform;
 
 /// <summary>
 /// Deep copies of object trees. Fields of components are copied; references to objects and components inside
-/// the copied tree are remapped to their copies, others kept. Lists, arrays and [Serializable] plain classes are
-/// cloned; delegates are dropped (handlers belong to the original); other references (meshes, materials,
+/// the copied tree are remapped to their copies, others kept. Lists, arrays and plain classes (<see cref="IPlainData"/>)
+/// are cloned; delegates are dropped (handlers belong to the original); other references (meshes, materials,
 /// curves and similar assets) are shared.
 /// </summary>
 internal static class ObjectCopier
@@ -19,11 +20,12 @@ internal static class ObjectCopier
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, parent, scene, map);
         copy.name = original.name + "(Clone)";
+        // The tree's pairs are taken first: cloning plain data adds its own pairs to the map while fields are copied.
+        var components = new List<(Component Original, Component Copy)>();
         foreach (var pair in map)
-            if (pair.Key is Component oc && oc is not Transform)
-                CopyFields(oc, (Component)pair.Value, map);
-            else if (pair.Key is Transform ot && ot.GetType() != typeof(Transform))
-                CopyFields(ot, (Component)pair.Value, map);
+            if (pair.Key is Component oc && (oc is not Transform || oc.GetType() != typeof(Transform)))
+                components.Add((oc, (Component)pair.Value));
+        foreach (var (from, to) in components) CopyFields(from, to, map);
         foreach (var pair in map)
             if (pair.Value is Component cc) cc.OnCopied();
         return copy;
@@ -48,7 +50,7 @@ internal static class ObjectCopier
         if (o.transform.GetType() != typeof(Transform))
         {
             // Subclassed transforms (interface rectangles) replace the plain one.
-            t = ReplaceTransform(c, o.transform.GetType());
+            t = c.ReplaceTransform(o.transform.GetType());
         }
         t.CopyPoseFrom(o.transform);
         map[o] = c;
@@ -78,11 +80,6 @@ internal static class ObjectCopier
         return o;
     }
 
-    internal static Transform ReplaceTransform(SceneObject o, Type transformType)
-    {
-        return o.ReplaceTransform(transformType);
-    }
-
     public static void RunCreated(SceneObject root)
     {
         var list = new List<Component>();
@@ -108,22 +105,30 @@ internal static class ObjectCopier
         foreach (var child in o.transform.children) Collect(child.sceneObject, list);
     }
 
-    static FieldInfo[] FieldsOf(Type type) => _fields.GetOrAdd(type, t =>
+    static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.TrimmedMembers)] Type type)
     {
+        if (_fields.TryGetValue(type, out var known)) return known;
         var list = new List<FieldInfo>();
-        for (var x = t; x != null && x != typeof(Component) && x != typeof(Transform) && x != typeof(object); x = x.BaseType)
-            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (f.GetCustomAttribute<NotCopiedAttribute>() == null) list.Add(f);
-        return list.ToArray();
-    });
-
-    static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (f.GetCustomAttribute<NotCopiedAttribute>() == null) list.Add(f);
+        var baseType = ComponentBase(type);
+        if (baseType != null) list.AddRange(FieldsOf(baseType));
+        return _fields.GetOrAdd(type, list.ToArray());
     }
 
-    static object? CopyValue(object? v, Type declared, Dictionary<object, object> map)
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification =
+        "A base class of a component below Component is a component itself, whose attribute keeps the same members.")]
+    [return: DynamicallyAccessedMembers(Component.TrimmedMembers)]
+    static Type? ComponentBase(Type type) =>
+        type.BaseType is { } b && b != typeof(Component) && b != typeof(Transform) && b != typeof(object) ? b : null;
+
+    static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(from.GetType()))
+            f.SetValue(to, CopyValue(f.GetValue(from), map));
+    }
+
+    static object? CopyValue(object? v, Dictionary<object, object> map)
     {
         if (v == null) return null;
         var type = v.GetType();
@@ -133,33 +138,48 @@ internal static class ObjectCopier
         if (v is Delegate) return null;
         if (v is Array array)
         {
-            var et = type.GetElementType()!;
-            var clone = Array.CreateInstance(et, array.Length);
-            for (int i = 0; i < array.Length; i++) clone.SetValue(CopyValue(array.GetValue(i), et, map), i);
+            var clone = (Array)array.Clone();
+            for (int i = 0; i < array.Length; i++) clone.SetValue(CopyValue(array.GetValue(i), map), i);
             return clone;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var list = (IList)Activator.CreateInstance(type)!;
-            var et = type.GetGenericArguments()[0];
-            foreach (var item in (IList)v) list.Add(CopyValue(item, et, map));
+            var list = NewList(type);
+            foreach (var item in (IList)v) list.Add(CopyValue(item, map));
             return list;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsGenericType && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
-        {
-            var clone = Activator.CreateInstance(type, nonPublic: true)!;
-            map[v] = clone;
-            foreach (var f in SerializableFields(type)) f.SetValue(clone, CopyValue(f.GetValue(v), f.FieldType, map));
-            return clone;
-        }
+        if (v is IPlainData plain) return CopyPlain(plain, map);
         return v;
     }
 
-    static FieldInfo[] SerializableFields(Type type) => _fields.GetOrAdd(type, t =>
+    // An existing list's own type: the code that made it referenced that List<T>'s constructor, which the
+    // dependency below keeps callable for every element type the program uses.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification =
+        "The type is that of a List<T> instance that exists; List<T> keeps its constructor through the dependency.")]
+    static IList NewList(Type listType) => (IList)Activator.CreateInstance(listType)!;
+
+    static object CopyPlain(IPlainData v, Dictionary<object, object> map)
     {
-        var list = new List<FieldInfo>();
-        for (var x = t; x != null && x != typeof(object); x = x.BaseType)
-            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-        return list.ToArray();
-    });
+        var type = v.GetType();
+        var clone = Activator.CreateInstance(type, nonPublic: true)!;
+        map[v] = clone;
+        foreach (var f in PlainFields(type)) f.SetValue(clone, CopyValue(f.GetValue(v), map));
+        return clone;
+    }
+
+    static FieldInfo[] PlainFields([DynamicallyAccessedMembers(IPlainData.TrimmedMembers)] Type type)
+    {
+        if (_fields.TryGetValue(type, out var known)) return known;
+        var list = new List<FieldInfo>(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        var baseType = PlainBase(type);
+        if (baseType != null) list.AddRange(PlainFields(baseType));
+        return _fields.GetOrAdd(type, list.ToArray());
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification =
+        "The base class is returned only when it implements IPlainData, whose attribute keeps the same members.")]
+    [return: DynamicallyAccessedMembers(IPlainData.TrimmedMembers)]
+    static Type? PlainBase(Type type) =>
+        type.BaseType is { } b && typeof(IPlainData).IsAssignableFrom(b) ? b : null;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Platform;
@@ -74,7 +75,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
 
     internal Component AddComponent(Component c, bool runCreated = true)
     {
@@ -159,7 +160,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
     /// <summary>Swaps the plain transform for a subclass (an interface rectangle), keeping pose, parent and children.</summary>
-    internal Transform ReplaceTransform(Type transformType)
+    internal Transform ReplaceTransform([DynamicallyAccessedMembers(Component.TrimmedMembers)] Type transformType)
     {
         if (transform.GetType() == transformType) return transform;
         var old = transform;
@@ -181,7 +182,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Adds a transform subclass (such as an interface rectangle) in place of the plain transform.</summary>
-    public T UseTransform<T>() where T : Transform, new() => (T)ReplaceTransform(typeof(T));
+    public T UseTransform<[DynamicallyAccessedMembers(Component.TrimmedMembers)] T>() where T : Transform, new() => (T)ReplaceTransform(typeof(T));
 
     internal int SiblingIndexAtRoot() => _scene?.roots.IndexOf(this) ?? 0;
 

@@ -104,9 +104,11 @@ public static partial class ImmediateGui
 
     /// <summary>
     /// A one-line text field: a press on it takes the keyboard; typed characters go in at the caret, Backspace and
-    /// Delete remove around it, the arrows, Home and End move it. Returns the text as edited by this event.
+    /// Delete remove around it, the arrows, Home and End move it. Returns the text as edited by this event; a
+    /// character that would make it longer than <paramref name="maxLength"/> is taken and dropped.
     /// </summary>
-    public static string TextField(string text, ImmediateStyle? style = null, float width = 0, float height = 0, bool expandWidth = true)
+    public static string TextField(string text, ImmediateStyle? style = null, float width = 0, float height = 0, bool expandWidth = true,
+        int maxLength = int.MaxValue)
     {
         style ??= ImmediateStyle.TextField;
         text ??= "";
@@ -134,7 +136,7 @@ public static partial class ImmediateGui
                 _focusOwner = null; // a press elsewhere lets go of the keyboard
                 break;
             case ImmediateEventKind.KeyDown when focused:
-                text = Edit(text);
+                text = Edit(text, maxLength);
                 break;
         }
         if (_focusOwner == _owner && _focusId == id) _caretText = text;
@@ -149,11 +151,16 @@ public static partial class ImmediateGui
         _caretText = text;
     }
 
-    static string Edit(string text)
+    static string Edit(string text, int maxLength)
     {
         char ch = _event.Character;
         if (ch >= ' ' && ch != '\u007f')
         {
+            if (text.Length >= maxLength)
+            {
+                _event.Use();
+                return text;
+            }
             text = text.Insert(_caret, ch.ToString());
             _caret++;
             _event.Use();

@@ -180,4 +180,11 @@ public sealed class Camera : Component
 
     /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
     public bool Draws(int layer) => Layers.InMask(layer, cullingMask);
+
+    /// <summary>
+    /// Whether this camera draws <paramref name="r"/> when it is in view: what the window backend checks before its
+    /// frustum test, so a headless run can tell what a player would see.
+    /// </summary>
+    public bool WouldDraw(MeshRenderer r) =>
+        r.mesh != null && r.mesh.triangleCount > 0 && Draws(r.sceneObject.layer) && r.isActiveAndEnabled;
 }

@@ -45,7 +45,7 @@ public sealed class AttributionClient : Component
         IsStarted = true;
         StartedConfig = config;
         var tokenId = TokenId(config.AppToken);
-        bool install = !File.Exists(EventFilePath);
+        bool install = !EventFile.Exists(EventFileName);
         var now = DateTime.UtcNow;
         if (install)
         {

@@ -1,106 +1,102 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Platform;
 
 /// <summary>
-/// Settings in an SQLite file. Every write is committed before the call returns. A file that cannot be opened
-/// or is not a valid store is moved aside (renamed with a timestamp, never deleted) and a fresh store is used.
-/// Values are cached in memory; reads never touch the disk.
+/// Settings in an SQLite file. Values are cached in memory; reads never touch the disk. While the file can be
+/// written, every change is committed before the call returns. When it cannot (a lock held elsewhere, a full disk,
+/// an I/O error, a read-only file or folder) the game goes on with the values in memory, is told once, and the
+/// changes are written when the fault clears (see <see cref="SettingsWriter"/>). Only a regular file that is not a
+/// valid store is moved aside (renamed with a timestamp, never deleted) for a fresh one; a device, FIFO or folder
+/// at the path is refused with <see cref="SettingsStoreRefusedException"/> and left as it is.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
     public const string DefaultFileName = "settings.db";
 
-    readonly SqliteConnection _connection;
     readonly Dictionary<string, SettingValue> _cache = new(StringComparer.Ordinal);
     readonly List<string> _order = new();
-    readonly SqliteCommand _upsert, _delete;
+    readonly SettingsWriter _writer;
 
     public string FilePath { get; }
 
     /// <summary>Where a damaged file was moved, when one was.</summary>
     public string? MovedAsidePath { get; }
 
-    public static string DefaultPath => Path.Combine(DataPaths.DataDirectory, DefaultFileName);
+    /// <summary>What keeps the store from being written now, or null while every change reaches the disk.</summary>
+    public string? Fault => _writer.Fault;
 
-    public SqliteSettingsStore(string path)
+    /// <summary>Changes kept in memory that have not reached the disk yet.</summary>
+    public int PendingChanges => _writer.PendingCount;
+
+    public static string DefaultPath => Path.Combine(DataPaths.DataDirectoryPath, DefaultFileName);
+
+    /// <param name="notices">Where the one-line notices of a fault and its recovery also go (standard error in the app).</param>
+    public SqliteSettingsStore(string path, TextWriter? notices = null)
     {
         FilePath = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        SqliteConnection? connection = null;
+        SettingsStorePath.Check(FilePath);
+        SettingsDatabase? database = null;
+        string? fault = null;
         try
         {
-            connection = OpenAndLoad(FilePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            SettingsStorePath.AlignSidecarPermissions(FilePath);
+            database = SettingsDatabase.Open(FilePath, SettingsWriter.BusySeconds);
+            database.Load(_cache, _order);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or FormatException)
+        catch (Exception e) when (SettingsDatabase.IsCorruption(e) && SettingsStorePath.MayMoveAside(FilePath))
         {
-            connection?.Dispose();
-            SqliteConnection.ClearAllPools();
-            MovedAsidePath = MoveAside(FilePath);
-            Log.Error($"Settings store '{FilePath}' could not be read ({e.Message}); moved it to '{MovedAsidePath}' and started a fresh store.");
-            _cache.Clear();
-            _order.Clear();
-            connection = OpenAndLoad(FilePath);
+            database?.Dispose();
+            database = null;
+            Clear();
+            try
+            {
+                MovedAsidePath = MoveAside(FilePath);
+                Log.Error($"Settings store '{FilePath}' could not be read ({e.Message}); moved it to '{MovedAsidePath}' and started a fresh store.");
+                database = SettingsDatabase.Open(FilePath, SettingsWriter.BusySeconds);
+            }
+            catch (Exception again) when (SettingsDatabase.IsTransient(again))
+            {
+                fault = MovedAsidePath == null ? $"it is damaged ({e.Message}) and could not be moved aside: {again.Message}" : again.Message;
+            }
         }
-        _connection = connection;
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO settings(key, kind, int_value, real_value, text_value) VALUES ($k, $kind, $i, $r, $t) " +
-                              "ON CONFLICT(key) DO UPDATE SET kind = $kind, int_value = $i, real_value = $r, text_value = $t";
-        _upsert.Parameters.Add("$k", SqliteType.Text);
-        _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsert.Parameters.Add("$i", SqliteType.Integer);
-        _upsert.Parameters.Add("$r", SqliteType.Real);
-        _upsert.Parameters.Add("$t", SqliteType.Text);
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM settings WHERE key = $k";
-        _delete.Parameters.Add("$k", SqliteType.Text);
+        catch (Exception e) when (SettingsDatabase.IsTransient(e) || SettingsDatabase.IsCorruption(e))
+        {
+            database?.Dispose();
+            database = null;
+            fault = e.Message;
+            Clear();
+            ReadWhatCanBeRead();
+        }
+        _writer = new SettingsWriter(FilePath, database, fault, notices);
     }
 
-    SqliteConnection OpenAndLoad(string path)
+    // A store that cannot be written may still be read: the game starts where the player left it.
+    void ReadWhatCanBeRead()
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        var c = new SqliteConnection(cs);
-        c.Open();
-        Exec(c, "PRAGMA journal_mode = WAL");
-        Exec(c, "PRAGMA synchronous = FULL");
-        using (var check = c.CreateCommand())
+        if (FileKinds.Of(FilePath) != FileKind.Regular) return;
+        try { SettingsDatabase.ReadOnly(FilePath, _cache, _order, busySeconds: 1); }
+        catch (Exception e) when (SettingsDatabase.IsTransient(e) || SettingsDatabase.IsCorruption(e))
         {
-            check.CommandText = "PRAGMA quick_check";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new InvalidDataException($"integrity check said '{result}'");
+            Clear();
+            Log.Warning($"Settings store '{FilePath}' could not be read either ({e.Message}); starting from the defaults.");
         }
-        Exec(c, "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, " +
-                "int_value INTEGER, real_value REAL, text_value TEXT)");
-        using var read = c.CreateCommand();
-        read.CommandText = "SELECT key, kind, int_value, real_value, text_value FROM settings ORDER BY rowid";
-        using var r = read.ExecuteReader();
-        while (r.Read())
-        {
-            var key = r.GetString(0);
-            var kind = (SettingKind)r.GetInt32(1);
-            if (kind is < SettingKind.Int or > SettingKind.String) throw new InvalidDataException($"unknown kind for '{key}'");
-            var v = new SettingValue(kind, r.IsDBNull(2) ? 0 : r.GetInt64(2), r.IsDBNull(3) ? 0 : r.GetDouble(3),
-                r.IsDBNull(4) ? null : r.GetString(4));
-            if (!_cache.ContainsKey(key)) _order.Add(key);
-            _cache[key] = v;
-        }
-        return c;
     }
 
-    static void Exec(SqliteConnection c, string sql)
+    void Clear()
     {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        _cache.Clear();
+        _order.Clear();
     }
 
     static string MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var target = $"{path}.unreadable-{stamp}";
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+        File.Move(path, target);
+        foreach (var suffix in SettingsStorePath.Sidecars)
+            if (FileKinds.Of(path + suffix, followLinks: false) == FileKind.Regular) File.Move(path + suffix, target + suffix);
         return target;
     }
 
@@ -117,34 +113,23 @@ public sealed class SqliteSettingsStore : ISettingsStore
     void Write(string key, SettingValue v)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _upsert.Parameters["$k"].Value = key;
-        _upsert.Parameters["$kind"].Value = (int)v.Kind;
-        _upsert.Parameters["$i"].Value = v.Kind == SettingKind.Int ? v.Integer : DBNull.Value;
-        _upsert.Parameters["$r"].Value = v.Kind == SettingKind.Float ? v.Real : DBNull.Value;
-        _upsert.Parameters["$t"].Value = v.Kind == SettingKind.String ? v.Text : DBNull.Value;
-        _upsert.ExecuteNonQuery();
         if (!_cache.ContainsKey(key)) _order.Add(key);
         _cache[key] = v;
+        _writer.Put(key, v);
     }
 
     public void DeleteKey(string key)
     {
-        _delete.Parameters["$k"].Value = key;
-        _delete.ExecuteNonQuery();
+        ArgumentNullException.ThrowIfNull(key);
         if (_cache.Remove(key)) _order.Remove(key);
+        _writer.Put(key, null);
     }
 
     public void DeleteAll()
     {
-        Exec(_connection, "DELETE FROM settings");
-        _cache.Clear();
-        _order.Clear();
+        Clear();
+        _writer.Clear();
     }
 
-    public void Dispose()
-    {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _connection.Dispose();
-    }
+    public void Dispose() => _writer.Dispose();
 }

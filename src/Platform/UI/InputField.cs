@@ -10,7 +10,7 @@ public sealed class InputField : Selectable, IPointerClickTarget
     public Text? textComponent;
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? placeholder;
-    /// <summary>Most characters accepted; 0 for no limit.</summary>
+    /// <summary>Most characters (text elements: an emoji counts once) accepted; 0 for no limit.</summary>
     public int characterLimit;
     public Color caretColor = Color.White;
     public float caretWidth = 3;
@@ -18,6 +18,7 @@ public sealed class InputField : Selectable, IPointerClickTarget
     string _text = "";
     [NotCopied] bool _focused;
     [NotCopied] int _caret;
+    [NotCopied] char _highSurrogate;
 
     public event Action<string>? onValueChanged;
     public event Action<string>? onEndEdit;
@@ -59,7 +60,8 @@ public sealed class InputField : Selectable, IPointerClickTarget
 
     protected internal override void OnFrame()
     {
-        if (characterLimit > 0 && _text.Length > characterLimit) SetText(_text[..characterLimit], notify: true);
+        if (characterLimit > 0 && _text.Length > characterLimit && TextElements.Count(_text) > characterLimit)
+            SetText(TextElements.Truncate(_text, characterLimit), notify: true);
         if (!_focused) { Show(); return; }
         var events = EventSystem.Current;
         if (!IsInteractable() || (events != null && !ReferenceEquals(events.selectedObject, sceneObject)))
@@ -88,25 +90,41 @@ public sealed class InputField : Selectable, IPointerClickTarget
         Show();
     }
 
+    // Judged after the character goes in: a modifier or a joined part of an emoji takes no more room. The two
+    // halves of a surrogate pair go in together or not at all; a lone half is dropped.
     void Insert(char ch)
     {
-        if (characterLimit > 0 && _text.Length >= characterLimit) return;
+        if (char.IsHighSurrogate(ch))
+        {
+            _highSurrogate = ch;
+            return;
+        }
+        var piece = ch.ToString();
+        if (char.IsLowSurrogate(ch))
+        {
+            if (_highSurrogate == '\0') return;
+            piece = new string([_highSurrogate, ch]);
+        }
+        _highSurrogate = '\0';
         int at = caretPosition;
-        SetText(_text.Insert(at, ch.ToString()), notify: true);
-        _caret = at + 1;
+        var longer = _text.Insert(at, piece);
+        if (characterLimit > 0 && TextElements.Count(longer) > characterLimit) return;
+        SetText(longer, notify: true);
+        _caret = at + piece.Length;
     }
 
     void Backspace()
     {
         int at = caretPosition;
         if (at == 0) return;
-        SetText(_text.Remove(at - 1, 1), notify: true);
-        _caret = at - 1;
+        int start = TextElements.StartBefore(_text, at);
+        SetText(_text.Remove(start, at - start), notify: true);
+        _caret = start;
     }
 
     void SetText(string value, bool notify)
     {
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (characterLimit > 0 && value.Length > characterLimit) value = TextElements.Truncate(value, characterLimit);
         if (value == _text) return;
         _text = value;
         _caret = Math.Min(_caret, _text.Length);

@@ -97,18 +97,20 @@ public class ResolutionControllerTests
     }
 
     [Fact]
-    public void Fitting_twice_narrows_the_band_again_and_a_scene_reload_starts_fresh()
+    public void Fitting_twice_keeps_the_band_and_a_scene_reload_starts_fresh()
     {
-        using var f = new RecordingFixture(1080, 2340);
+        // A mode set while a scene loads is fitted by the command and again by the load: the picture must not
+        // shrink to a band of the band for that frame.
+        using var f = new RecordingFixture(1080, 2340, cameraRect: new Rect(0, 0.5f, 1, 0.5f));
         f.Service.ChangeResolution(ResolutionType.fourFive);
         f.Service.ChangeResolution(ResolutionType.fourFive);
         const float hh = 0.5769f, b = 0.2115f;
-        AssertRect(new Rect(0, b + b * hh, 1, hh * hh), Camera.main!.rect);
+        AssertRect(new Rect(0, b + 0.5f * hh, 1, 0.5f * hh), Camera.main!.rect);
 
         DeveloperConsole.Execute("SetResolutionType fourFive");
         f.Host.Step(1 / 60f);
         Assert.Equal(2, f.Builds);
-        AssertRect(new Rect(0, b, 1, hh), Camera.main!.rect);
+        AssertRect(new Rect(0, b + 0.5f * hh, 1, 0.5f * hh), Camera.main!.rect);
         AssertRect(new Rect(0, b, 1, hh), f.Service.mainUICamera!.rect);
         Assert.Equal(ResolutionType.fourFive, f.Service.ResolutionType);
     }

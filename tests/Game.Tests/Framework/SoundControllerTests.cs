@@ -84,6 +84,30 @@ public class SoundControllerTests
         Assert.Same(Loop, second.clip);
     }
 
+    [Theory]
+    [InlineData(true)]  // another loop starts during the fade-out
+    [InlineData(false)] // another loop is stopped during the fade-out
+    public void A_stopped_loop_ends_even_when_another_loop_starts_or_stops_during_its_fade(bool starts)
+    {
+        using var f = new FrameworkFixture();
+        var sound = SoundController.Create(null);
+        f.Host.StepFrames(1);
+        var other = starts ? null : sound.PlayLoopingSound(Loop)!;
+        var first = sound.PlayLoopingSound(Loop)!;
+        f.Host.StepSeconds(0.5f);
+
+        sound.StopLoopingSound(first);
+        f.Host.StepSeconds(0.05f);
+        if (starts) other = sound.PlayLoopingSound(Loop)!;
+        else sound.StopLoopingSound(other);
+        f.Host.StepSeconds(0.5f);
+
+        Assert.True(first.IsDestroyed);
+        Assert.False(first.isPlaying);
+        Assert.Equal(starts, !other!.IsDestroyed);
+        Assert.Equal(starts ? [other] : [], Channels(sound, "LoopingAudioSource"));
+    }
+
     [Fact]
     public void Stopping_a_loop_fades_from_full_volume_in_a_fifth_of_a_second_then_removes_it()
     {

@@ -47,6 +47,20 @@ public class StoreCommandTests
 
         Assert.Empty(f.Host.SettingsStore.Keys);
         Assert.True(Application.quitRequested);
+        // Closing the window pauses the app on its way out; the store stays empty through it.
+        f.Host.RaiseApplicationPause(true);
+        f.Host.StepFrames(2);
+        Assert.Empty(f.Host.SettingsStore.Keys);
+    }
+
+    [Fact]
+    public void The_capture_switch_needs_a_registry_and_leaves_nothing_behind_without_one()
+    {
+        using var f = new FrameworkFixture();
+        Assert.Throws<ArgumentNullException>(() => AdCaptureController.Create(null!));
+        f.Host.StepFrames(1);
+        Assert.Null(AdCaptureController.Instance);
+        Assert.Null(SceneObject.Find(nameof(AdCaptureController)));
     }
 
     [Theory]

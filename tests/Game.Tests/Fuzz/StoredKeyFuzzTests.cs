@@ -45,10 +45,16 @@ public class StoredKeyFuzzTests
 
             string at = $"{key} = {value}";
             Assert.False(Log.Entries.Any(e => e.Level == LogLevel.Error), $"{at}: {Log.Entries.FirstOrDefault(e => e.Level == LogLevel.Error).Message}");
-            bool levelWontStart = key == "currentLevelIndex" && value < 0 // the start button does nothing
-                                  || key is "skipPhase1" or "spinToPlayer"; // an unknown start or pick: nothing starts
+            bool levelWontStart = key is "skipPhase1" or "spinToPlayer"; // an unknown start or pick: nothing starts
             Assert.True(raced != levelWontStart, $"{at}: the race {(raced ? "ran" : "never ran")}");
             if (key == "skipPhase1") Assert.NotNull(game.gameView);
+            if (key == "currentLevelIndex")
+            {
+                // A level past the last one, or below the first, is read as the first, said once.
+                bool outside = value is < 0 or >= GameController.MaxLevelNumber;
+                Assert.Equal(outside ? 0 : value, game.currentLevelIndex);
+                Assert.Equal(outside ? 1 : 0, Log.Entries.Count(e => e.Message.StartsWith($"Stored currentLevelIndex {value} is out of range", StringComparison.Ordinal)));
+            }
             if (Indices.ContainsKey(key))
                 Assert.Equal(1, Log.Entries.Count(e => e.Message.StartsWith($"Stored {key} {value} is out of range", StringComparison.Ordinal)));
             // Nothing looks past a list: no runner is left without an outfit or skin.

@@ -40,6 +40,42 @@ public class FollowCameraTests
         else Assert.True(camPos.X < x0 - 2, "the camera follows the runner sideways");
     }
 
+    /// <summary>Second differences of the camera's path above this (units per frame per frame) read as a jump.</summary>
+    const float Jolt = 0.15f;
+
+    [Theory]
+    [InlineData(0)] // the arrow spins (and never lands on the human)
+    [InlineData(2)] // the human starts small at once
+    public void The_swing_from_the_pick_to_the_small_runners_view_stays_above_the_course_in_one_smooth_move(int skipPhase1)
+    {
+        using var f = new LevelFixture(settings: () =>
+        {
+            LevelFixture.Store("skipPhase1", skipPhase1);
+            LevelFixture.Store("spinToPlayer", 2);
+        });
+        f.Click("StartButton");
+        var follow = Camera.main!.GetComponent<FollowPlayerCamera>()!;
+        var path = new List<Vector3>();
+        double released = double.MaxValue;
+        while (f.Host.ScaledTime < released + 1)
+        {
+            f.Host.Step(LevelFixture.Frame);
+            var (x, y, z) = StateView.Camera();
+            path.Add(new Vector3(x, y, z));
+            if (follow.ReadyToFollow && released == double.MaxValue) released = f.Host.ScaledTime;
+            Assert.True(f.Host.ScaledTime < 20, "the camera is never released to follow");
+        }
+        Assert.False(f.Game.playerIsRed);
+        Assert.True(path[^1].Y > 8, "the race view is high over the runner");
+        for (int i = 0; i < path.Count; i++)
+        {
+            Assert.True(path[i].Y > 1, $"frame {i}: the camera is down at {path[i]}");
+            if (i < 2) continue;
+            float jolt = (path[i] - 2 * path[i - 1] + path[i - 2]).Length();
+            Assert.True(jolt < Jolt, $"frame {i}: the camera jumps ({path[i - 2]}, {path[i - 1]}, {path[i]})");
+        }
+    }
+
     [Fact]
     public void The_giants_camera_stops_when_the_level_ends()
     {

@@ -81,6 +81,9 @@ public class TriggerTests
         var kill = giant.transform.GetChild(3);
         var runner = f.AiRunners().OrderBy(r => r.transform.position.Z).Last();
         var movement = runner.GetComponent<WhiteAIMovement>()!;
+        string name = StateView.NameOf(runner);
+        Assert.True(StateView.Runner(name).GetProperty("visible").GetBoolean());
+        Assert.True(StateView.TextDrawn(name), "the runner's label is drawn before the take");
         // Into the front of the kill zone, beyond the catching capsule (also when widened for the AI giant).
         var at = kill.position;
         movement.xPos = at.X;
@@ -89,9 +92,45 @@ public class TriggerTests
         bool humanGiant = skipPhase == 1;
         Assert.Equal(humanGiant, !movement.isAlive);
         Assert.Equal(humanGiant, movement.splatterImage!.activeSelf);
-        Assert.Equal(humanGiant, !runner.transform.GetChild(0).sceneObject.activeSelf);
+        // Taken like a stomp: neither the character nor its label is drawn.
+        Assert.Equal(humanGiant, !StateView.Runner(name).GetProperty("visible").GetBoolean());
+        Assert.Equal(humanGiant, !StateView.TextDrawn(name));
         Assert.Equal(humanGiant ? 1f : 0f, f.Game.amountKilled);
         // Unlike a stomp, the kill zone leaves the runner in the controller's list.
         Assert.Contains(runner, f.Game.CurrentRunners);
+    }
+}
+
+/// <summary>The human's runner caught by the giant on an open course.</summary>
+public class CatchTests
+{
+    [Fact]
+    public void The_caught_runner_runs_on_and_its_splat_stays_where_it_was_caught()
+    {
+        using var f = new LevelFixture(settings: () =>
+        {
+            LevelFixture.Store("skipPhase1", 2);
+            LevelFixture.Store("followPlayer", 1);
+        });
+        foreach (var wall in SceneObject.FindAllWithTag("Obstacle")) SceneObject.Destroy(wall);
+        foreach (var glass in SceneObject.FindAll<GlassLogic>()) SceneObject.Destroy(glass.sceneObject);
+        f.StartAndWaitForRace();
+        var human = f.Game.player;
+        Assert.True(f.Until(() => f.Game.gameOver, 60), "the giant catches the runner");
+        var caughtAt = human.position;
+        string name = StateView.NameOf(human.sceneObject);
+
+        f.Seconds(1.3f);
+        Assert.False(StateView.Runner(name).GetProperty("visible").GetBoolean());
+        var splat = human.GetComponent<WhitePlayerMovement>()!.splatterImage!;
+        Assert.True(splat.activeInHierarchy);
+        var splatAt = splat.transform.position;
+        Assert.True(human.position.Z > caughtAt.Z + 1, "the caught runner keeps running");
+        Assert.InRange(splatAt.Z, caughtAt.Z - 0.3f, caughtAt.Z + 0.3f);
+        Assert.InRange(splatAt.X, caughtAt.X - 0.3f, caughtAt.X + 0.3f);
+        Assert.InRange(splatAt.Y, 0, 0.1f);
+        f.Seconds(2.5f);
+        Assert.True(f.Game.gameIsReady, "still running out its four seconds");
+        Assert.Equal(splatAt, splat.transform.position);
     }
 }

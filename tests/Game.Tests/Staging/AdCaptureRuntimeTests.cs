@@ -74,8 +74,9 @@ public sealed class AdCaptureRuntimeTests : IDisposable
     {
         var host = Start(1, new ScreenGrabber());
         var recorder = AdCaptureRuntime.Recorder!;
-        Assert.StartsWith(CapturesDir, recorder.Folder);
-        Assert.True(Log.Contains($"into {recorder.Folder}"));
+        string first = recorder.Folder;
+        Assert.StartsWith(CapturesDir, first);
+        Assert.True(Log.Contains($"into {first}"));
 
         DeveloperConsole.Execute("ChooseSmallOutfit ninja");
         host.StepFrames(4, Frame);
@@ -83,16 +84,26 @@ public sealed class AdCaptureRuntimeTests : IDisposable
         host.StepFrames(6, Frame);
         recorder.Dispose();
 
-        var last = recorder.FrameCount;
-        Assert.InRange(last, 6, 8);
-        var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(recorder.Folder, FrameRecorder.FrameFileName(last, ".json")))).RootElement;
-        Assert.Equal("ninja", json.GetProperty("Staging").GetProperty("smallPeopleOutfits").GetString());
-        Assert.Equal(JsonValueKind.Object, json.GetProperty("Variables").ValueKind);
-
-        Assert.Equal((540, 960), PngSize(Path.Combine(recorder.Folder, FrameRecorder.FrameFileName(1, ".png"))));
-        var (w, h) = PngSize(Path.Combine(recorder.Folder, FrameRecorder.FrameFileName(last, ".png")));
-        Assert.Equal(540, w);
-        Assert.InRange(h, 674, 676); // the 4:5 band of the portrait picture
+        // The 4:5 band starts a capture of its own, beside the first; each has one size, the picture's.
+        string band = recorder.Folder;
+        Assert.NotEqual(first, band);
+        Assert.Equal(Path.GetDirectoryName(first), Path.GetDirectoryName(band));
+        Assert.True(Log.Contains($"frames go on in {band}"));
+        foreach (var (folder, size) in new[] { (first, (540, 960)), (band, (540, 675)) })
+        {
+            var pngs = Directory.GetFiles(folder, "*.png").Order().ToArray();
+            Assert.NotEmpty(pngs);
+            Assert.Equal(FrameRecorder.FrameFileName(1, ".png"), Path.GetFileName(pngs[0]));
+            Assert.All(pngs, p => Assert.Equal(size, PngSize(p)));
+            foreach (var p in pngs)
+            {
+                // Every frame is of the game: its variables are there from the first.
+                var json = JsonDocument.Parse(File.ReadAllText(Path.ChangeExtension(p, ".json"))).RootElement;
+                Assert.Equal(JsonValueKind.Object, json.GetProperty("Variables").ValueKind);
+            }
+        }
+        var last = Directory.GetFiles(band, "*.json").Order().Last();
+        Assert.Equal("ninja", JsonDocument.Parse(File.ReadAllText(last)).RootElement.GetProperty("Staging").GetProperty("smallPeopleOutfits").GetString());
     }
 
     [Fact]

@@ -62,7 +62,15 @@ public sealed class CommandScriptTests : IDisposable
         { "GoToLevel", "takes 1 argument, got 0" },
         { "wait soon", "wait takes one number of seconds" },
         { "wait -1", "wait takes one number of seconds" },
-        { "exec missing.txt", "no such script file: missing.txt" },
+        { "wait 1e30", "from 0 to 3600, got '1e30'" },
+        { "wait Infinity", "from 0 to 3600" },
+        { "wait NaN", "from 0 to 3600" },
+        { "GoToLevel 0", "GoToLevel: there is no level 0; levels go from 1 to 9999." },
+        { "GoToLevel -2147483648", "there is no level -2147483648" },
+        { "GoToLevel 10000", "there is no level 10000" },
+        { "CamXMove " + new string('x', 5000), "The line is 5009 characters long; a line holds at most 4096." },
+        { "exec missing.txt", "'missing.txt' refused: it does not exist" },
+        { "exec /dev/zero", "'/dev/zero' refused: it is a character device, not a regular file" },
         { "CamXMove \"true", "Unclosed quote" },
     };
 

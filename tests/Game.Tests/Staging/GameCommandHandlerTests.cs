@@ -29,7 +29,7 @@ public class GameCommandHandlerTests
         { "TwelvePlayersMode true", "fivePlayers", 1, true },
         { "TwelvePlayersMode false", "fivePlayers", 0, true },
         { "GoToLevel 5", "currentLevelIndex", 4, true },
-        { "GoToLevel 0", "currentLevelIndex", -1, true },
+        { "GoToLevel 9999", "currentLevelIndex", 9998, true },
         { "ChangeSkyBoxColor redOrange", "currentSkyboxColor", 5, false },
         { "ChooseSmallOutfit ninja", "outfitIndex", 29, false },
         { "ChooseSmallOutfit MixPeople", "mixGroup", 0, false },
@@ -52,20 +52,23 @@ public class GameCommandHandlerTests
     }
 
     [Fact]
-    public void GoToLevel_shows_the_level_by_its_number_and_zero_leaves_the_start_button_dead()
+    public void GoToLevel_shows_the_level_by_its_number_and_refuses_a_number_outside_the_levels()
     {
         using var f = new LevelFixture();
         Run(f, "GoToLevel 5");
         f.Host.StepFrames(2, Frame);
         Assert.Equal("Level   5", f.Game.startView!.levelText.text);
 
-        Run(f, "GoToLevel 0");
-        f.Host.StepFrames(2, Frame);
-        Assert.Equal(-1, f.Game.currentLevelIndex);
+        foreach (var line in new[] { "GoToLevel 0", "GoToLevel -2147483648", "GoToLevel 10000" })
+        {
+            Assert.False(DeveloperConsole.TryExecute(line, out var message), line);
+            Assert.Contains("levels go from 1 to 9999", message);
+            f.Host.StepFrames(2, Frame);
+            Assert.Equal(4, Settings.GetInt("currentLevelIndex", -7));
+        }
+        Assert.Equal("Level   5", f.Game.startView!.levelText.text);
         f.Click("StartButton");
-        f.Seconds(1);
-        Assert.Null(f.Game.gameView);
-        Assert.False(f.Game.Picker.activeSelf);
+        Assert.True(f.Until(() => f.Game.gameView != null, 10), "the start button started the level");
     }
 
     [Fact]
@@ -113,6 +116,38 @@ public class GameCommandHandlerTests
         return list >= 0 ? list : outfit.OutfitsWomen.FindIndex(o => o.activeSelf);
     }
 
+    /// <summary>What the main camera draws of a runner: the look on its own rig, and the ABC skin it wears (-1: none).</summary>
+    static (OutfitLook? look, int abcSkin) Drawn(SceneObject runner)
+    {
+        var cam = Camera.main!;
+        var outfit = runner.GetComponent<OutfitLogic>()!;
+        var dresser = outfit.mainRig!.GetComponent<OutfitDresser>()!;
+        var look = dresser.segments.Any(cam.WouldDraw) ? dresser.worn : null;
+        var skin = outfit.ABCCharacter;
+        bool skinDrawn = skin != null && !skin.IsDestroyed && skin.GetComponentsInChildren<MeshRenderer>(true).Any(cam.WouldDraw);
+        return (look, skinDrawn ? WornAbcSkin(runner) : -1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Toggling_the_gender_of_the_default_mix_keeps_every_runner_dressed_in_a_mix_of_that_gender(bool men)
+    {
+        using var f = new LevelFixture();
+        Assert.Equal((int)smallOutfits.MixPeople, f.Game.outfitIndex);
+        Run(f, men ? "ToggleSmallGender women" : "ToggleSmallGender men");
+        Run(f, men ? "ToggleSmallGender men" : "ToggleSmallGender women");
+        foreach (var runner in Runners(f.Game))
+        {
+            Assert.True(StateView.Runner(StateView.NameOf(runner)).GetProperty("visible").GetBoolean());
+            var (look, _) = Drawn(runner);
+            Assert.NotNull(look);
+            Assert.Equal(men, look!.men);
+            Assert.Contains(look.sceneObject, runner.GetComponent<OutfitLogic>()!.MixPeople);
+        }
+        Assert.True(Runners(f.Game).Select(r => Drawn(r).look!.outfit).Distinct().Count() > 1, "each runner draws its own outfit");
+    }
+
     [Fact]
     public void A_mix_while_ABC_mode_is_on_reloads_and_keeps_the_ABC_skins()
     {
@@ -134,18 +169,28 @@ public class GameCommandHandlerTests
         Assert.False(f.Game.ABCRunner);
         Assert.Equal(0, Settings.GetInt("ABCRunner", -1));
         Assert.All(Runners(f.Game), r => Assert.Equal((int)smallOutfits.pirate, WornOutfit(r)));
+        // And it shows at once: the rig draws the pirate, no ABC skin is left on screen.
+        foreach (var runner in Runners(f.Game))
+        {
+            var (look, abc) = Drawn(runner);
+            Assert.Equal(-1, abc);
+            Assert.Equal((int)smallOutfits.pirate, look?.outfit);
+        }
     }
 
-    [Fact]
-    public void ABCSmallSkinChange_Mix2_gives_every_small_runner_a_skin_of_the_second_range()
+    [Theory]
+    [InlineData("Mix1", 0, 9)]
+    [InlineData("Mix2", 10, 19)]
+    public void An_ABC_mix_chosen_in_normal_mode_dresses_every_small_runner_in_a_skin_of_its_range(string mix, int low, int high)
     {
-        // The mix only chooses the range; ABC mode itself is switched on by a single skin (here, before the start).
-        using var f = new LevelFixture(settings: () => LevelFixture.Store("ABCRunner", 1));
-        Assert.True(Run(f, "ABCSmallSkinChange Mix2"));
+        using var f = new LevelFixture();
+        Assert.False(f.Game.ABCRunner);
+        Assert.True(Run(f, "ABCSmallSkinChange " + mix));
         Assert.True(f.Game.ABCRunner && f.Game.ABCMixGroup);
-        var skins = Runners(f.Game).Select(WornAbcSkin).ToList();
-        Assert.NotEmpty(skins);
-        Assert.All(skins, k => Assert.InRange(k, 10, 19));
+        var drawn = Runners(f.Game).Select(Drawn).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, d => Assert.Null(d.look));
+        Assert.All(drawn, d => Assert.InRange(d.abcSkin, low, high));
     }
 
     [Fact]

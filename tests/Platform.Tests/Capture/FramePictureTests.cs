@@ -36,6 +36,17 @@ public class FramePictureTests
     }
 
     [Fact]
+    public void A_band_that_starts_mid_pixel_keeps_exactly_the_rows_the_window_fills()
+    {
+        // 4:5 in a 540×960 window: 675 rows from 142.5 up; the window fills rows 142 to 816 counted from the bottom.
+        var kept = Grid(8, 10).Crop(new Rect(0, 0.25f, 1, 0.5f));
+        Assert.Equal((8, 5), (kept.Width, kept.Height));
+        Assert.Equal((byte)3, kept.Rgba[1]); // from the top: rows 3 to 7, not the unfilled row 2
+        var band = new FramePicture(540, 960, new byte[540 * 960 * 4]).Crop(new Rect(0, 142.5f / 960, 1, 675f / 960));
+        Assert.Equal((540, 675), (band.Width, band.Height));
+    }
+
+    [Fact]
     public void A_buffer_of_the_wrong_size_is_refused() =>
         Assert.Throws<ArgumentException>(() => new FramePicture(2, 2, new byte[15]));
 }

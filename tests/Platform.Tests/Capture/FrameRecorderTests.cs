@@ -66,6 +66,38 @@ public sealed class FrameRecorderTests : IDisposable
     }
 
     [Fact]
+    public void Frames_start_once_there_is_something_to_record_and_a_new_size_goes_on_in_a_folder_of_its_own()
+    {
+        bool ready = false;
+        Rect? crop = null;
+        var grabber = new FakeGrabber(10, 20);
+        var recorder = new FrameRecorder(grabber, Path.Combine(_dir, "take")) { Ready = () => ready, Crop = () => crop };
+        _host.AddSystem(recorder);
+        _host.StepFrames(10, 1f / 30);
+        Assert.Equal(0, grabber.Requests);
+
+        ready = true;
+        _host.StepFrames(3, 1f / 30);
+        crop = new Rect(0, 0.25f, 1, 0.5f);
+        _host.StepFrames(2, 1f / 30);
+        recorder.Dispose();
+
+        string first = Path.Combine(_dir, "take");
+        Assert.NotEqual(first, recorder.Folder);
+        Assert.Equal(_dir, Path.GetDirectoryName(recorder.Folder));
+        foreach (var (folder, count, size) in new[] { (first, 3, (10, 20)), (recorder.Folder, 2, (10, 10)) })
+        {
+            var pngs = Directory.GetFiles(folder, "*.png").Order().ToArray();
+            Assert.Equal(Enumerable.Range(1, count).Select(n => $"frame_{n:D5}.png"), pngs.Select(Path.GetFileName));
+            Assert.All(pngs, p =>
+            {
+                var (w, h, _, _, _) = PngEncoderTests.Decode(File.ReadAllBytes(p));
+                Assert.Equal(size, (w, h));
+            });
+        }
+    }
+
+    [Fact]
     public void The_crop_applies_to_every_frame()
     {
         var recorder = Add(new FakeGrabber(10, 20));

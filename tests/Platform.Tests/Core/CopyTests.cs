@@ -42,6 +42,36 @@ public class CopyTests
         Assert.DoesNotContain("root:created", rp.journal);
     }
 
+    public sealed class Recipe : IPlainData
+    {
+        public string name = "";
+        public List<float> amounts = new();
+    }
+
+    public sealed class Cook : Component
+    {
+        public Recipe recipe = new();
+        public Recipe? again;
+    }
+
+    [Fact]
+    public void A_copy_clones_plain_data_once_and_deeply()
+    {
+        using var host = TestHost.Create();
+        var original = new SceneObject("cook").AddComponent<Cook>();
+        original.recipe = new Recipe { name = "stew", amounts = { 0.5f } };
+        original.again = original.recipe;
+
+        var copy = SceneObject.Instantiate(original);
+
+        Assert.NotSame(original.recipe, copy.recipe);
+        Assert.Equal("stew", copy.recipe.name);
+        Assert.Equal([0.5f], copy.recipe.amounts);
+        Assert.NotSame(original.recipe.amounts, copy.recipe.amounts);
+        // One object held twice stays one object in the copy.
+        Assert.Same(copy.recipe, copy.again);
+    }
+
     [Fact]
     public void Copies_of_inactive_objects_stay_inactive_and_parent_under_the_given_transform()
     {

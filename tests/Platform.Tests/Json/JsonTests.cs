@@ -2,7 +2,7 @@ namespace Platform.Tests.Json;
 
 public class JsonTests
 {
-    public class Plain
+    public class Plain : IPlainData
     {
         public int level;
         public string name = "";

@@ -31,7 +31,7 @@ public class AppRunnerTests : IDisposable
         AppHooks.StateReporter = () => $"{{\"frames\":{Time.frameCount},\n\"time\":{Time.time:0.00}}}";
         var (code, output, errors) = Run(new AppOptions
         {
-            Headless = true, Frames = 30, State = true, SettingsPath = settings, Exec = ["help", "Retry 2"],
+            Headless = true, Frames = 30, State = true, SettingsPath = settings, Exec = ["help", "help Retry"],
         });
         Assert.Equal(AppRunner.ExitOk, code);
         Assert.Equal("", errors);
@@ -41,7 +41,7 @@ public class AppRunnerTests : IDisposable
         // Console lines wait until start-up has made the console, then run in order.
         Assert.Contains("> help", output);
         Assert.DoesNotContain("No developer console is running.", output);
-        Assert.True(output.IndexOf("> help", StringComparison.Ordinal) < output.IndexOf("> Retry 2", StringComparison.Ordinal));
+        Assert.True(output.IndexOf("> help", StringComparison.Ordinal) < output.IndexOf("> help Retry", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class AppRunnerTests : IDisposable
 
         var (missing, _, missingErrors) = Run(new AppOptions { Headless = true, Frames = 5, InputFile = Path.Combine(_dir, "nope.txt") });
         Assert.Equal(AppRunner.ExitBadArguments, missing);
-        Assert.Contains("no such file", missingErrors);
+        Assert.Contains("--input: '" + Path.Combine(_dir, "nope.txt") + "' refused: it does not exist", missingErrors);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class AppRunnerTests : IDisposable
         File.WriteAllText(file, "");
         var (code, output, errors) = Run(new AppOptions { Headless = true, Frames = 5, State = true, SettingsPath = Path.Combine(file, "s.db") });
         Assert.Equal(AppRunner.ExitBadArguments, code);
-        Assert.Contains("--settings: the settings store could not be opened", errors);
+        Assert.Contains($"--settings: the settings store '{Path.Combine(file, "s.db")}' was not opened: '{file}' is a regular file, not a folder.", errors);
         Assert.Equal("", output);
     }
 

@@ -14,7 +14,7 @@ internal static class GameScene
 
     public static void Build()
     {
-        int levelIndex = Settings.GetInt("currentLevelIndex", 0);
+        int levelIndex = GameController.StoredLevelIndex();
         // The layout decides which line-up runner stands aside for the human's start.
         bool five = Settings.GetInt("fivePlayers", 0) == 0;
 

@@ -10,6 +10,7 @@ public class AdCaptureController : Component
 
     public static AdCaptureController Create(CommandHandlerController commandHandlerController)
     {
+        ArgumentNullException.ThrowIfNull(commandHandlerController);
         var controller = new SceneObject(nameof(AdCaptureController)).AddComponent<AdCaptureController>();
         controller.Initialize(commandHandlerController);
         return controller;

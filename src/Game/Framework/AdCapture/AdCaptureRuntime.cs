@@ -40,7 +40,7 @@ public static class AdCaptureRuntime
             Log.Error($"PlayableCaptureRuntime: no folder for the frames could be made: {e.Message}");
             return;
         }
-        var recorder = new FrameRecorder(grabber, folder) { Crop = FourFiveViewport, Sidecar = PlayableVariablesJson.Current };
+        var recorder = new FrameRecorder(grabber, folder) { Crop = FourFiveViewport, Ready = GameShowing, Sidecar = PlayableVariablesJson.Current };
         host.AddSystem(recorder);
         Recorder = recorder;
         Log.Info($"PlayableCaptureRuntime: recording what the player sees at {recorder.FramesPerSecond} frames per second into {recorder.Folder}");
@@ -63,6 +63,9 @@ public static class AdCaptureRuntime
         }
         host.Scenes.sceneLoaded += OnSceneLoaded;
     }
+
+    /// <summary>Footage starts with the game scene: start-up draws nothing worth a frame and has no variables.</summary>
+    static bool GameShowing() => GameController.Instance is { IsDestroyed: false } game && game.playableVariables != null;
 
     /// <summary>In the 4:5 recording mode, the band the cameras draw into; otherwise the whole picture.</summary>
     static Rect? FourFiveViewport()

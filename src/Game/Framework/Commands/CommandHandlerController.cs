@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform;
 
 namespace PelkoModules.CommandHandler;
@@ -48,9 +49,9 @@ public class CommandHandlerController : Component
     }
 
     /// <summary>Publishes every command of <typeparamref name="T"/> in the console (a static class: use the other overload).</summary>
-    public void RegisterCommandHandler<T>() => RegisterCommandHandler(typeof(T));
+    public void RegisterCommandHandler<[DynamicallyAccessedMembers(CommandRegistry.CommandMembers)] T>() => RegisterCommandHandler(typeof(T));
 
-    public void RegisterCommandHandler(Type commandHandlerType)
+    public void RegisterCommandHandler([DynamicallyAccessedMembers(CommandRegistry.CommandMembers)] Type commandHandlerType)
     {
         if (debugConsoleTemplate == null)
         {

@@ -67,7 +67,10 @@ public class SoundController : Component
     {
         if (!IsSoundsEnabled || loopingAudioSource == null) return;
         StopAllRoutines();
-        StartRoutine(FadeAndStopSound(loopingAudioSource));
+        // The fade-out runs on the channel itself, so a loop started (or stopped) meanwhile cannot cut it short
+        // and leave this one playing at part volume.
+        loopingAudioSource.StopAllRoutines();
+        loopingAudioSource.StartRoutine(FadeAndStopSound(loopingAudioSource));
     }
 
     AudioSource CreateAudioSource(string audioSourceName)

@@ -22,6 +22,9 @@ public class ResolutionController : Component
     public Vector2 aspectRatio;
 
     [NotCopied] Action<Scene>? _sceneLoaded;
+    // Each camera's own viewport before the mode cut it, so cutting again (a mode set as a scene loads, then the
+    // load's own refit) gives the same band instead of a band of the band.
+    [NotCopied] readonly Dictionary<Camera, Rect> _ownRects = new();
 
     public static ResolutionController Create(UIViewController uiViewController,
         CommandHandlerController commandHandlerController)
@@ -59,6 +62,7 @@ public class ResolutionController : Component
 
     void OnSceneLoaded(Scene scene)
     {
+        foreach (var camera in _ownRects.Keys.Where(c => c.IsDestroyed).ToList()) _ownRects.Remove(camera);
         if (mainUICamera != null) mainUICamera.rect = new Rect(0, 0, 1, 1);
         ChangeResolution(ResolutionType);
     }
@@ -133,7 +137,7 @@ public class ResolutionController : Component
         {
             float h = s / t;
             float b = (1 - h) * 0.5f;
-            var old = camera.rect;
+            if (!_ownRects.TryGetValue(camera, out var old)) _ownRects[camera] = old = camera.rect;
             camera.rect = new Rect(0, b + old.y * h, 1, h * old.height);
         }
     }

@@ -9,6 +9,8 @@ public class SaveDataCommandHandler
     [ConsoleCommand]
     public static void ClearSettingsStore()
     {
+        // The live save data goes too: the save on closing would otherwise write it straight back.
+        SaveDataController.Instance?.DeleteAll();
         Settings.DeleteAll();
         Application.Quit();
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform;
 
 namespace PelkoModules.SaveData;
@@ -17,7 +18,7 @@ public partial class SaveDataController : Component
 
     static string KeyOf(Type type) => type.FullName ?? type.Name;
 
-    public void Register<T>() where T : class, ISerializedSaveData, new()
+    public void Register<[DynamicallyAccessedMembers(IPlainData.TrimmedMembers)] T>() where T : class, ISerializedSaveData, new()
     {
         if (saveDataDictionary.ContainsKey(typeof(T)))
         {
@@ -36,7 +37,7 @@ public partial class SaveDataController : Component
         return default;
     }
 
-    T Load<T>() where T : class, ISerializedSaveData, new()
+    T Load<[DynamicallyAccessedMembers(IPlainData.TrimmedMembers)] T>() where T : class, ISerializedSaveData, new()
     {
         var key = KeyOf(typeof(T));
         var text = Settings.GetString(key, "");

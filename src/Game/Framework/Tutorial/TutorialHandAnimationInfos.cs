@@ -8,7 +8,7 @@ public class TutorialHandAnimationInfos
 {
     /// <summary>One step of the hand.</summary>
     [Serializable]
-    public class TutorialHandAnimationInfo
+    public class TutorialHandAnimationInfo : IPlainData
     {
         public TutorialHandActionType type = TutorialHandActionType.Press;
         /// <summary>Seconds for Wait and Move; the animator's playback speed for CustomAnimation.</summary>

@@ -30,16 +30,16 @@ public sealed class CommandScript
         }
         try
         {
-            if (!File.Exists(path))
-            {
-                error = Directory.Exists(path) ? $"{path} is a folder, not a script file." : $"no such script file: {path}";
-                return false;
-            }
-            script = new CommandScript(path, File.ReadAllLines(path));
+            script = new CommandScript(path, InputFile.ReadAllLines(path, InputFile.TextLimit));
             error = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (InputFileRefusedException e)
+        {
+            error = $"the script file {e.Message}";
+            return false;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             error = $"the script file {path} could not be read: {e.Message}";
             return false;

@@ -17,6 +17,8 @@ public sealed class ScriptRunner : EngineSystem
     public const int MaxNesting = 8;
     /// <summary>How long a script waits for a developer console to appear before it gives up.</summary>
     public const float ConsoleWaitSeconds = 5f;
+    /// <summary>The longest <c>wait</c> a script may ask for, in seconds of game time.</summary>
+    public const double MaxWaitSeconds = 3600;
 
     public const string ExecUsage = "exec <path:string>";
     public const string ExecHelp =
@@ -131,7 +133,14 @@ public sealed class ScriptRunner : EngineSystem
                 continue;
             }
             int index = frame.Next++;
-            var text = CommandScript.StripComment(frame.Script.Lines[index]).Trim();
+            var raw = frame.Script.Lines[index];
+            if (CommandLine.LengthProblem(raw) is { } tooLong)
+            {
+                Report(new ScriptLineResult(frame.Script.Source, index + 1, raw[..60] + "...", tooLong, false));
+                run.Frames.Clear();
+                return;
+            }
+            var text = CommandScript.StripComment(raw).Trim();
             if (text.Length == 0) continue;
 
             bool ok;
@@ -169,13 +178,13 @@ public sealed class ScriptRunner : EngineSystem
         if (words == null || words.Count == 0 || !string.Equals(words[0], WaitCommand, StringComparison.OrdinalIgnoreCase)) return false;
         if (words.Count == 2
             && double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
-            && double.IsFinite(s) && s >= 0)
+            && s is >= 0 and <= MaxWaitSeconds)
         {
             seconds = s;
             return true;
         }
         string got = words.Count == 1 ? "nothing" : $"'{string.Join(' ', words.Skip(1))}'";
-        error = $"wait takes one number of seconds, 0 or more, got {got}. Usage: wait <seconds>";
+        error = $"wait takes one number of seconds from 0 to {MaxWaitSeconds.ToString(CultureInfo.InvariantCulture)}, got {got}. Usage: wait <seconds>";
         return true;
     }
 
