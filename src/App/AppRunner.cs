@@ -29,14 +29,14 @@ public static class AppRunner
                 return ExitBadArguments;
             }
         }
-        var takes = TakeSession.Open(o, errors, out var takeProblem);
-        if (takeProblem != ExitOk) return takeProblem;
-        if (takes?.Take is { } take) o = o with { Width = take.Width, Height = take.Height }; // the picture the take was made in
         if (o.ScreenshotPath != null && ScreenshotTarget.Problem(o.ScreenshotPath) is { } shotProblem)
         {
             errors.WriteLine($"--screenshot: {shotProblem}");
             return ExitBadArguments;
         }
+        var takes = TakeSession.Open(o, errors, out var takeProblem);
+        if (takeProblem != ExitOk) return takeProblem;
+        if (takes?.Take is { } take) o = o with { Width = take.Width, Height = take.Height }; // the picture the take was made in
         if (o.Headless && o.ScreenshotPath != null)
         {
             errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
@@ -144,7 +144,8 @@ public static class AppRunner
         }
 
         if (o.Bench) output.WriteLine(stats.Summary());
-        if (o.State) output.WriteLine(takes?.EndState ?? AppHooks.ReportState());
+        // A replay that was refused or diverged has no state to show for the take.
+        if (o.State && takes?.Replay is not { Failed: true }) output.WriteLine(takes?.EndState ?? AppHooks.ReportState());
         output.Flush();
         return exit;
     }

@@ -11,8 +11,6 @@ namespace App;
 internal sealed class TakeSession
 {
     public const int ExitTakeDiverged = 4;
-    /// <summary>Take files above this size are refused unread; a minute of play is well under 1 MB.</summary>
-    public const long MaxTakeBytes = 64L << 20;
 
     readonly AppOptions _o;
     TakeRecorder? _recorder;
@@ -36,24 +34,14 @@ internal sealed class TakeSession
         if (o.PlayTake == null) return new TakeSession(o, null);
         try
         {
-            return new TakeSession(o, TakeReader.Parse(ReadTakeFile(o.PlayTake)));
+            return new TakeSession(o, TakeFile.Read(o.PlayTake));
         }
-        catch (Exception e) when (e is TakeFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException)
         {
             errors.WriteLine($"--play-take {o.PlayTake}: {e.Message}");
             exit = AppRunner.ExitBadArguments;
             return null;
         }
-    }
-
-    internal static string ReadTakeFile(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new IOException("no such file.");
-        if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
-            throw new IOException("not a regular file.");
-        if (info.Length > MaxTakeBytes) throw new IOException($"{info.Length} bytes is more than a take may hold ({MaxTakeBytes}).");
-        return File.ReadAllText(path);
     }
 
     /// <summary>The settings a replay runs on: the take's, in memory.</summary>

@@ -78,13 +78,13 @@ internal static class RenderCommand
         headerJson = null;
         try
         {
-            var text = TakeSession.ReadTakeFile(path);
+            var text = InputFile.ReadAllText(path, TakeFile.MaxBytes);
             var take = TakeReader.Parse(text);
             int end = text.IndexOf('\n');
             headerJson = end < 0 ? text : text[..end];
             return take;
         }
-        catch (Exception e) when (e is TakeFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"--render-take {path}: {e.Message}");
             return null;

@@ -32,5 +32,5 @@ public static class NameGenerator
     ];
 
     /// <summary>Any entry, uniformly; runners may share a name.</summary>
-    public static string GetRandomName() => names[Rand.Looks.Range(0, names.Length)];
+    public static string GetRandomName() => names[Rand.Names.Range(0, names.Length)];
 }

@@ -2,27 +2,32 @@ namespace Platform;
 
 /// <summary>
 /// The engine's random sources, seedable so runs repeat. <see cref="Rand"/> itself is the run's stream: every draw
-/// that can change what happens. <see cref="Looks"/> is a second stream for draws that only choose appearance
-/// (outfit mixes, names), so that changing a look never shifts the run's draws.
+/// that can change what happens. <see cref="Looks"/> and <see cref="Names"/> are streams for draws that only choose
+/// appearance (outfit mixes, animation speeds; names), so that changing a look never shifts the run's draws, and
+/// changing an outfit never renames anyone.
 /// </summary>
 public static class Rand
 {
-    static RandomStream _run = null!, _looks = null!;
+    static RandomStream _run = null!, _looks = null!, _names = null!;
 
     static Rand() => Seed(Environment.TickCount);
 
-    /// <summary>The seed both streams were last seeded from.</summary>
+    /// <summary>The seed the streams were last seeded from.</summary>
     public static int CurrentSeed { get; private set; }
 
     /// <summary>The stream for appearance-only draws.</summary>
     public static RandomStream Looks => _looks;
 
-    /// <summary>Reseeds both streams; the looks stream gets a seed derived from <paramref name="seed"/>.</summary>
+    /// <summary>The stream for names shown over characters.</summary>
+    public static RandomStream Names => _names;
+
+    /// <summary>Reseeds every stream; the others get seeds derived from <paramref name="seed"/>.</summary>
     public static void Seed(int seed)
     {
         CurrentSeed = seed;
         _run = new RandomStream(seed);
         _looks = new RandomStream(unchecked(seed * -1640531535 + 0x5bd1e995));
+        _names = new RandomStream(unchecked(seed * 0x27d4eb2d + 0x165667b1));
     }
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>

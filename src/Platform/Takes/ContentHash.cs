@@ -1,7 +1,7 @@
 namespace Platform.Takes;
 
 /// <summary>
-/// A hash of the level as built: every collider's object, tag, layer, shape, trigger flag and world bounds, and
+/// A hash of the level as built: every collider's object (and whether it is active), tag, layer, shape, trigger flag and world bounds, and
 /// every rigid body's flags. Two builds whose courses or characters collide differently hash differently, while
 /// looks (meshes, materials, outfits) leave it alone.
 /// </summary>
@@ -15,6 +15,7 @@ public static class ContentHash
             if (c.IsDestroyed) continue;
             var o = c.sceneObject;
             h.Add(o.name);
+            h.Add(o.activeInHierarchy);
             h.Add(o.tag);
             h.Add(o.layer);
             h.Add(c.GetType().Name);

@@ -26,8 +26,10 @@ public sealed class TakeRecorder : IInputHook
     Take? _header;
     ulong _content;
 
+    static TakeRecorder? _active;
+
     /// <summary>The recorder of the running host, if one is armed or recording.</summary>
-    public static TakeRecorder? Active { get; private set; }
+    public static TakeRecorder? Active => _active != null && _active._host == Host.Current ? _active : null;
 
     /// <summary>The take, once it has ended.</summary>
     public Take? Result { get; private set; }
@@ -35,6 +37,8 @@ public sealed class TakeRecorder : IInputHook
     public bool IsArmed => _state == State.Armed;
     /// <summary>Frames recorded so far.</summary>
     public int Frame => _frame;
+    /// <summary>Raised after each take frame has run and been recorded.</summary>
+    public event Action<TakeRecorder>? FrameRecorded;
     /// <summary>Raised once, when the take has ended (and been written, when it has a path).</summary>
     public event Action<TakeRecorder>? Ended;
 
@@ -53,11 +57,11 @@ public sealed class TakeRecorder : IInputHook
     public void StartAtNextLoad(int? buildIndex = null)
     {
         if (_state != State.Idle) throw new InvalidOperationException("This recorder has already been started.");
-        if (Active != null && Active._host == _host && Active._state is State.Armed or State.Recording)
+        if (_active != null && _active._host == _host && _active._state is State.Armed or State.Recording)
             throw new InvalidOperationException("A take is already being recorded.");
         _scene = buildIndex;
         _state = State.Armed;
-        Active = this;
+        _active = this;
         _host.Scenes.sceneLoading += OnSceneLoading;
     }
 
@@ -79,7 +83,7 @@ public sealed class TakeRecorder : IInputHook
     {
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _state = State.Done;
-        if (Active == this) Active = null;
+        if (_active == this) _active = null;
         Log.Info("The take was stopped before it started: nothing was recorded.");
         Ended?.Invoke(this);
     }
@@ -141,6 +145,7 @@ public sealed class TakeRecorder : IInputHook
         _sampled = false;
         _frame++;
         if (_frame % Take.CheckIntervalFor(_header!.Step) == 0) _checks.Add(new TakeCheck(_frame - 1, TakeHooks.HashRun()));
+        FrameRecorded?.Invoke(this);
         if (_stopAtFrameEnd) End(TakeEnd.Stop, _frame);
     }
 
@@ -152,7 +157,7 @@ public sealed class TakeRecorder : IInputHook
         _host.FrameEnded -= OnFrameEnded;
         if (_host.InputHook == this) _host.InputHook = null;
         if (_setStep) _host.FixedFrameStep = null;
-        if (Active == this) Active = null;
+        if (_active == this) _active = null;
         var h = _header!;
         // A check of the last frame would repeat the end line's hash.
         if (_checks.Count > 0 && _checks[^1].Frame >= frames - 1) _checks.RemoveAt(_checks.Count - 1);

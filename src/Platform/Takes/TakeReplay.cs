@@ -38,7 +38,10 @@ public sealed class TakeReplay : IInputHook
     public bool Failed => Phase is ReplayPhase.Diverged or ReplayPhase.Refused;
     public bool IsOver => Phase is ReplayPhase.Finished or ReplayPhase.Diverged or ReplayPhase.Refused;
 
-    /// <summary>Raised once for each take frame, after it ran and was checked.</summary>
+    /// <summary>
+    /// Raised for each take frame after it ran and was checked; not for the last frame of a take that ended at a scene
+    /// load, which ends inside that frame (the recorder's <see cref="TakeRecorder.FrameRecorded"/> skips it too).
+    /// </summary>
     public event Action<TakeReplay>? FramePlayed;
 
     public TakeReplay(Host host, Take take)
@@ -148,11 +151,11 @@ public sealed class TakeReplay : IInputHook
                 EndState = AppHooks.ReportState();
                 Check(TakeHooks.HashRun(), Take.EndHash);
             }
-            if (Phase == ReplayPhase.Playing)
-            {
-                Phase = ReplayPhase.Finished;
-                Detach();
-            }
+            if (Phase != ReplayPhase.Playing) return;
+            Phase = ReplayPhase.Finished;
+            Detach();
+            // A take that ended at a scene load ends inside its last frame: what that frame leaves is the next level.
+            if (Take.EndedBy == TakeEnd.Load) return;
         }
         FramePlayed?.Invoke(this);
     }
