@@ -16,6 +16,8 @@ internal interface IFootageRun : IDisposable
     bool Step();
     /// <summary>Why the replay stopped early, when <see cref="Step"/> said false.</summary>
     string? Problem { get; }
+    /// <summary>The take could not be used at all (another build's content), rather than having left its run.</summary>
+    bool Refused { get; }
     /// <summary>The take's own description, a JSON object, for the sidecar.</summary>
     string? TakeJson { get; }
 }

@@ -143,7 +143,7 @@ internal static class RenderCommand
         {
             errors.WriteLine($"{name}: not rendered: {run.Problem ?? "the take could not be replayed."}");
             if (contact != null) TryDelete(contact.Path);
-            return TakeSession.ExitTakeDiverged;
+            return run.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
         }
         sidecar.Write(sidecarPath);
         output.WriteLine($"{(png ? o.Out : o.Out)}: {Report(figures, w, h, o.Fps)}");

@@ -17,6 +17,7 @@ internal sealed class TakeRun : IFootageRun
     public double StepSeconds => _replay.Take.Step;
     public int StepCount => _replay.Take.Frames;
     public string? Problem => _replay.Problem;
+    public bool Refused => _replay.Phase == ReplayPhase.Refused;
     public string? TakeJson { get; }
 
     public TakeRun(Take take, string? takeJson, IReadOnlyList<string> staging, int width, int height)
