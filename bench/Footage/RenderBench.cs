@@ -7,7 +7,7 @@ namespace Bench.Footage;
 /// <summary>
 /// Off-screen renders of one take at three sizes, each a whole run of the app's --render-take (start-up included),
 /// against the take's real time, with the shares of the render's wall time that drawing (until the picture is
-/// finished), reading back and waiting on the encoder took, as the app reports them. Encoding itself runs in the
+/// finished), reading back and waiting on the output (the encoder, or the PNG writer) took, as the app reports them. Encoding itself runs in the
 /// ffmpeg process on other cores; only the time the render waited for it shows here.
 /// </summary>
 public static partial class RenderBench
@@ -24,7 +24,7 @@ public static partial class RenderBench
         {
             var take = Record(dir, seconds);
             Console.WriteLine($"A take of {seconds} s in the 4:5 mode (a level start and drags), rendered at 30 fps; each row one run of the app.");
-            Console.WriteLine($"{"size",-10} {"frames",6} {"wall s",7} {"fps",6} {"x real",7} {"drawing",8} {"reading",8} {"encoder",8} {"game",6}");
+            Console.WriteLine($"{"size",-10} {"frames",6} {"wall s",7} {"fps",6} {"x real",7} {"drawing",8} {"reading",8} {"output",8} {"game",6}");
             foreach (var (w, h) in Sizes)
             {
                 var video = Path.Combine(dir, $"{w}x{h}.mp4");
@@ -51,7 +51,7 @@ public static partial class RenderBench
         }
     }
 
-    [GeneratedRegex(@"(?<frames>\d+) frames of \d+x\d+ .*drawing (?<draw>\d+)%, reading back (?<read>\d+)%, waiting on the encoder (?<wait>\d+)%, game steps (?<game>\d+)%")]
+    [GeneratedRegex(@"(?<frames>\d+) frames of \d+x\d+ .*drawing (?<draw>\d+)%, reading back (?<read>\d+)%, waiting on the output (?<wait>\d+)%, game steps (?<game>\d+)%")]
     private static partial Regex ReportLine();
 
     static string Record(string dir, int seconds)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Platform;
 
@@ -17,9 +16,8 @@ internal static class ContactSheetMaker
     {
         int w = Math.Max(2, width / 2 / 2 * 2), h = Math.Max(2, height / 2 / 2 * 2);
         int n = pictures.Count, columns = Math.Min(Columns, n);
-        var info = new ProcessStartInfo(ffmpeg) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardInput = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-hide_banner", "-loglevel", "error" }) info.ArgumentList.Add(a);
-        foreach (var p in pictures) { info.ArgumentList.Add("-i"); info.ArgumentList.Add(p); }
+        var args = new List<string> { "-hide_banner", "-loglevel", "error" };
+        foreach (var p in pictures) args.AddRange(["-i", p]);
         var filter = new System.Text.StringBuilder();
         for (int i = 0; i < n; i++)
             filter.Append(CultureInfo.InvariantCulture, $"[{i}:v]scale={w}:{h},pad={w + Gap}:{h + Gap}:{Gap / 2}:{Gap / 2}:color=0x202020[t{i}];");
@@ -30,12 +28,7 @@ internal static class ContactSheetMaker
             var cells = Enumerable.Range(0, n).Select(i => $"{(i % columns) * (w + Gap)}_{(i / columns) * (h + Gap)}");
             filter.Append(CultureInfo.InvariantCulture, $"xstack=inputs={n}:layout={string.Join('|', cells)}:fill=0x202020[out]");
         }
-        foreach (var a in new[] { "-filter_complex", filter.ToString(), "-map", "[out]", "-frames:v", "1", "-y", output }) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-        var errors = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new VideoEncoderException($"ffmpeg could not lay out the contact sheet (exit {process.ExitCode}): {errors.Result.Trim()}");
+        args.AddRange(["-filter_complex", filter.ToString(), "-map", "[out]", "-frames:v", "1", "-y", output]);
+        VideoEncoder.Run(ffmpeg, args, "could not lay out the contact sheet");
     }
 }

@@ -9,9 +9,6 @@ internal interface IFrameSink : IDisposable
 
     /// <summary>Completes the output with the sound of the render (a sequence of pictures has none).</summary>
     void Finish(short[] sound);
-
-    /// <summary>Time spent waiting for the sink to take frames.</summary>
-    TimeSpan WaitTime { get; }
 }
 
 /// <summary>
@@ -22,7 +19,6 @@ internal sealed class VideoFileSink : IFrameSink
 {
     readonly string _ffmpeg, _output, _video, _wav;
     readonly VideoEncoder _encoder;
-    readonly System.Diagnostics.Stopwatch _wait = new();
 
     public VideoFileSink(string ffmpeg, string output, int width, int height, int fps)
     {
@@ -33,20 +29,11 @@ internal sealed class VideoFileSink : IFrameSink
         _encoder = VideoEncoder.Start(ffmpeg, _video, width, height, fps);
     }
 
-    public TimeSpan WaitTime => _wait.Elapsed;
-
-    public void Add(ReadOnlySpan<byte> rgba)
-    {
-        _wait.Start();
-        try { _encoder.Write(rgba); }
-        finally { _wait.Stop(); }
-    }
+    public void Add(ReadOnlySpan<byte> rgba) => _encoder.Write(rgba);
 
     public void Finish(short[] sound)
     {
-        _wait.Start();
         _encoder.Finish();
-        _wait.Stop();
         SoundMix.WriteWav(_wav, sound);
         var muxed = _output + ".partial";
         VideoEncoder.Mux(_ffmpeg, _video, _wav, muxed);
@@ -74,7 +61,6 @@ internal sealed class PngSequenceSink : IFrameSink
     readonly int _width, _height;
     readonly System.Collections.Concurrent.BlockingCollection<(int number, byte[] rgba)> _queue = new(4);
     readonly Thread _writer;
-    readonly System.Diagnostics.Stopwatch _wait = new();
     int _count;
     volatile Exception? _failure;
 
@@ -88,14 +74,10 @@ internal sealed class PngSequenceSink : IFrameSink
         _writer.Start();
     }
 
-    public TimeSpan WaitTime => _wait.Elapsed;
-
     public void Add(ReadOnlySpan<byte> rgba)
     {
         if (_failure != null) throw new IOException($"A frame could not be written to {_folder}: {_failure.Message}", _failure);
-        _wait.Start();
         _queue.Add((++_count, rgba.ToArray()));
-        _wait.Stop();
     }
 
     void WriteLoop()

@@ -146,7 +146,7 @@ internal static class RenderCommand
             return run.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
         }
         sidecar.Write(sidecarPath);
-        output.WriteLine($"{(png ? o.Out : o.Out)}: {Report(figures, w, h, o.Fps)}");
+        output.WriteLine($"{o.Out}: {Report(figures, w, h, o.Fps)}");
         return AppRunner.ExitOk;
     }
 
@@ -174,6 +174,6 @@ internal static class RenderCommand
         return string.Create(CultureInfo.InvariantCulture,
             $"{f.Frames} frames of {width}x{height} at {fps} fps rendered in {wall:0.00} s: {f.Frames / Math.Max(1e-9, wall):0.0} frames per second, " +
             $"{f.Frames / (double)fps / Math.Max(1e-9, wall):0.00}x real time; drawing {Share(f.Draw):0}%, reading back {Share(f.Read):0}%, " +
-            $"waiting on the encoder {Share(f.Encode):0}%, game steps {Share(f.Stepping):0}%.");
+            $"waiting on the output {Share(f.Encode):0}%, game steps {Share(f.Stepping):0}%.");
     }
 }

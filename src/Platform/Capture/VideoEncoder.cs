@@ -129,10 +129,16 @@ public sealed class VideoEncoder : IDisposable
         };
         args.AddRange(Reproducible);
         args.AddRange(["-f", "mp4", "-y", output]);
+        Run(ffmpeg, args, "could not add the sound track");
+    }
+
+    /// <summary>Runs ffmpeg with <paramref name="args"/> to its end; a failure throws, saying what could not be done.</summary>
+    public static void Run(string ffmpeg, IEnumerable<string> args, string failure)
+    {
         using var p = StartProcess(ffmpeg, args, stdin: false);
         var stderr = new StderrTail(p);
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new VideoEncoderException($"{ProgramName} could not add the sound track (exit {p.ExitCode}): {stderr.Text}");
+        if (p.ExitCode != 0) throw new VideoEncoderException($"{ProgramName} {failure} (exit {p.ExitCode}): {stderr.Text}");
     }
 
     static Process StartProcess(string ffmpeg, IEnumerable<string> args, bool stdin)
