@@ -7,6 +7,15 @@ internal static class ScreenshotTarget
 {
     public static string? Problem(string path)
     {
+        try { return Check(path); }
+        catch (IOException e)
+        {
+            return $"'{path}' cannot be looked at ({e.Message}).";
+        }
+    }
+
+    static string? Check(string path)
+    {
         string full;
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)

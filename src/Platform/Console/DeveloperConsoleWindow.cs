@@ -88,7 +88,9 @@ public sealed partial class DeveloperConsole : IImmediateGui
         ImmediateGui.BeginHorizontal();
         ImmediateGui.Label(">", InputStyle, width: 28 * ScaleFactor, height: SuggestionButtonHeight * 1.2f);
         if (_focusInput) { ImmediateGui.FocusNextTextField(); _focusInput = false; }
-        var typed = ImmediateGui.TextField(_input, InputStyle, height: SuggestionButtonHeight * 1.2f, maxLength: CommandLine.MaxLength);
+        // A fixed width: a long line scrolls inside the field instead of pushing the Run button out of the window.
+        float fieldWidth = Math.Max(40 * ScaleFactor, ActualWidth - (28 + 70) * ScaleFactor);
+        var typed = ImmediateGui.TextField(_input, InputStyle, width: fieldWidth, height: SuggestionButtonHeight * 1.2f, maxLength: CommandLine.MaxLength);
         if (typed != _input) { _input = typed; _history.ResetCursor(); }
         if (_input.Length < CommandLine.MaxLength) _toldInputFull = false;
         else if (!_toldInputFull)

@@ -18,10 +18,10 @@ public static class InputFile
         ArgumentNullException.ThrowIfNull(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, Array.MaxLength);
-        var kind = FileKinds.Of(path);
-        if (kind != FileKind.Regular) throw Refused(path, kind);
         try
         {
+            var kind = FileKinds.Of(path);
+            if (kind != FileKind.Regular) throw Refused(path, kind);
             using var handle = Open(path);
             long size = CheckHandle(path, handle, maxBytes);
             return ReadBounded(path, handle, size, maxBytes);

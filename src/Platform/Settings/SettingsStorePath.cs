@@ -14,20 +14,28 @@ internal static class SettingsStorePath
     {
         foreach (var file in Sidecars.Select(s => path + s).Prepend(path))
         {
-            var kind = FileKinds.Of(file);
+            var kind = KindOrMissing(file);
             if (kind is not (FileKind.Missing or FileKind.Regular))
                 throw new SettingsStoreRefusedException(
                     $"the settings store '{path}' was not opened: '{file}' is {FileKinds.Describe(kind)}, not a settings file; it was left as it is.");
         }
         for (var dir = Path.GetDirectoryName(path); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
         {
-            var kind = FileKinds.Of(dir);
+            var kind = KindOrMissing(dir);
             if (kind == FileKind.Missing) continue;
             if (kind != FileKind.Directory)
                 throw new SettingsStoreRefusedException(
                     $"the settings store '{path}' was not opened: '{dir}' is {FileKinds.Describe(kind)}, not a folder.");
             break;
         }
+    }
+
+    // What cannot even be looked at (a folder on the way that may not be entered) cannot be opened either: the
+    // open that follows fails and the store runs in memory.
+    static FileKind KindOrMissing(string path)
+    {
+        try { return FileKinds.Of(path); }
+        catch (IOException) { return FileKind.Missing; }
     }
 
     /// <summary>Whether a damaged store may be renamed: only a regular file (or a link, which is renamed itself).</summary>
@@ -40,9 +48,10 @@ internal static class SettingsStorePath
     /// </summary>
     public static void AlignSidecarPermissions(string path)
     {
-        if (OperatingSystem.IsWindows() || FileKinds.Of(path) != FileKind.Regular) return;
+        if (OperatingSystem.IsWindows()) return;
         try
         {
+            if (FileKinds.Of(path) != FileKind.Regular) return;
             var mode = File.GetUnixFileMode(path);
             if ((mode & UnixFileMode.UserWrite) == 0) return;
             foreach (var side in Sidecars.Select(s => path + s))

@@ -28,6 +28,8 @@ internal sealed class SettingsWriter : IDisposable
     string? _fault;
     bool _behind, _stopping;
     TimeSpan _retryIn = FirstRetry;
+    // Said once the lock is let go: a log listener or the notice writer must never run under it.
+    readonly List<(LogLevel Level, string Text, bool Notice)> _toTell = new();
 
     public SettingsWriter(string path, SettingsDatabase? database, string? fault, TextWriter? notices)
     {
@@ -35,6 +37,7 @@ internal sealed class SettingsWriter : IDisposable
         _database = database;
         _notices = notices;
         if (fault != null) Fail(fault);
+        Tell();
         _thread = new Thread(Work) { IsBackground = true, Name = "Settings writer" };
         _thread.Start();
     }
@@ -77,6 +80,12 @@ internal sealed class SettingsWriter : IDisposable
 
     void AwaitCommit(long version)
     {
+        WaitForCommit(version);
+        Tell();
+    }
+
+    void WaitForCommit(long version)
+    {
         lock (_gate)
         {
             Monitor.PulseAll(_gate);
@@ -89,7 +98,7 @@ internal sealed class SettingsWriter : IDisposable
                 {
                     // Slow but not failing: later changes stop waiting until the thread has caught up.
                     _behind = true;
-                    Log.Warning($"Settings store '{_path}' is slow to answer; changes are kept in memory and written as it catches up.");
+                    _toTell.Add((LogLevel.Warning, $"Settings store '{_path}' is slow to answer; changes are kept in memory and written as it catches up.", false));
                     return;
                 }
                 Monitor.Wait(_gate, left);
@@ -101,6 +110,7 @@ internal sealed class SettingsWriter : IDisposable
     {
         while (true)
         {
+            Tell();
             bool clear;
             List<KeyValuePair<string, SettingValue?>> batch;
             long upTo;
@@ -128,7 +138,7 @@ internal sealed class SettingsWriter : IDisposable
                 }
                 Fail(failure);
                 Monitor.PulseAll(_gate);
-                if (_stopping) return; // one last try at exit; what is left is reported by Dispose
+                if (_stopping) break; // one last try at exit; what is left is reported by Dispose
                 var retryAt = Stopwatch.GetTimestamp() + (long)(_retryIn.TotalSeconds * Stopwatch.Frequency);
                 _retryIn = TimeSpan.FromTicks(Math.Min(_retryIn.Ticks * 2, LongestRetry.Ticks));
                 while (!_stopping)
@@ -139,6 +149,7 @@ internal sealed class SettingsWriter : IDisposable
                 }
             }
         }
+        Tell();
     }
 
     string? TryApply(bool clear, List<KeyValuePair<string, SettingValue?>> batch)
@@ -168,8 +179,7 @@ internal sealed class SettingsWriter : IDisposable
         if (_fault == null)
         {
             var text = $"Settings could not be saved to '{_path}' ({reason}). The game goes on with the values in memory and retries; they are written once the store can be written again.";
-            Log.Warning(text);
-            _notices?.WriteLine(text);
+            _toTell.Add((LogLevel.Warning, text, true));
         }
         _fault = reason;
     }
@@ -179,10 +189,9 @@ internal sealed class SettingsWriter : IDisposable
         if (_fault != null)
         {
             var text = $"Settings are saved to '{_path}' again ({changes} changes written).";
-            Log.Info(text);
-            _notices?.WriteLine(text);
+            _toTell.Add((LogLevel.Info, text, true));
         }
-        else if (_behind) Log.Info($"Settings store '{_path}' caught up.");
+        else if (_behind) _toTell.Add((LogLevel.Info, $"Settings store '{_path}' caught up.", false));
         _fault = null;
         _behind = false;
     }
@@ -204,10 +213,26 @@ internal sealed class SettingsWriter : IDisposable
             {
                 var keys = string.Join(", ", _pending.Keys.Take(8)) + (_pending.Count > 8 ? ", ..." : "");
                 var text = $"Settings could not be saved to '{_path}' before exit ({_fault ?? "no answer"}); lost: {(_clearVersion > 0 ? "a clear of every key" : "")}{(_clearVersion > 0 && _pending.Count > 0 ? ", " : "")}{keys}.";
-                Log.Error(text);
-                _notices?.WriteLine(text);
+                _toTell.Add((LogLevel.Error, text, true));
             }
             if (_thread.ThreadState == System.Threading.ThreadState.Stopped) _database?.Dispose();
+        }
+        Tell();
+    }
+
+    void Tell()
+    {
+        (LogLevel Level, string Text, bool Notice)[] told;
+        lock (_gate)
+        {
+            if (_toTell.Count == 0) return;
+            told = _toTell.ToArray();
+            _toTell.Clear();
+        }
+        foreach (var (level, text, notice) in told)
+        {
+            Log.Write(level, text);
+            if (notice) _notices?.WriteLine(text);
         }
     }
 }

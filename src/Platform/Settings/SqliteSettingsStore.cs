@@ -75,8 +75,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
     // A store that cannot be written may still be read: the game starts where the player left it.
     void ReadWhatCanBeRead()
     {
-        if (FileKinds.Of(FilePath) != FileKind.Regular) return;
-        try { SettingsDatabase.ReadOnly(FilePath, _cache, _order, busySeconds: 1); }
+        try
+        {
+            if (FileKinds.Of(FilePath) == FileKind.Regular) SettingsDatabase.ReadOnly(FilePath, _cache, _order, busySeconds: 1);
+        }
         catch (Exception e) when (SettingsDatabase.IsTransient(e) || SettingsDatabase.IsCorruption(e))
         {
             Clear();

@@ -321,6 +321,30 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void Files_behind_a_folder_the_user_may_not_enter_are_refused_or_played_without_and_never_crash()
+    {
+        using var app = new UnprivilegedApp();
+        var privateDir = At("private"); // the test's own folder is root's and closed to others
+        Directory.CreateDirectory(privateDir);
+        File.WriteAllText(Path.Combine(privateDir, "in.txt"), "1.5 click StartButton\n");
+        var store = Path.Combine(app.Home, "s.db");
+        var cases = new (string[] Args, int Code, string Says)[]
+        {
+            (["--settings", Path.Combine(privateDir, "s.db")], 0, "could not be saved to"),
+            (["--settings", store, "--input", Path.Combine(privateDir, "in.txt")], 2, "--input: '" + Path.Combine(privateDir, "in.txt") + "' refused: could not be read"),
+            (["--settings", store, "--exec", $"exec {Path.Combine(privateDir, "in.txt")}"], 3, ""),
+        };
+        foreach (var (args, code, says) in cases)
+        {
+            var run = app.Run([.. args, "--headless", "--seconds", "1", "--state"]);
+            Assert.True(run.Code == code, $"{string.Join(' ', args)}: exit {run.Code}: {run.Errors}");
+            Assert.Contains(says, run.Errors);
+            Assert.DoesNotContain("Unhandled", run.Errors);
+        }
+        Assert.Equal([Path.Combine(privateDir, "in.txt")], Directory.GetFiles(privateDir));
+    }
+
+    [Fact]
     public void On_a_healthy_store_a_write_is_on_disk_when_the_call_returns()
     {
         var path = At("s.db");
