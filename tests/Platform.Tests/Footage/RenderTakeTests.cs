@@ -36,13 +36,14 @@ public class RenderTakeTests : IDisposable
         return (p.ExitCode, output.Result, errors.Result);
     }
 
-    /// <summary>A short take recorded headless: the start button, then a drag.</summary>
-    string RecordTake()
+    /// <summary>A short take recorded headless: the start button, then a drag; <paramref name="staging"/> first.</summary>
+    string RecordTake(params string[] staging)
     {
         var input = Path.Combine(_dir, "input.txt");
         File.WriteAllLines(input, ["0.2 click StartButton", "0.8 down 0.5 0.3", "1.2 move 0.7 0.3", "1.6 up 0.7 0.3"]);
         var take = Path.Combine(_dir, "take.jsonl");
-        var (exit, _, errors) = RunApp(["--headless", "--record-take", take, "--input", input, "--seconds", "2.2", "--settings", Path.Combine(_dir, "s.db")]);
+        var (exit, _, errors) = RunApp(["--headless", "--record-take", take, "--input", input, "--seconds", "2.2", "--settings", Path.Combine(_dir, "s.db"),
+            .. staging.SelectMany(line => new[] { "--exec", line })]);
         Assert.True(exit == 0, errors);
         return take;
     }
@@ -98,6 +99,34 @@ public class RenderTakeTests : IDisposable
         var start = root.GetProperty("markers").EnumerateArray().Single(m => m.GetProperty("name").GetString() == "level start");
         // The tap at 0.2 s of game time lands within the take's first second.
         Assert.InRange(start.GetProperty("frame").GetInt32(), 1, Fps);
+    }
+
+    [Fact]
+    public void A_4_by_5_take_fills_a_4_by_5_picture_and_sits_between_black_bands_in_a_taller_one()
+    {
+        // Recorded in the 4:5 mode in the usual portrait window, as footage is staged.
+        var take = RecordTake("SetResolutionType fourFive");
+        var rows = new Dictionary<string, byte[]>();
+        foreach (var (w, h) in new[] { (200, 250), (200, 356) })
+        {
+            var folder = Path.Combine(_dir, $"{w}x{h}") + "/";
+            var (exit, output, errors) = RunApp(["--render-take", take, "--out", folder, "--size", $"{w}x{h}"]);
+            Assert.True(exit == 0, $"exit {exit}: {errors}\n{output}");
+            Assert.True(File.Exists(Path.Combine(folder, "frame_00001.png")) && File.Exists(Path.Combine(folder, "take.json")));
+            var picture = Decode(Path.Combine(folder, "frame_00030.png"));
+            Assert.Equal(w * h * 3, picture.Length);
+            bool Black(int y) => picture.AsSpan(y * w * 3, w * 3).IndexOfAnyExcept((byte)0) < 0;
+            if (h == 250)
+            {
+                Assert.False(Black(0) || Black(h - 1), "a 4:5 picture in a 4:5 video has no bands");
+            }
+            else
+            {
+                // 250 rows of picture in 356: 53 black rows above and below.
+                Assert.True(Black(0) && Black(52) && Black(h - 53) && Black(h - 1), "no black bands around the 4:5 picture");
+                Assert.False(Black(53) || Black(h - 54), "the bands reach into the picture");
+            }
+        }
     }
 
     [Fact]
