@@ -75,6 +75,8 @@ public static class AppRunner
                 return ExitNoDisplay;
             }
             audio = audioOpening.GetAwaiter().GetResult();
+            // With --log the line is in the echoed log already.
+            if (audio.OffReason != null && !o.Log) errors.WriteLine(audio.OffReason);
         }
         var windowReady = SinceStart();
         Host startedHost;

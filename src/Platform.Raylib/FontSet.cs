@@ -7,7 +7,7 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The interface faces (Inter regular and bold, copied out of their package at build time into Fonts/),
-/// rasterised once for the code points the game writes. Also the engine's text metrics while the window runs.
+/// rasterised once for the characters of <see cref="FontCoverage"/>. Also the engine's text metrics while the window runs.
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasure, IDisposable
 {
@@ -113,14 +113,7 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         return new FontSet(faces, atlases, metrics, true);
     }
 
-    static int[] CodePoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (var c in "€–—‘’“”…•×÷←→↑↓✓✔★♥") list.Add(c);
-        return list.ToArray();
-    }
+    static int[] CodePoints() => FontCoverage.CodePoints();
 
     public Font Face(bool bold, float fontSize)
     {

@@ -23,10 +23,12 @@ internal static class KeyMap
             (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
         });
         return list.ToArray();
     }
 
-    /// <summary>Keys that repeat while held, for editing text.</summary>
-    public static bool Repeats(Key k) => k is Key.Backspace or Key.Delete or Key.LeftArrow or Key.RightArrow;
+    /// <summary>Keys that repeat while held, for editing text and scrolling.</summary>
+    public static readonly KeyboardKey[] RepeatingKeys =
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.PageUp, KeyboardKey.PageDown];
 }

@@ -21,8 +21,11 @@ public sealed class RaylibWindow : IDisposable
     readonly ITextMeasure _previousMetrics;
     readonly FramePacer _pacer = new();
     readonly HashSet<KeyboardKey> _pressed = new();
-    bool _uncapped, _paused, _closed;
+    readonly InputSampler _sampler = new();
+    readonly Action _sampleWhileWaiting;
+    bool _uncapped, _paused, _closed, _vSync;
     string? _shotPath;
+    bool _shotAsked; // the player pressed F12 (the command line's --screenshot tells no one)
     int _framesDrawn;
 
     /// <summary>When the first frame reached the screen; null before.</summary>
@@ -39,6 +42,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(WindowOptions options)
     {
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
+        _sampleWhileWaiting = _sampler.PollNow;
         SetLibraryLog(options.Verbose);
         Rl.SetConfigFlags(options.Hidden ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         var fonts = FontSet.PrepareAsync();
@@ -87,7 +91,25 @@ public sealed class RaylibWindow : IDisposable
         _picture = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), _aspect);
         Screen.width = (int)_picture.width;
         Screen.height = (int)_picture.height;
-        Screen.fullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+        Screen.ReportFullScreen(IsFullScreen);
+    }
+
+    static bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+
+    /// <summary>Makes the full-screen and vsync changes the game asked for since the last frame.</summary>
+    void ApplyRequests()
+    {
+        if (Screen.fullScreenRequested is { } full)
+        {
+            Screen.fullScreenRequested = null;
+            if (full != IsFullScreen) ToggleFullscreen();
+        }
+        if (Screen.vSync != _vSync)
+        {
+            _vSync = Screen.vSync;
+            if (_vSync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
@@ -97,29 +119,37 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_host == null) throw new InvalidOperationException("Attach a host first.");
         // Presses come from the library's queue: a key pressed and released between two frames is still seen.
+        _sampler.Collect();
         _pressed.Clear();
-        for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+        foreach (var k in _sampler.Pressed) _pressed.Add(k);
         if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
+        ApplyRequests();
         UpdatePicture();
-        if (_pressed.Contains(KeyboardKey.F12)) _shotPath = DefaultScreenshotPath();
+        if (_pressed.Contains(KeyboardKey.F12))
+        {
+            _shotPath = DefaultScreenshotPath();
+            _shotAsked = true;
+        }
 
         var d = _host.Devices;
         if (ReadsPointer)
         {
-            d.pointerHeld = Rl.IsMouseButtonDown(MouseButton.Left);
+            d.pointerHeld = _sampler.TakePointerHeld();
             d.pointerPosition = Letterbox.ToPicture(Rl.GetMousePosition(), _picture);
         }
         foreach (var (from, to) in KeyMap.Pairs)
         {
             if (Rl.IsKeyDown(from)) d.keysHeld.Add(to); else d.keysHeld.Remove(to);
-            if (_pressed.Contains(from) || (KeyMap.Repeats(to) && Rl.IsKeyPressedRepeat(from))) d.PressKey(to);
+            if (_pressed.Contains(from) || Contains(_sampler.Repeated, from)) d.PressKey(to);
         }
-        for (int ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
+        foreach (int ch in _sampler.Typed)
             if (ch >= 32 && ch != 127 && ch != '`') d.Type(char.ConvertFromUtf32(ch));
+        if (ReadsPointer && _sampler.Wheel != 0) d.Scroll(_sampler.Wheel);
         float axis = 0;
         if (Rl.IsKeyDown(KeyboardKey.Left) || Rl.IsKeyDown(KeyboardKey.A)) axis -= 1;
         if (Rl.IsKeyDown(KeyboardKey.Right) || Rl.IsKeyDown(KeyboardKey.D)) axis += 1;
-        d.horizontalAxis = GamepadReader.Read(d, axis);
+        d.horizontalAxis = GamepadReader.Read(d, axis, _sampler.GamepadEnter, _sampler.GamepadEscape);
+        _sampler.Clear();
 
         bool paused = Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
         if (paused != _paused && _framesDrawn > 0)
@@ -129,6 +159,13 @@ public sealed class RaylibWindow : IDisposable
             d.applicationPaused = paused; // the host tells the game as the frame samples input
         }
         else if (_framesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
+    }
+
+    static bool Contains(IReadOnlyList<KeyboardKey> keys, KeyboardKey key)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == key) return true;
+        return false;
     }
 
     /// <summary>Raised when a frame is drawn, before it is presented: the screen can still be read.</summary>
@@ -151,14 +188,17 @@ public sealed class RaylibWindow : IDisposable
         if (_shotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // what is still batched must reach the picture before it is read
-            SaveScreenshot(_shotPath);
+            var (full, saved) = SaveScreenshot(_shotPath);
+            if (_shotAsked) Application.ReportScreenshot(full, saved);
         }
         _shotPath = null;
+        _shotAsked = false;
         FrameDrawn?.Invoke();
-        Rl.EndDrawing();
+        Rl.EndDrawing(); // presents, then polls the window's events
+        _sampler.Polled();
         FirstFrameShownAt ??= DateTime.Now;
-        if (_host?.FixedFrameStep is { } step) _pacer.WaitPeriod(step); // takes: one frame per step of game time
-        else _pacer.Wait(FrameRate);
+        if (_host?.FixedFrameStep is { } step) _pacer.WaitPeriod(step, _sampleWhileWaiting); // takes: one frame per step of game time
+        else _pacer.Wait(FrameRate, _sampleWhileWaiting);
         _framesDrawn++;
         _cache.NextFrame();
     }
@@ -189,12 +229,14 @@ public sealed class RaylibWindow : IDisposable
     static string DefaultScreenshotPath() =>
         Path.Combine(DataPaths.PicturesDirectory, $"Stompede-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
-    void SaveScreenshot(string path)
+    /// <summary>Writes the screen to <paramref name="path"/>; returns the full path and whether it was written.</summary>
+    (string full, bool saved) SaveScreenshot(string path)
     {
         LastScreenshotError = null;
+        string full = path;
         try
         {
-            var full = Path.GetFullPath(path);
+            full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // Writing a picture into a FIFO or a device would block or vanish.
@@ -215,6 +257,7 @@ public sealed class RaylibWindow : IDisposable
             LastScreenshotError = $"the screenshot could not be written to '{path}' ({e.Message}).";
         }
         if (LastScreenshotError != null) Log.Error($"Screenshot failed: {LastScreenshotError}");
+        return (full, LastScreenshotError == null);
     }
 
     /// <summary>Tells the game the app is going away (the close button), then closes the window.</summary>

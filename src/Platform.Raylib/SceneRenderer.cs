@@ -142,10 +142,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         SetLighting(world);
-        DrawMeshes(world, cam, frustum);
+        int translucent = DrawMeshes(world, cam, frustum);
         DrawOutlines(world, cam, frustum);
         // The sky goes in behind what is drawn: at the far depth it only shades the pixels nothing covers.
         if (cam.clearFlags == ClearMode.Sky && RenderSettings.skybox != null) DrawSky(cam, RenderSettings.skybox);
+        DrawTranslucent(world, translucent);
 
         // Translucent layers: test depth, do not write it, draw both sides.
         Rlgl.DrawRenderBatchActive();
@@ -246,30 +247,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.SetShaderValue(_lit, _locUnlit, _lastUnlit, ShaderUniformDataType.Float);
     }
 
-    void DrawMeshes(RenderWorld world, Camera cam, in Frustum frustum)
+    /// <summary>Draws the solid meshes; keeps the translucent ones (material alpha below 1) for after the sky
+    /// and returns how many there are.</summary>
+    int DrawMeshes(RenderWorld world, Camera cam, in Frustum frustum)
     {
         // Nearest first: the depth test then skips shading what later, farther meshes would put behind.
         var list = world.MeshRenderers;
-        int n = 0;
+        int n = 0, t = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (!cam.WouldDraw(r)) continue;
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh!, m, 0, out float pixels, out float depth)) continue;
-            if (n == _visible.Length)
+            if (r.material is { } mat && mat.color.a < 1)
             {
-                Array.Resize(ref _visible, n * 2);
-                Array.Resize(ref _depths, n * 2);
+                if (mat.color.a > 0) Keep(ref _translucent, ref _translucentDepths, ref t, new Visible(r, m, pixels), depth);
+                continue;
             }
-            _visible[n] = new Visible(r, m, pixels);
-            _depths[n] = depth;
-            n++;
+            Keep(ref _visible, ref _depths, ref n, new Visible(r, m, pixels), depth);
         }
         Array.Sort(_depths, _visible, 0, n);
+        DrawSorted(_visible, n);
+        return t;
+    }
+
+    /// <summary>Translucent meshes over everything solid and the sky, nearest first and writing depth, so a faded
+    /// character shows one layer of itself rather than its inner parts.</summary>
+    void DrawTranslucent(RenderWorld world, int count)
+    {
+        if (count == 0) return;
+        Array.Sort(_translucentDepths, _translucent, 0, count);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        SetLighting(world);
+        DrawSorted(_translucent, count);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawSorted(Visible[] visible, int n)
+    {
         for (int i = 0; i < n; i++)
         {
-            ref readonly var v = ref _visible[i];
+            ref readonly var v = ref visible[i];
             var mat = v.Renderer.material;
             var emission = mat?.emission.Rgb() ?? Vector3.Zero;
             float unlit = mat?.unlit == true ? 1 : 0;
@@ -279,12 +299,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.DrawMesh(_cache.Mesh(_cache.ForSize(v.Renderer.mesh!, v.Pixels)), _litMaterial, v.World.ToRl());
             DrawCalls++;
         }
-        Array.Clear(_visible, 0, n); // drop the references until the next frame fills them again
+        Array.Clear(visible, 0, n); // drop the references until the next frame fills them again
+    }
+
+    static void Keep(ref Visible[] list, ref float[] depths, ref int count, in Visible v, float depth)
+    {
+        if (count == list.Length)
+        {
+            Array.Resize(ref list, count * 2);
+            Array.Resize(ref depths, count * 2);
+        }
+        list[count] = v;
+        depths[count] = depth;
+        count++;
     }
 
     readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, float Pixels);
-    Visible[] _visible = new Visible[256];
-    float[] _depths = new float[256];
+    Visible[] _visible = new Visible[256], _translucent = new Visible[32];
+    float[] _depths = new float[256], _translucentDepths = new float[32];
 
     void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
     {

@@ -70,6 +70,13 @@ namespace Trimmed
         public Leaf leaf = new();
         public List<Leaf> leaves = new();
         public Shade[] shades = [];
+        public Dictionary<string, int> counts = new();
+        public Dictionary<string, Leaf> named = new();
+        public char initial;
+        public DateTime when;
+        public TimeSpan took;
+        public Guid id;
+        public int? maybe;
         [Serialized] int _kept;
         int _dropped;
         public int Kept { get => _kept; set => _kept = value; }
@@ -233,6 +240,9 @@ namespace Trimmed
                 level = 3, name = "Bo \"quoted\"", shade = Shade.Dark, ratio = float.NaN, far = 1e300, big = long.MaxValue,
                 scores = { 1, 2 }, slots = [7, 8, 9], leaf = new Leaf { label = "inner", weights = { 0.5f } },
                 leaves = { new Leaf { label = "a" }, new Leaf { label = "b" } }, shades = [Shade.Bright, Shade.Light],
+                counts = { ["red"] = 2, ["blue"] = 5 }, named = { ["top"] = new Leaf { label = "t" } },
+                initial = 'Q', when = new DateTime(2026, 12, 25, 5, 30, 0, DateTimeKind.Utc), took = TimeSpan.FromSeconds(90.5),
+                id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e"), maybe = 4,
                 Kept = 42, Dropped = 9,
             };
             var text = Json.ToJson(sheet);
@@ -243,6 +253,8 @@ namespace Trimmed
             Check.That(b.level == 3 && b.name == sheet.name && b.shade == Shade.Dark && float.IsNaN(b.ratio) && b.far == 1e300 && b.big == long.MaxValue, "scalars");
             Check.That(b.scores.SequenceEqual([1, 2]) && b.slots.SequenceEqual([7, 8, 9]) && b.shades.SequenceEqual([Shade.Bright, Shade.Light]), "lists and arrays");
             Check.That(b.leaf.label == "inner" && b.leaf.weights.SequenceEqual([0.5f]) && b.leaves.Select(l => l.label).SequenceEqual(["a", "b"]), "nested plain data");
+            Check.That(b.counts.Count == 2 && b.counts["red"] == 2 && b.counts["blue"] == 5 && b.named["top"].label == "t", "dictionaries");
+            Check.That(b.initial == 'Q' && b.when == sheet.when && b.when.Kind == DateTimeKind.Utc && b.took == sheet.took && b.id == sheet.id && b.maybe == 4, "text values and nullables");
             Check.That(b.Kept == 42 && b.Dropped == 0, "marked field read, unmarked left out");
         }
 

@@ -2,8 +2,9 @@ using PelkoModules.UI;
 using Platform;
 
 /// <summary>
-/// The persistent object of the desktop additions: pause, the main-button keys, the frame counter, and the start
-/// view's extras (hooked to the view controller as soon as start-up has made it).
+/// The persistent object of the desktop additions: pause, the main-button keys, the frame counter, the quit keys,
+/// the screenshot notice, the stored desktop settings (applied on its first frame) and the start view's extras
+/// (hooked to the view controller as soon as start-up has made it).
 /// </summary>
 public class DesktopComforts : Component
 {
@@ -17,8 +18,13 @@ public class DesktopComforts : Component
         o.AddComponent<LevelPause>();
         o.AddComponent<MainButtonKeys>();
         o.AddComponent<FrameRateCounter>();
+        o.AddComponent<QuitKeys>();
+        o.AddComponent<ScreenshotNotice>();
         return o.AddComponent<DesktopComforts>();
     }
+
+    /// <summary>Runs after start-up has fixed the frame rate (start-up's component is made first).</summary>
+    protected override void OnFirstFrame() => DesktopSettings.Apply();
 
     protected override void OnFrame()
     {

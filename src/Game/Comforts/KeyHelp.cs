@@ -10,11 +10,13 @@ public static class KeyHelp
         ("F11", "full screen"),
         ("F12", "screenshot"),
         ("` (backquote)", "developer console"),
+        ("Ctrl+Q", "quit"),
     ];
 
-    /// <summary>Two short lines for the start view's drop-down.</summary>
+    /// <summary>Three short lines for the start view's drop-down.</summary>
     public const string StartViewLines =
-        "A/D or \u2190/\u2192 steer  \u2022  Enter/Space start  \u2022  Esc/P pause\nF3 FPS  \u2022  F11 full screen  \u2022  F12 screenshot  \u2022  ` console";
+        "A/D or \u2190/\u2192 steer  \u2022  Enter/Space start  \u2022  Esc/P pause\n" +
+        "F3 FPS  \u2022  F11 full screen  \u2022  F12 screenshot\n` console  \u2022  Ctrl+Q quit";
 
     /// <summary>The keys, one a line, for the command line's help.</summary>
     public static string CommandLine =>

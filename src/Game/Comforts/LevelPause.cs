@@ -60,7 +60,7 @@ public class LevelPause : Component
             pauseRequested = false;
             Pause();
         }
-        else if ((Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) && !TextEntry.IsActive) Toggle();
+        else if ((Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) && !TextEntry.IsActive && !SettingsPanel.TakesKeys) Toggle();
     }
 
     public void Toggle()

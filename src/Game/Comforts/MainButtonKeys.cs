@@ -2,7 +2,7 @@ using PelkoModules.UI;
 using Platform;
 
 /// <summary>
-/// Enter or Space presses the main button of what is on screen: the pause overlay's resume, else the start,
+/// Enter or Space presses the main button of what is on screen: the settings panel's done, the pause overlay's resume, else the start,
 /// next-level or play-again button of the top-most view that takes input. The in-level view's retry is left to
 /// the pointer and the pause overlay, so a key pressed in the middle of a race never throws the run away.
 /// Space types a blank while a text field has the keyboard; Enter there ends the entry and starts.
@@ -20,6 +20,7 @@ public class MainButtonKeys : Component
     /// <summary>The button Enter would press now, or null.</summary>
     public static Button? VisibleMainButton()
     {
+        if (SettingsPanel.Current is { } settings) return settings.doneButton;
         var pause = LevelPause.Instance;
         if (pause != null && pause.IsPaused && pause.Overlay is { IsDestroyed: false } overlay) return overlay.resumeButton;
         Button? best = null;

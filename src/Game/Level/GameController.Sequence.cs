@@ -13,8 +13,9 @@ public partial class GameController
     {
         Markers.Mark("level start");
         gameView = ShowGameView<GameView>();
-        savedPlayerName = _playerName;
-        Settings.SetString("savedPlayerName", _playerName ?? "");
+        // A name the font cannot draw would show as question marks: only what it can draw is kept.
+        savedPlayerName = FontCoverage.Drawable(_playerName ?? "");
+        Settings.SetString("savedPlayerName", savedPlayerName);
         var label = fivePlayers ? fivePlayerName : twelvePlayerName;
         if (label != null) label.text = string.IsNullOrEmpty(savedPlayerName) ? "You" : savedPlayerName;
 

@@ -9,7 +9,7 @@ public partial class GameController
     void ReadSettings()
     {
         currentLevelIndex = StoredLevelIndex();
-        savedPlayerName = Settings.GetString("savedPlayerName", "You");
+        savedPlayerName = FontCoverage.Drawable(Settings.GetString("savedPlayerName", "You"));
         triangleColorIndex = Settings.GetInt("triangleColorIndex", 0);
         spinToPlayer = Settings.GetInt("spinToPlayer", 0);
         currentSkyboxColor = Settings.GetInt("currentSkyboxColor", 0);

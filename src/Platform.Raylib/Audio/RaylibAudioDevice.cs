@@ -20,12 +20,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         var device = new RaylibAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
+            SoundCardProbe.QuietSystemLibrary();
             Raylib_cs.Raylib.InitAudioDevice();
             device._ownsDevice = Raylib_cs.Raylib.IsAudioDeviceReady();
         }
-        if (!device.IsReady) Log.Warning("No audio device is ready: sound is muted.");
+        if (!device.IsReady)
+        {
+            device.OffReason = $"Sound is off: {SoundCardProbe.WhyNoDevice()}.";
+            Log.Warning(device.OffReason);
+        }
         return device;
     }
+
+    /// <summary>The one line that says sound is off and why; null when the device plays.</summary>
+    public string? OffReason { get; private set; }
 
     public bool IsReady => Raylib_cs.Raylib.IsAudioDeviceReady();
 
@@ -50,6 +58,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!_voices.Remove(voice, out var v)) return;
         Raylib_cs.Raylib.StopSound(v.sound);
         Raylib_cs.Raylib.UnloadSoundAlias(v.sound);
+    }
+
+    public void SetMasterVolume(float volume)
+    {
+        if (IsReady) Raylib_cs.Raylib.SetMasterVolume(volume);
     }
 
     public void Update()

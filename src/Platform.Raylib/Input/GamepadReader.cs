@@ -11,23 +11,35 @@ internal static class GamepadReader
 {
     const int MaxPads = 4;
 
-    static int FirstPad()
+    public static int FirstPad()
     {
         for (int i = 0; i < MaxPads; i++)
             if (Rl.IsGamepadAvailable(i)) return i;
         return -1;
     }
 
-    /// <summary>Adds the pad's lateral deflection to <paramref name="keysAxis"/> and presses its button keys.</summary>
-    public static float Read(InputDevices devices, float keysAxis)
+    /// <summary>Whether the pad's buttons that act as keys went down in the library's last poll.</summary>
+    public static void ReadPresses(ref bool enter, ref bool escape)
     {
+        int pad = FirstPad();
+        if (pad < 0) return;
+        enter |= Rl.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown);
+        escape |= Rl.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight);
+    }
+
+    /// <summary>
+    /// Adds the pad's lateral deflection to <paramref name="keysAxis"/> and presses its button keys (as collected
+    /// over the polls since the last frame).
+    /// </summary>
+    public static float Read(InputDevices devices, float keysAxis, bool enterPressed, bool escapePressed)
+    {
+        if (enterPressed) devices.PressKey(Key.Enter);
+        if (escapePressed) devices.PressKey(Key.Escape);
         int pad = FirstPad();
         if (pad < 0) return keysAxis;
         float axis = keysAxis + StickAxis.Shape(Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
         if (Rl.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) axis -= 1;
         if (Rl.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight)) axis += 1;
-        if (Rl.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) devices.PressKey(Key.Enter);
-        if (Rl.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight)) devices.PressKey(Key.Escape);
         return Math.Clamp(axis, -1f, 1f);
     }
 }

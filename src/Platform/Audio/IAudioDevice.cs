@@ -18,6 +18,9 @@ public interface IAudioDevice
 
     /// <summary>Once per frame: loops restart, finished voices are released.</summary>
     void Update();
+
+    /// <summary>The master volume of every voice (0 to 1); a device without output may ignore it.</summary>
+    void SetMasterVolume(float volume) { }
 }
 
 /// <summary>The device of the headless host and of a window without sound: hears nothing, fails at nothing.</summary>

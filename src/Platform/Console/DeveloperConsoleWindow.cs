@@ -13,13 +13,15 @@ public sealed partial class DeveloperConsole : IImmediateGui
 
     [NotCopied] bool _scrollToEnd, _focusInput;
     [NotCopied] Vector2 _scroll;
+    [NotCopied] float _pageBy;
     [NotCopied] string? _suggestionsFor;
     [NotCopied] readonly List<string> _suggestions = new();
     [NotCopied] ImmediateStyle? _headerRowStyle;
 
     // ---- Metrics other windows line up with ----
 
-    public float ScaleFactor => Math.Clamp(Math.Min(Screen.width / 540f, Screen.height / 960f), 0.5f, 4f);
+    /// <summary>Never below 0.875, where its smallest text (16 at scale 1) is 14 pixels tall.</summary>
+    public float ScaleFactor => Math.Clamp(Math.Min(Screen.width / 540f, Screen.height / 960f), 0.875f, 4f);
     public float Left => 0;
     public float Top => 0;
     public float ActualWidth => Screen.width;
@@ -72,6 +74,7 @@ public sealed partial class DeveloperConsole : IImmediateGui
         if (e.Kind == ImmediateEventKind.KeyDown) HandleKey(e);
 
         var window = new Rect(Left, Top, ActualWidth, Height);
+        bool pressInside = e.Kind == ImmediateEventKind.MouseDown && window.Contains(e.Position);
         ImmediateGui.BeginArea(window, WindowStyle);
 
         ImmediateGui.BeginHorizontal(_headerRowStyle);
@@ -80,6 +83,11 @@ public sealed partial class DeveloperConsole : IImmediateGui
         ImmediateGui.EndHorizontal();
 
         if (_scrollToEnd && e.Kind == ImmediateEventKind.Layout) _scroll.Y = float.MaxValue;
+        if (_pageBy != 0 && e.Kind == ImmediateEventKind.Layout)
+        {
+            _scroll.Y = Math.Max(0, Math.Min(_scroll.Y, 1e9f) + _pageBy);
+            _pageBy = 0;
+        }
         _scroll = ImmediateGui.BeginScrollView(_scroll, HelpWindowBackgroundStyle);
         if (e.Kind == ImmediateEventKind.Repaint) _scrollToEnd = false;
         foreach (var line in _output) ImmediateGui.Label(line, HelpTextStyle);
@@ -107,8 +115,11 @@ public sealed partial class DeveloperConsole : IImmediateGui
 
         ImmediateGui.EndArea();
 
-        // The window takes every press on it, so the game never sees them.
+        // The window takes every press on it, so the game never sees them. The input line is its one text field:
+        // a press anywhere else in it (a drag of the output, a button) hands the keyboard straight back, so what
+        // is typed next is not lost.
         if (e.Kind == ImmediateEventKind.MouseDown && window.Contains(e.Position)) e.Use();
+        if (pressInside) _focusInput = true;
     }
 
     void HandleKey(ImmediateEvent e)
@@ -124,6 +135,9 @@ public sealed partial class DeveloperConsole : IImmediateGui
             case Key.DownArrow: _input = _history.Newer(); e.Use(); break;
             case Key.Tab: CompleteInput(); e.Use(); break;
             case Key.Escape: Close(); e.Use(); break;
+            // A page is about the output's height; it moves at the next layout, which clamps it to the lines there are.
+            case Key.PageUp: _pageBy -= Height * 0.6f; e.Use(); break;
+            case Key.PageDown: _pageBy += Height * 0.6f; e.Use(); break;
         }
     }
 

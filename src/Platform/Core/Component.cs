@@ -16,7 +16,7 @@ namespace Platform;
 [DynamicallyAccessedMembers(TrimmedMembers)]
 public abstract class Component
 {
-    internal const DynamicallyAccessedMemberTypes TrimmedMembers =
+    public const DynamicallyAccessedMemberTypes TrimmedMembers =
         DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors |
         DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
         DynamicallyAccessedMemberTypes.NonPublicMethods;

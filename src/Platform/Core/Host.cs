@@ -77,6 +77,8 @@ public sealed class Host : IDisposable
         Physics.Reset();
         ServiceClients.Reset();
         RenderSettings.Reset();
+        AudioListener.Reset();
+        Screen.Reset();
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
         AddSystem(new ImmediateGuiSystem()); // components with an immediate interface may appear at any time

@@ -12,6 +12,7 @@ public static class Input
     static readonly HashSet<Key> _keysHeld = new();
     static string _typed = "";
     static float _axis;
+    static float _scroll;
 
     /// <summary>Pointer position in pixels, origin at the bottom left.</summary>
     public static Vector3 mousePosition => new(_position, 0);
@@ -24,6 +25,8 @@ public static class Input
     public static bool GetKey(Key key) => _keysHeld.Contains(key) || _pressed.Contains(key);
     public static string inputString => _typed;
     public static float horizontalAxis => _axis;
+    /// <summary>Mouse-wheel notches turned since the last frame; positive is up.</summary>
+    public static float mouseScrollDelta => _scroll;
 
     /// <summary>The keys held as last sampled, in key order.</summary>
     internal static Key[] HeldKeys()
@@ -59,6 +62,8 @@ public static class Input
         _typed = d.typed.Length == 0 ? "" : d.typed.ToString();
         d.typed.Clear();
         _axis = d.horizontalAxis;
+        _scroll = d.scroll;
+        d.scroll = 0;
     }
 
     internal static void Reset()
@@ -70,5 +75,6 @@ public static class Input
         _keysHeld.Clear();
         _typed = "";
         _axis = 0;
+        _scroll = 0;
     }
 }

@@ -20,6 +20,7 @@ public enum Key
     LeftArrow, RightArrow, UpArrow, DownArrow, Home, End,
     LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PageUp, PageDown,
 }
 
 /// <summary>What the backend (or a test) says the devices are doing; sampled once per frame.</summary>
@@ -38,4 +39,7 @@ public sealed class InputDevices
 
     public void PressKey(Key key) => keysPressed.Add(key);
     public void Type(string text) => typed.Append(text);
+    /// <summary>Turns the mouse wheel by this many notches (positive away from the player, that is up).</summary>
+    public void Scroll(float notches) => scroll += notches;
+    internal float scroll;
 }

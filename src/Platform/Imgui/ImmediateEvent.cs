@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform;
 
-public enum ImmediateEventKind { Layout, Repaint, MouseDown, MouseUp, MouseDrag, KeyDown, Used }
+public enum ImmediateEventKind { Layout, Repaint, MouseDown, MouseUp, MouseDrag, KeyDown, Used, ScrollWheel }
 
 /// <summary>
 /// The event an immediate-mode pass is handling. Positions are interface pixels (origin top left), relative to
@@ -18,7 +18,7 @@ public sealed class ImmediateEvent
     public Key Key { get; internal set; }
     /// <summary>The typed character of a key press, or '\0'.</summary>
     public char Character { get; internal set; }
-    /// <summary>Pointer movement since the previous frame (drags).</summary>
+    /// <summary>Pointer movement since the previous frame (drags); wheel notches in y, positive up (scroll wheel).</summary>
     public Vector2 Delta { get; internal set; }
 
     public Vector2 Position => ImmediateGui.ToLocal(screenPosition);

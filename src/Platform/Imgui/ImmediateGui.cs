@@ -258,18 +258,29 @@ public static partial class ImmediateGui
                 _hotId = id;
                 break;
             case ImmediateEventKind.MouseDrag when _hotOwner == _owner && _hotId == id:
-                scroll -= _event.Delta;
-                var content = view.children.Count > 0 ? view.children[0] : null;
-                float maxY = content == null ? 0 : Math.Max(0, content.minHeight - view.rect.height);
-                float maxX = content == null ? 0 : Math.Max(0, content.minWidth - view.rect.width);
-                scroll = new Vector2(Math.Clamp(scroll.X, 0, maxX), Math.Clamp(scroll.Y, 0, maxY));
+                scroll = Clamp(view, scroll - _event.Delta);
                 _event.Use();
                 break;
             case ImmediateEventKind.MouseUp when _hotOwner == _owner && _hotId == id:
                 _hotOwner = null;
                 break;
+            case ImmediateEventKind.ScrollWheel when visible.Contains(_event.screenPosition):
+                scroll = Clamp(view, scroll - new Vector2(0, _event.Delta.Y * WheelStep(view)));
+                _event.Use();
+                break;
         }
         return scroll;
+    }
+
+    /// <summary>One wheel notch: a sixth of the view, so a long log and a short one both move by a few lines.</summary>
+    static float WheelStep(LayoutEntry view) => Math.Max(24, view.rect.height / 6);
+
+    static Vector2 Clamp(LayoutEntry view, Vector2 scroll)
+    {
+        var content = view.children.Count > 0 ? view.children[0] : null;
+        float maxY = content == null ? 0 : Math.Max(0, content.minHeight - view.rect.height);
+        float maxX = content == null ? 0 : Math.Max(0, content.minWidth - view.rect.width);
+        return new Vector2(Math.Clamp(scroll.X, 0, maxX), Math.Clamp(scroll.Y, 0, maxY));
     }
 
     public static void EndScrollView() => End(CloseScroll);

@@ -64,6 +64,7 @@ public sealed class ImmediateGuiSystem : EngineSystem
         else if (Input.GetMouseButton(0) && _havePointer && pointer != _lastPointer)
             Dispatch(ImmediateEventKind.MouseDrag, pointer, delta: pointer - _lastPointer);
         if (Input.GetMouseButtonUp(0)) Dispatch(ImmediateEventKind.MouseUp, pointer);
+        if (Input.mouseScrollDelta != 0) Dispatch(ImmediateEventKind.ScrollWheel, pointer, delta: new Vector2(0, Input.mouseScrollDelta));
 
         // Typed characters before the frame's other keys: text typed and then Enter in one frame runs that text.
         var typed = Input.inputString;

@@ -14,8 +14,9 @@ public readonly record struct JsonResult<T>(T? Value, string? Error)
 
 /// <summary>
 /// JSON of plain classes: public fields and fields marked <see cref="SerializedAttribute"/>; properties are behaviour
-/// and are left out. Field values may be booleans, numbers, strings, enumerations (by name), other plain classes
-/// (<see cref="IPlainData"/>), and lists or arrays of these. Written by hand on the runtime's reader and writer, so it
+/// and are left out. Field values may be booleans, numbers, strings, characters, times, durations, identifiers,
+/// enumerations (by name), other plain classes
+/// (<see cref="IPlainData"/>), lists or arrays of these, and dictionaries of them by string keys. Written by hand on the runtime's reader and writer, so it
 /// needs nothing the trimmer cannot see: the types come in annotated.
 /// </summary>
 public static class Json
@@ -76,6 +77,10 @@ static class JsonFieldWriter
             case string s: w.WriteStringValue(s); break;
             case bool b: w.WriteBooleanValue(b); break;
             case char c: w.WriteStringValue(c.ToString()); break;
+            case DateTime t: w.WriteStringValue(t); break;
+            case DateTimeOffset t: w.WriteStringValue(t); break;
+            case TimeSpan t: w.WriteStringValue(t.ToString("c", CultureInfo.InvariantCulture)); break;
+            case Guid g: w.WriteStringValue(g); break;
             case Enum e: WriteEnum(w, e); break;
             case float f: WriteDouble(w, f, f.ToString("R", CultureInfo.InvariantCulture)); break;
             case double d: WriteDouble(w, d, d.ToString("R", CultureInfo.InvariantCulture)); break;
@@ -83,6 +88,15 @@ static class JsonFieldWriter
             case ulong u: w.WriteNumberValue(u); break;
             case IConvertible n when IsInteger(n): w.WriteNumberValue(n.ToInt64(CultureInfo.InvariantCulture)); break;
             case IPlainData p: WriteObject(w, p); break;
+            case IDictionary map when map.GetType().IsGenericType && map.GetType().GetGenericArguments()[0] == typeof(string):
+                w.WriteStartObject();
+                foreach (DictionaryEntry entry in map)
+                {
+                    w.WritePropertyName((string)entry.Key);
+                    WriteValue(w, entry.Value);
+                }
+                w.WriteEndObject();
+                break;
             case IList list:
                 w.WriteStartArray();
                 foreach (var item in list) WriteValue(w, item);
@@ -131,10 +145,14 @@ static class JsonFieldReader
         if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Mismatch(e, type, what);
         if (type == typeof(bool)) return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Mismatch(e, type, what);
         if (type.IsEnum) return ReadEnum(e, type, what);
+        if (type == typeof(char) || type == typeof(DateTime) || type == typeof(DateTimeOffset) || type == typeof(TimeSpan) || type == typeof(Guid))
+            return ReadTextValue(e, type, what);
         if (type == typeof(float) || type == typeof(double)) return ReadFloat(e, type, what);
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type, what);
         if (type.IsArray) return ReadArray(e, type, what);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(e, type, what);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+            return ReadDictionary(e, type, what);
         if (typeof(IPlainData).IsAssignableFrom(type)) return ReadPlain(e, type);
         throw new NotSupportedException($"JSON: field '{what}' of type {type.Name} is not plain data.");
     }
@@ -144,6 +162,18 @@ static class JsonFieldReader
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var n)) return Enum.ToObject(type, n);
         if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), ignoreCase: true, out var v)) return v!;
         throw Mismatch(e, type, what);
+    }
+
+    // Values written as text: a character, a time, a duration, an identifier.
+    static object ReadTextValue(JsonElement e, Type type, string what)
+    {
+        if (e.ValueKind != JsonValueKind.String) throw Mismatch(e, type, what);
+        var text = e.GetString()!;
+        if (type == typeof(char)) return text.Length == 1 ? text[0] : throw Mismatch(e, type, what);
+        if (type == typeof(TimeSpan)) return TimeSpan.TryParse(text, CultureInfo.InvariantCulture, out var span) ? span : throw Mismatch(e, type, what);
+        if (type == typeof(DateTime)) return e.TryGetDateTime(out var time) ? time : throw Mismatch(e, type, what);
+        if (type == typeof(DateTimeOffset)) return e.TryGetDateTimeOffset(out var offset) ? offset : throw Mismatch(e, type, what);
+        return e.TryGetGuid(out var guid) ? guid : throw Mismatch(e, type, what);
     }
 
     static object ReadFloat(JsonElement e, Type type, string what)
@@ -162,7 +192,6 @@ static class JsonFieldReader
         if (e.ValueKind != JsonValueKind.Number) throw Mismatch(e, type, what);
         if (type == typeof(decimal)) return e.GetDecimal();
         if (type == typeof(ulong)) return e.GetUInt64();
-        if (type == typeof(char)) throw Mismatch(e, type, what);
         if (!e.TryGetInt64(out var n)) throw Mismatch(e, type, what);
         return Convert.ChangeType(n, type, CultureInfo.InvariantCulture);
     }
@@ -188,6 +217,17 @@ static class JsonFieldReader
         var list = (IList)Activator.CreateInstance(listType)!;
         foreach (var item in e.EnumerateArray()) list.Add(Read(item, et, what));
         return list;
+    }
+
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(Dictionary<,>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Dictionary<,> keeps its constructor through the dependency above.")]
+    static IDictionary ReadDictionary(JsonElement e, Type dictionaryType, string what)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Mismatch(e, dictionaryType, what);
+        var vt = dictionaryType.GetGenericArguments()[1];
+        var map = (IDictionary)Activator.CreateInstance(dictionaryType)!;
+        foreach (var p in e.EnumerateObject()) map[p.Name] = Read(p.Value, vt, what);
+        return map;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The type implements IPlainData, whose attribute keeps its constructors and fields.")]

@@ -31,8 +31,16 @@ public sealed class Canvas : Component
     /// <summary>Canvas units to pixels, set each frame from the canvas scaler (1 without one).</summary>
     public float scaleFactor { get; internal set; } = 1;
 
+    /// <summary>
+    /// World mode: a label that would cover a nearer label with this flag moves up out of its way, or fades out
+    /// while there is no room (name labels over a crowd of runners).
+    /// </summary>
+    public bool avoidOverlap;
+
     [NotCopied] internal int creationIndex;
     [NotCopied] internal float viewDistance;
+    [NotCopied] internal float overlapAlpha = 1, overlapNudge;
+    [NotCopied] internal Text? label;
 
     public RectTransform rectTransform => transform as RectTransform ?? sceneObject.UseTransform<RectTransform>();
 

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Platform;
 
 /// <summary>
@@ -20,7 +22,11 @@ public sealed class InputField : Selectable, IPointerClickTarget
     [NotCopied] int _caret;
     [NotCopied] char _highSurrogate;
 
+    /// <summary>Whether a typed character is taken; null takes every printable one. Refused ones are reported.</summary>
+    public Func<Rune, bool>? acceptsCharacter;
+
     public event Action<string>? onValueChanged;
+    public event Action<Rune>? onCharacterRefused;
     public event Action<string>? onEndEdit;
 
     public bool isFocused => _focused;
@@ -40,6 +46,13 @@ public sealed class InputField : Selectable, IPointerClickTarget
     }
 
     public void OnPointerClicked(in PointerInfo pointer) => ActivateInputField();
+
+    /// <summary>The press already takes the keyboard: what is typed before the button comes up is kept.</summary>
+    public override void OnPointerPressed(in PointerInfo pointer)
+    {
+        base.OnPointerPressed(pointer);
+        if (!_focused) ActivateInputField();
+    }
 
     /// <summary>Takes the keyboard, with the caret at the end.</summary>
     public void ActivateInputField()
@@ -106,6 +119,11 @@ public sealed class InputField : Selectable, IPointerClickTarget
             piece = new string([_highSurrogate, ch]);
         }
         _highSurrogate = '\0';
+        if (acceptsCharacter != null && Rune.TryGetRuneAt(piece, 0, out var rune) && !acceptsCharacter(rune))
+        {
+            onCharacterRefused?.Invoke(rune);
+            return;
+        }
         int at = caretPosition;
         var longer = _text.Insert(at, piece);
         if (characterLimit > 0 && TextElements.Count(longer) > characterLimit) return;

@@ -24,7 +24,9 @@ public sealed class UiSystem : EngineSystem
     readonly List<Hit> _hits = new(128);
     readonly List<Hit> _building = new(128);
     readonly List<Canvas> _world = new();
+    readonly List<Rect> _placedLabels = new(32);
     Camera? _projector;
+    float _nudgeY; // pixels down the screen added to what the current world canvas draws
     int _nextCanvas;
 
     /// <summary>Widgets are appended in the layout phase, so immediate-mode passes (the console) draw on top.</summary>
@@ -110,20 +112,89 @@ public sealed class UiSystem : EngineSystem
             }
             _world[j] = canvas;
         }
+        PlaceLabels();
         int building = _building.Count;
         for (int i = 0; i < _world.Count; i++)
         {
             var canvas = _world[i];
+            if (canvas.avoidOverlap && canvas.overlapAlpha <= 0.01f) continue;
             _projector = canvas.worldCamera ?? Camera.main;
+            _nudgeY = canvas.avoidOverlap ? canvas.overlapNudge : 0;
             var area = _projector!.viewportInPixels;
             bool letterboxed = area.width < Screen.width || area.height < Screen.height;
             var clip = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
             if (letterboxed) list.PushClip(clip);
-            DrawTree(list, canvas.transform, 1, true, clip, letterboxed);
+            DrawTree(list, canvas.transform, canvas.avoidOverlap ? canvas.overlapAlpha : 1, true, clip, letterboxed);
             if (letterboxed) list.PopClip();
         }
         _projector = null;
+        _nudgeY = 0;
         _building.RemoveRange(building, _building.Count - building);
+    }
+
+    const float LabelGap = 2, FadePerSecond = 8, NudgePerSecond = 14;
+
+    /// <summary>
+    /// Nearest first, each label that avoids overlap keeps its place if it covers no nearer one, else moves up just
+    /// above the one it covers (at most one label's height), else fades out; fades and moves ease in real time.
+    /// </summary>
+    void PlaceLabels()
+    {
+        _placedLabels.Clear();
+        float dt = Time.unscaledDeltaTime;
+        for (int i = _world.Count - 1; i >= 0; i--)
+        {
+            var canvas = _world[i];
+            if (!canvas.avoidOverlap) continue;
+            float targetAlpha = 1, targetNudge = 0;
+            if (LabelBox(canvas, out var box))
+            {
+                int hit = FirstOverlap(box);
+                if (hit >= 0)
+                {
+                    float up = _placedLabels[hit].y - LabelGap - box.yMax; // negative: up the screen
+                    var moved = new Rect(box.x, box.y + up, box.width, box.height);
+                    if (-up <= box.height * 1.5f && FirstOverlap(moved) < 0)
+                    {
+                        targetNudge = up;
+                        box = moved;
+                    }
+                    else targetAlpha = 0;
+                }
+                if (targetAlpha > 0) _placedLabels.Add(box);
+            }
+            canvas.overlapAlpha = Approach(canvas.overlapAlpha, targetAlpha, FadePerSecond * dt);
+            canvas.overlapNudge = Approach(canvas.overlapNudge, targetNudge, Math.Max(1, MathF.Abs(targetNudge - canvas.overlapNudge)) * NudgePerSecond * dt);
+        }
+    }
+
+    static float Approach(float from, float to, float step) =>
+        from < to ? Math.Min(to, from + step) : Math.Max(to, from - step);
+
+    int FirstOverlap(Rect box)
+    {
+        for (int i = 0; i < _placedLabels.Count; i++)
+        {
+            var o = _placedLabels[i];
+            if (box.x < o.xMax && o.x < box.xMax && box.y < o.yMax && o.y < box.yMax) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The screen box (pixels, top left origin) the canvas's label text covers where it stands now.</summary>
+    bool LabelBox(Canvas canvas, out Rect box)
+    {
+        box = default;
+        var text = canvas.label;
+        if (text == null || text.IsDestroyed) text = canvas.label = canvas.GetComponentInChildren<Text>();
+        if (text == null || !text.isActiveAndEnabled || string.IsNullOrEmpty(text.text) || text.transform is not RectTransform rt) return false;
+        var cam = canvas.worldCamera ?? Camera.main;
+        if (!Canvas.CameraUsable(cam) || !Project(cam!, rt.localToWorldMatrix, rt.rect, rt.rect.center.X, rt.rect.center.Y, out var r, out _, out float scale))
+            return false;
+        float size = Math.Max(text.fontSize * scale, text.minScreenSize);
+        var measured = TextMetrics.Measure(text.text, size);
+        box = new Rect(r.center.X - measured.X / 2, r.center.Y - size * 0.6f, measured.X, size * 1.2f);
+        return true;
     }
 
     void SortCanvases()
@@ -221,7 +292,12 @@ public sealed class UiSystem : EngineSystem
     {
         var m = rt.localToWorldMatrix;
         float cx = local.x + local.width / 2, cy = local.y + local.height / 2;
-        if (_projector != null) return Project(_projector, m, local, cx, cy, out screen, out rotation, out scale);
+        if (_projector != null)
+        {
+            bool front = Project(_projector, m, local, cx, cy, out screen, out rotation, out scale);
+            screen.y += _nudgeY;
+            return front;
+        }
         var centre = Vector3.Transform(new Vector3(cx, cy, 0), m);
         float sx = new Vector2(m.M11, m.M12).Length();
         float sy = new Vector2(m.M21, m.M22).Length();
@@ -294,14 +370,24 @@ public sealed class UiSystem : EngineSystem
             case Text text when !string.IsNullOrEmpty(text.text):
                 var outline = text.outlineColor;
                 outline.a *= alpha;
+                float size = text.fontSize * scale;
+                float grow = size > 0 && size < text.minScreenSize ? text.minScreenSize / size : 1;
                 list.Add(new UiCommand
                 {
-                    kind = UiCommandKind.Text, rect = r, text = text.text, fontSize = text.fontSize * scale, color = color,
-                    alignment = text.alignment, outlineColor = outline, outlineWidth = text.outlineWidth * scale,
+                    kind = UiCommandKind.Text, rect = Grown(r, grow), text = text.text, fontSize = size * grow, color = color,
+                    alignment = text.alignment, outlineColor = outline, outlineWidth = text.outlineWidth * scale * grow,
                     bold = text.bold, fill = 1, rotation = rotation,
                 });
                 break;
         }
+    }
+
+    /// <summary>A text box grown about its centre along with a text drawn larger than its canvas scale.</summary>
+    static Rect Grown(Rect r, float by)
+    {
+        if (by == 1) return r;
+        float w = r.width * by, h = r.height * by;
+        return new Rect(r.x + (r.width - w) / 2, r.y + (r.height - h) / 2, w, h);
     }
 
     void EmitCaret(UiDrawList list, InputField field, float alpha)

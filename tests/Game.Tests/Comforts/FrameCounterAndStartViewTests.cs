@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Tests.Level;
 using PelkoModules.GameFeedback;
 using Platform;
@@ -20,6 +21,26 @@ public class FrameCounterAndStartViewTests
         Assert.Equal("30 FPS", SceneObject.Find("Rate")!.GetComponent<Text>()!.text);
         f.Press(Key.F3);
         Assert.False(counter.Shown);
+    }
+
+    [Fact]
+    public void A_screenshot_says_where_it_went_for_a_few_seconds_also_while_paused()
+    {
+        using var f = ComfortsHelpers.Race(giant: false);
+        f.Press(Key.Escape); // game time stands still; the notice runs on real time
+        var path = Path.Combine(Path.GetTempPath(), "Pictures", "Stompede-20261225-101010-000.png");
+        var notice = SceneObject.FindAll<ScreenshotNotice>().Single();
+        notice.Show(path, saved: true); // what the window's F12 reports once the file is written
+        f.Host.Step(LevelFixture.Frame);
+        var drawn = f.Host.Interface.Commands.Where(c => c.kind == UiCommandKind.Text).Select(c => c.text).ToList();
+        Assert.Contains(drawn, t => t!.StartsWith("Screenshot saved in\n") && t.Contains(Path.GetDirectoryName(path)!) &&
+                                    t.EndsWith("\nStompede-20261225-101010-000.png"));
+        f.Host.StepFrames((int)((ScreenshotNotice.Seconds + 0.1f) * 60), LevelFixture.Frame);
+        Assert.DoesNotContain(f.Host.Interface.Commands, c => c.kind == UiCommandKind.Text && c.text!.StartsWith("Screenshot"));
+
+        notice.Show("/nowhere/shot.png", saved: false);
+        f.Host.Step(LevelFixture.Frame);
+        Assert.Contains(f.Host.Interface.Commands, c => c.kind == UiCommandKind.Text && c.text!.StartsWith("Screenshot could not be written"));
     }
 
     static void WaitForDropdown(LevelFixture f) => f.Host.StepFrames(20);
@@ -49,6 +70,31 @@ public class FrameCounterAndStartViewTests
         f.Click("Dropdown");
         WaitForDropdown(f);
         Assert.False(help.activeSelf);
+    }
+
+    [Fact]
+    public void The_drop_down_opens_fitted_to_the_options_it_shows_and_a_mouse_click_outside_closes_it()
+    {
+        using var f = new LevelFixture();
+        WaitForDropdown(f);
+        var menu = (RectTransform)SceneObject.Find("Menu")!.transform;
+        Assert.False(menu.Find("VibrationButton")!.sceneObject.activeSelf, "no vibrator on the desktop");
+        f.Click("Dropdown");
+        WaitForDropdown(f);
+
+        // Sound and settings: 12 + 96 + 12 + 96 + 12, no slot for the hidden switch.
+        Assert.Equal(228, menu.sizeDelta.Y, 1);
+        Span<Vector3> list = stackalloc Vector3[4], option = stackalloc Vector3[4];
+        menu.WorldCorners(list);
+        ((RectTransform)SceneObject.Find(ViewTemplates.SettingsOptionName)!.transform).WorldCorners(option);
+        float scale = f.Game.startView!.GetComponent<Canvas>()!.scaleFactor;
+        Assert.Equal(12 * scale, option[0].Y - list[0].Y, 1);
+
+        f.PointerDown(Screen.width * 0.3f, Screen.height * 0.5f); // the course, away from every widget
+        f.Host.Step(LevelFixture.Frame);
+        f.PointerUp();
+        WaitForDropdown(f);
+        Assert.Equal(0, menu.sizeDelta.Y, 1);
     }
 
     [Fact]

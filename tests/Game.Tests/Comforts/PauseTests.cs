@@ -101,20 +101,6 @@ public class PauseTests
     }
 
     [Fact]
-    public void The_overlay_switch_turns_focus_pausing_off_and_on()
-    {
-        using var f = ComfortsHelpers.Race(giant: false);
-        f.Press(Key.Escape);
-        var button = Pause.Overlay!.focusPauseButton;
-        f.ClickOn(button);
-        Assert.False(LevelPause.PauseOnFocusLoss);
-        Assert.Equal(0, Settings.GetInt(LevelPause.PAUSE_ON_FOCUS_LOSS, 1));
-        Assert.Equal(PauseOverlay.FocusPauseOff, button.GetComponentInChildren<Text>(true)!.text);
-        f.ClickOn(button);
-        Assert.True(LevelPause.PauseOnFocusLoss);
-    }
-
-    [Fact]
     public void Nothing_pauses_before_the_start_or_after_the_end()
     {
         using var f = new LevelFixture();

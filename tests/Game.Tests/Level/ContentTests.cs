@@ -51,12 +51,10 @@ public class ContentTests
     [Fact]
     public void The_course_follows_the_level_index_and_its_floor_is_ten_wide()
     {
-        var first = CourseBuilder.Arrange(0, out var mirrorsFirst);
-        var second = CourseBuilder.Arrange(1, out var mirrorsSecond);
-        var again = CourseBuilder.Arrange(1, out var mirrorsAgain);
-        Assert.NotEqual(first.Zip(mirrorsFirst), second.Zip(mirrorsSecond));
-        Assert.Equal(second.Zip(mirrorsSecond), again.Zip(mirrorsAgain));
-        Assert.Equal(CourseSegments.All.Length, second.Distinct().Count());
+        static string[] Names(int level) => CourseSegments.For(level).Select(s => s.Name).ToArray();
+        Assert.NotEqual(Names(0), Names(1));
+        Assert.Equal(Names(1), Names(1));
+        Assert.NotEqual(Names(CourseSegments.HardestLevel), Names(CourseSegments.HardestLevel + 1));
 
         using var f = new LevelFixture();
         var ground = SceneObject.FindWithTag("Ground")!;

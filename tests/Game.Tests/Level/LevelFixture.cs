@@ -12,9 +12,10 @@ internal sealed class LevelFixture : IDisposable
     public readonly Host Host;
     public const float Frame = 1f / 60f;
 
-    public LevelFixture(int seed = 7, Action? settings = null)
+    /// <summary>A store passed in outlives the fixture: a second fixture on it is the next start of the game.</summary>
+    public LevelFixture(int seed = 7, Action? settings = null, ISettingsStore? store = null)
     {
-        Host = new Host(seed: seed);
+        Host = new Host(store, seed);
         GameContent.Install(Host);
         settings?.Invoke();
         Log.Clear();

@@ -3,16 +3,20 @@ using Platform;
 
 namespace Game.Tests.Level;
 
-/// <summary>The name box counts and cuts what a reader sees as characters: an emoji is never split, so the stored name is always valid text.</summary>
+/// <summary>
+/// The name box counts and cuts what a reader sees as characters, and never keeps half of a pair: emoji (which the
+/// interface font cannot draw) are refused whole, modifier and all, so the stored name is always valid text.
+/// </summary>
 public class NameLimitTests
 {
     public static TheoryData<string, string, int> Names => new()
     {
         // typed, stored, backspaces before start
-        { "Bartholomew👍🏽", "Bartholomew👍🏽", 0 }, // 11 letters and an emoji with its skin tone: twelve characters
-        { "Bartholomews👍", "Bartholomews", 0 }, // the emoji would be the thirteenth
-        { "Zoe\u0301 and 👨‍👩‍👧 too long", "Zoe\u0301 and 👨‍👩‍👧 to", 0 }, // a letter with its accent, a family: one character each
-        { "Ann👍🏽", "Ann", 1 }, // backspace takes the whole emoji
+        { "Bartholomew👍🏽", "Bartholomew", 0 }, // the emoji and its skin tone are refused, neither half stays
+        { "Bartholomews👍", "Bartholomews", 0 },
+        { "Zoé and Жора too long", "Zoé and Жора", 0 }, // twelve characters of three scripts
+        { "Ann👨‍👩‍👧α", "Annα", 0 }, // a family of emoji with its joiners leaves nothing behind
+        { "Annα", "Ann", 1 }, // backspace takes a whole character
     };
 
     [Theory]

@@ -11,10 +11,7 @@ namespace Game.Tests.Level;
 /// </summary>
 internal sealed class PlayerBot
 {
-    readonly Host _host;
-    Vector2 _down;
-    float _downX;
-    bool _held;
+    readonly BotPointer _pointer;
     float _lane;
     readonly List<SceneObject> _walls = new(), _goo = new(), _pads = new();
 
@@ -26,7 +23,7 @@ internal sealed class PlayerBot
     /// <summary>Lateral positions the giant must not be steered over near the given z range.</summary>
     public Func<float, float, float>? GiantAvoid { get; set; }
 
-    public PlayerBot(Host host) => _host = host;
+    public PlayerBot(Host host) => _pointer = new BotPointer(host);
 
     public void Step()
     {
@@ -36,27 +33,10 @@ internal sealed class PlayerBot
         else if (game.playerIsRed && game.redIsReady && game.RedPlayer != null && !game.RedPlayer.IsDestroyed) SteerGiant(game);
     }
 
-    void Hold(float worldX, float targetX, float unitsPerWidth, bool negated)
-    {
-        float w = Screen.width;
-        if (!_held)
-        {
-            _down = new Vector2(w / 2, Screen.height * 0.4f);
-            _downX = worldX;
-            _held = true;
-            _host.Devices.pointerPosition = _down;
-            _host.Devices.pointerHeld = true;
-            return;
-        }
-        float dx = (targetX - _downX) * w / unitsPerWidth;
-        _host.Devices.pointerPosition = new Vector2(_down.X + (negated ? -dx : dx), _down.Y);
-    }
+    void Hold(float worldX, float targetX, float unitsPerWidth, bool negated) =>
+        _pointer.Hold(worldX, targetX, unitsPerWidth, negated);
 
-    public void Release()
-    {
-        _held = false;
-        _host.Devices.pointerHeld = false;
-    }
+    public void Release() => _pointer.Release();
 
     void SteerRunner(Transform runner)
     {

@@ -111,12 +111,14 @@ public class CatchTests
         {
             LevelFixture.Store("skipPhase1", 2);
             LevelFixture.Store("followPlayer", 1);
+            // A long course: on the short first level a runner that never steers can outrun the giant.
+            LevelFixture.Store("currentLevelIndex", CourseSegments.HardestLevel - 1);
         });
         foreach (var wall in SceneObject.FindAllWithTag("Obstacle")) SceneObject.Destroy(wall);
         foreach (var glass in SceneObject.FindAll<GlassLogic>()) SceneObject.Destroy(glass.sceneObject);
         f.StartAndWaitForRace();
         var human = f.Game.player;
-        Assert.True(f.Until(() => f.Game.gameOver, 60), "the giant catches the runner");
+        Assert.True(f.Until(() => f.Game.gameOver, 60) && f.Game.gameOverView != null, "the giant catches the runner");
         var caughtAt = human.position;
         string name = StateView.NameOf(human.sceneObject);
 

@@ -147,6 +147,66 @@ public class DeveloperConsoleTests
         Assert.Equal(1, clicks);
     }
 
+    /// <summary>Where the console drew the output line <paramref name="text"/> this frame (top of its box), or null.</summary>
+    static float? LineTop(GuiHost g, string text) => g.Texts(text).Select(c => (float?)c.rect.y).LastOrDefault();
+
+    [Fact]
+    public void The_output_scrolls_with_the_wheel_and_Page_Up_and_Down_and_stays_in_its_lines()
+    {
+        using var g = new GuiHost();
+        var console = NewConsole();
+        console.Open();
+        g.Frame();
+        for (int i = 0; i < 80; i++) console.Print("line " + i);
+        g.Frame();
+        g.Frame();
+        float end = LineTop(g, "line 79")!.Value;
+
+        g.MoveTo(200, console.Height / 2);   // over the output
+        g.host.Devices.Scroll(2);            // two notches up: the lines move down
+        g.Frame();
+        float wheeled = LineTop(g, "line 79")!.Value;
+        Assert.True(wheeled > end + 20, $"{wheeled} after the wheel, {end} before");
+
+        Keys(g, Key.PageUp);
+        g.Frame();
+        float paged = LineTop(g, "line 79")!.Value;
+        Assert.True(paged > wheeled + console.Height * 0.4f, $"{paged} after Page Up, {wheeled} before");
+
+        for (int i = 0; i < 40; i++) Keys(g, Key.PageDown); // far past the end: held at the last line
+        g.Frame();
+        Assert.Equal(end, LineTop(g, "line 79")!.Value, 1);
+
+        for (int i = 0; i < 40; i++) Keys(g, Key.PageUp);  // and at the first
+        g.Frame();
+        float first = LineTop(g, "line 0")!.Value;
+        Keys(g, Key.PageUp);
+        g.Frame();
+        Assert.Equal(first, LineTop(g, "line 0")!.Value, 1);
+    }
+
+    [Fact]
+    public void Text_typed_right_after_dragging_the_output_goes_into_the_input_line()
+    {
+        using var g = new GuiHost();
+        var console = NewConsole();
+        console.Open();
+        g.Frame();
+        for (int i = 0; i < 80; i++) console.Print("line " + i);
+        g.Frame();
+        g.host.Devices.Type("Spin");
+        g.Frame();
+
+        float y = console.Height / 2;
+        g.Down(200, y);
+        g.MoveTo(200, y + 60);
+        g.Frame();
+        g.Up(200, y + 60);
+        g.host.Devices.Type("ToPlayer ai");
+        g.Frame();
+        Assert.Equal("SpinToPlayer ai", console.InputText);
+    }
+
     [Fact]
     public void Execute_runs_on_the_live_console_and_says_so_when_there_is_none()
     {

@@ -98,4 +98,37 @@ public class CopyTests
         Assert.Equal("second", copy.label);
         Assert.NotSame(second, copy);
     }
+
+    public sealed class Step : IPlainData
+    {
+        public float duration = 1;
+        public SceneObject? target;
+    }
+
+    public sealed class Steps : Component
+    {
+        public List<Step> steps = new();
+    }
+
+    [Fact]
+    public void Plain_data_values_in_lists_are_cloned_and_their_references_remapped()
+    {
+        using var host = TestHost.Create();
+        var root = SceneObject.CreateTemplate("root");
+        var child = SceneObject.CreateTemplate("child");
+        child.transform.SetParent(root.transform, false);
+        var original = root.AddComponent<Steps>();
+        original.steps.Add(new Step { duration = 2, target = child });
+        original.steps.Add(new Step { duration = 3 });
+        // A second component after the one holding the list: the copy must get to it too.
+        root.AddComponent<Probe>().label = "after";
+
+        var copy = SceneObject.Instantiate(root);
+
+        var steps = copy.GetComponent<Steps>()!.steps;
+        Assert.Equal(new[] { 2f, 3f }, steps.Select(s => s.duration));
+        Assert.NotSame(original.steps[0], steps[0]);
+        Assert.Same(copy.transform.GetChild(0).sceneObject, steps[0].target);
+        Assert.Equal("after", copy.GetComponent<Probe>()!.label);
+    }
 }

@@ -11,12 +11,14 @@ internal sealed class Course
 }
 
 /// <summary>
-/// Builds the course along +Z from the authored segments, in an order (some mirrored) that follows the level
-/// index. Static pieces of each role are merged into a few meshes; pieces the game acts on stay separate.
+/// Builds the course along +Z from the level's segments. Static pieces of each role are merged into a few meshes; pieces the game acts on stay separate.
 /// </summary>
 internal static class CourseBuilder
 {
     public const float Width = 10;
+    /// <summary>Half the width of the giant's course: its steering reaches 2 past each edge of the ten-wide floor,
+    /// and its feet about 1 past that, so the giant never walks on the grass.</summary>
+    public const float GiantHalfWidth = Width / 2 + 2 + 1;
     public const float StartZ = 22;
     const float Runway = 8, GlassLength = 14;
     /// <summary>Course past the finish: a giant that outruns every runner walks on here while the last ones come
@@ -38,25 +40,25 @@ internal static class CourseBuilder
         var white = new Layer { Group = new SceneObject("whiteLevel", root.transform) };
         var red = new Layer { Group = new SceneObject("redLevel", root.transform) };
 
-        var order = Arrange(levelIndex, out var mirrored);
+        var segments = CourseSegments.For(levelIndex);
         float z = StartZ + Runway;
         var names = new List<string>();
-        for (int i = 0; i < order.Length; i++)
+        for (int i = 0; i < segments.Length; i++)
         {
-            if (i == order.Length - 1)
+            if (i == segments.Length - 1)
             {
                 AddGlassSection(shared, white, red, z, GlassSide(levelIndex));
                 names.Add("Glass");
                 z += GlassLength;
             }
-            var seg = CourseSegments.All[order[i]];
+            var seg = segments[i];
             foreach (var p in seg.Pieces)
             {
                 var layer = p.Layer switch { CourseLayer.White => white, CourseLayer.Red => red, _ => shared };
-                AddPiece(layer, p with { X = mirrored[i] ? -p.X : p.X }, z);
+                AddPiece(layer, p, z);
             }
             AddFloor(shared, z, seg.Length);
-            names.Add(mirrored[i] ? seg.Name + "~" : seg.Name);
+            names.Add(seg.Name);
             z += seg.Length;
         }
         float finishZ = z + 2;
@@ -65,7 +67,10 @@ internal static class CourseBuilder
         AddFloor(shared, z, Outro);
         float end = z + Outro;
         AddConfetti(shared, finishZ + 1, PlazaLength);
-        AddRails(shared, BackZ, end);
+        AddRails(white, BackZ, end, Width / 2);
+        AddRails(red, BackZ, end, GiantHalfWidth);
+        AddFloor(red, BackZ, end - BackZ, -GiantHalfWidth, -Width / 2);
+        AddFloor(red, BackZ, end - BackZ, Width / 2, GiantHalfWidth);
         AddGroundAround(shared, BackZ - 28, end + 60);
         var finishLine = AddFinish(root, shared, finishZ);
         AddMarkerZone(root);
@@ -91,24 +96,6 @@ internal static class CourseBuilder
         };
     }
 
-    /// <summary>The segment order and mirroring of a level: level 0 plays the authored order, later levels a
-    /// seeded shuffle, so consecutive levels differ.</summary>
-    internal static int[] Arrange(int levelIndex, out bool[] mirrored)
-    {
-        int n = CourseSegments.All.Length;
-        var order = Enumerable.Range(0, n).ToArray();
-        mirrored = new bool[n];
-        if (levelIndex <= 0) return order;
-        var rng = new Random(unchecked(levelIndex * 7919 + 17));
-        for (int k = n - 1; k > 0; k--)
-        {
-            int r = rng.Next(k + 1);
-            (order[k], order[r]) = (order[r], order[k]);
-        }
-        for (int i = 0; i < n; i++) mirrored[i] = rng.Next(2) == 1;
-        return order;
-    }
-
     /// <summary>Which side the small runner's pane lies on: +1 right, -1 left, alternating with the level.</summary>
     internal static float GlassSide(int levelIndex) => (levelIndex & 1) == 0 ? 1 : -1;
 
@@ -124,11 +111,12 @@ internal static class CourseBuilder
         }
     }
 
-    /// <summary>A wall's body and its lighter top in one mesh, in the wall's unit space: one draw per wall.</summary>
+    /// <summary>A wall's body and its lighter top in one mesh, in the wall's unit space: one draw per wall. The top
+    /// sits flush on the body, so the wall shows exactly its collider's box and a visible miss is a miss.</summary>
     static readonly Lazy<Mesh> WallMesh = new(() => MeshMerger.Merge("Obstacle", new[]
     {
-        new MeshPiece(Mesh.Box, Matrix4x4.Identity, CoursePalette.Obstacle),
-        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 0.55f, 0), new Vector3(1.04f, 0.12f, 1.08f)), CoursePalette.ObstacleTop),
+        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, -0.06f, 0), new Vector3(1, 0.88f, 1)), CoursePalette.Obstacle),
+        new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, 0.44f, 0), new Vector3(1, 0.12f, 1)), CoursePalette.ObstacleTop),
     })[0]);
 
     static void AddWall(Layer layer, float x, float z, float width)
@@ -201,12 +189,12 @@ internal static class CourseBuilder
             layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(cx, 0.005f, s), new Vector3(w, 0.01f, 0.5f)), CoursePalette.FloorStripe));
     }
 
-    static void AddRails(Layer layer, float z0, float z1)
+    static void AddRails(Layer layer, float z0, float z1, float half)
     {
         float len = z1 - z0, cz = (z0 + z1) / 2;
         foreach (float side in new[] { -1f, 1f })
         {
-            float x = side * (Width / 2 + 0.3f);
+            float x = side * (half + 0.3f);
             layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.1f, cz), new Vector3(0.6f, 0.9f, len)), CoursePalette.Rail));
             layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(x, 0.6f, cz), new Vector3(0.7f, 0.15f, len)), CoursePalette.RailCap));
         }

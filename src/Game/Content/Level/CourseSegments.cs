@@ -6,45 +6,226 @@ internal enum PieceKind { Wall, Goo, Pad, Board }
 /// <summary>One authored piece of a segment: lateral centre, distance into the segment, and its size.</summary>
 internal readonly record struct CoursePiece(PieceKind Kind, CourseLayer Layer, float X, float Dz, float Width = 2, float Length = 1);
 
-/// <summary>An authored stretch of course; levels arrange these in different orders, some mirrored.</summary>
+/// <summary>A stretch of course; a level lays these end to end.</summary>
 internal sealed record CourseSegment(string Name, float Length, CoursePiece[] Pieces);
 
-/// <summary>The authored segments. The small runner's walls leave a lane to steer through; the giant's course
-/// has more walls, which hold up the fleeing runners until the giant smashes through.</summary>
+/// <summary>
+/// The segments of each level. Level 1 teaches: one wall, one goo patch, one speed pad and one jump board, each
+/// alone on a long stretch with wide open lanes. From level 2 the course grows over the first ten levels: more
+/// segments, more rows in each, narrower gaps, wider goo, more pads; from level 10 on it stays that hard and only
+/// the order and sides change. The small runner's walls always leave a lane the runner fits through, rows stand
+/// at least 1.5 s of running apart, and pads lie on open stretches of their own, so a sped-up runner has time
+/// to steer before the next wall.
+/// </summary>
 internal static class CourseSegments
 {
     const CourseLayer S = CourseLayer.Shared, W = CourseLayer.White, R = CourseLayer.Red;
 
-    public static readonly CourseSegment[] All =
+    /// <summary>The level (counted from 1) from which the course is at its hardest.</summary>
+    public const int HardestLevel = 10;
+
+    /// <summary>The first level: each piece of the small runner's course once, far apart; the giant's course keeps
+    /// walls enough to hold up the fleeing runners.</summary>
+    static readonly CourseSegment[] FirstLevel =
     {
-        new("Gates", 24, new CoursePiece[]
+        new("FirstWall", 30, new CoursePiece[]
         {
-            new(PieceKind.Wall, W, -3, 6, 4), new(PieceKind.Wall, W, 3, 14, 4), new(PieceKind.Pad, S, 0, 21),
-            new(PieceKind.Wall, R, -3, 9, 2), new(PieceKind.Wall, R, 1.5f, 9, 2), new(PieceKind.Wall, R, -0.5f, 17, 2), new(PieceKind.Wall, R, 3.5f, 17, 2),
+            new(PieceKind.Wall, W, -1, 14, 4),
+            new(PieceKind.Wall, R, -3, 9, 2), new(PieceKind.Wall, R, 1.5f, 9, 2), new(PieceKind.Wall, R, 4, 9, 1.6f),
+            new(PieceKind.Wall, R, -4, 19, 1.6f), new(PieceKind.Wall, R, -0.5f, 19, 2), new(PieceKind.Wall, R, 3.5f, 19, 2),
         }),
-        new("Goo", 24, new CoursePiece[]
+        new("FirstGoo", 30, new CoursePiece[]
         {
-            new(PieceKind.Goo, S, -2.5f, 5, 4.6f, 4), new(PieceKind.Goo, S, 2.5f, 14, 4.6f, 4),
-            new(PieceKind.Wall, W, 0, 22, 3),
-            new(PieceKind.Wall, R, 3, 10, 2), new(PieceKind.Wall, R, -2, 10, 2), new(PieceKind.Wall, R, -1, 20, 2),
+            new(PieceKind.Goo, S, 2.5f, 12, 4, 3),
+            new(PieceKind.Wall, R, 3, 10, 2), new(PieceKind.Wall, R, -2, 10, 2), new(PieceKind.Wall, R, 0.5f, 10, 1.6f),
+            new(PieceKind.Wall, R, -3.5f, 22, 2), new(PieceKind.Wall, R, -1, 22, 2), new(PieceKind.Wall, R, 2.5f, 22, 2),
         }),
-        new("Boards", 24, new CoursePiece[]
+        new("FirstPad", 30, new CoursePiece[]
         {
-            new(PieceKind.Board, S, -2.5f, 6, 2.5f), new(PieceKind.Board, S, 2.5f, 6, 2.5f), new(PieceKind.Pad, S, 0, 15),
-            new(PieceKind.Wall, W, -4, 11, 2), new(PieceKind.Wall, W, 4, 11, 2), new(PieceKind.Wall, W, 0, 22, 2.5f),
-            new(PieceKind.Wall, R, -1, 12, 2), new(PieceKind.Wall, R, -4, 12, 1.6f), new(PieceKind.Wall, R, 3.5f, 21, 2), new(PieceKind.Wall, R, 0.5f, 21, 2),
+            new(PieceKind.Pad, S, -1, 8),
+            new(PieceKind.Wall, R, -2, 7, 2), new(PieceKind.Wall, R, 2, 7, 2), new(PieceKind.Wall, R, -4.2f, 7, 1.6f),
+            new(PieceKind.Wall, R, -3, 17, 2), new(PieceKind.Wall, R, 0, 17, 2), new(PieceKind.Wall, R, 4, 17, 1.6f),
         }),
-        new("Slalom", 24, new CoursePiece[]
+        new("FirstBoard", 30, new CoursePiece[]
         {
-            new(PieceKind.Wall, W, -2.5f, 5, 5), new(PieceKind.Wall, W, 2.5f, 12, 5), new(PieceKind.Wall, W, -2.5f, 19, 5),
-            new(PieceKind.Goo, S, 3, 22, 3.5f, 3),
-            new(PieceKind.Wall, R, -2, 6, 2), new(PieceKind.Wall, R, 2, 6, 2), new(PieceKind.Wall, R, 0, 15, 2), new(PieceKind.Wall, R, 4, 15, 1.6f),
-        }),
-        new("Narrow", 24, new CoursePiece[]
-        {
-            new(PieceKind.Wall, W, -3.8f, 8, 2.4f), new(PieceKind.Wall, W, 3.8f, 8, 2.4f), new(PieceKind.Goo, S, 0, 15, 3, 3),
-            new(PieceKind.Pad, S, -3, 22), new(PieceKind.Pad, S, 3, 22),
-            new(PieceKind.Wall, R, 0, 9, 2), new(PieceKind.Wall, R, -3.5f, 18, 2), new(PieceKind.Wall, R, 3, 18, 2),
+            new(PieceKind.Board, S, 0, 12, 3),
+            new(PieceKind.Wall, R, -1, 14, 2), new(PieceKind.Wall, R, -4, 14, 1.6f), new(PieceKind.Wall, R, 2.5f, 14, 2),
+            new(PieceKind.Wall, R, -2.5f, 24, 2), new(PieceKind.Wall, R, 3.5f, 24, 2), new(PieceKind.Wall, R, 0.5f, 24, 2),
         }),
     };
+
+    /// <summary>The segments of a level (index 0 is level 1), mirrored where the level says so.</summary>
+    public static CourseSegment[] For(int levelIndex)
+    {
+        if (levelIndex <= 0) return FirstLevel;
+        float d = Math.Min(levelIndex, HardestLevel - 1) / (float)(HardestLevel - 1);
+        int count = 4 + (int)MathF.Round(3 * d);
+        float length = 24 - 2 * d;
+        var kinds = Kinds(d);
+        int pads = 1 + (int)MathF.Round(2 * d);
+        var segments = new List<CourseSegment>();
+        int sprints = 0;
+        int start = (int)(Hash(levelIndex, 0) % (uint)kinds.Length);
+        for (int i = 0; i < count; i++)
+        {
+            // The pads come on stretches of their own, spread through the course, so a sped-up runner has open
+            // floor ahead and time to steer before the next wall.
+            if (sprints < pads && i == (sprints + 1) * count / (pads + 1))
+            {
+                segments.Add(Sprint((Hash(levelIndex, 100 + i) & 1) == 1 ? 2.5f : -2.5f));
+                sprints++;
+            }
+            var seg = kinds[(start + i) % kinds.Length](d, length);
+            bool mirror = (Hash(levelIndex, i + 1) & 1) == 1;
+            segments.Add(mirror ? Mirrored(seg) : seg);
+        }
+        return segments.ToArray();
+    }
+
+    delegate CourseSegment Kind(float d, float length);
+
+    /// <summary>The segment kinds in play at difficulty <paramref name="d"/>: the harder ones join as it grows.</summary>
+    static Kind[] Kinds(float d)
+    {
+        var kinds = new List<Kind> { Gates, Goo, Boards, Slalom };
+        if (d >= 0.3f) kinds.Add(Narrow);
+        if (d >= 0.5f) kinds.Add(GooField);
+        return kinds.ToArray();
+    }
+
+    static float Lerp(float a, float b, float d) => a + (b - a) * d;
+
+    // Rows of a segment stand at 0.3 and 0.7 of its length, or at 0.2, 0.5 and 0.8 where a kind has three, so
+    // rows are at least 0.3 of a segment apart (over 1.5 s of running) and a segment's last row and the next
+    // one's first are as far apart.
+
+    /// <summary>A row of wall with a gap; from the early levels on a second row with its gap on the other side.</summary>
+    static CourseSegment Gates(float d, float length)
+    {
+        float gap = Lerp(5, 2.6f, d), at = Lerp(1.5f, 2.5f, d);
+        var pieces = new List<CoursePiece>();
+        if (d < 0.35f) AddRowWithGap(pieces, at, gap, length * 0.5f);
+        else
+        {
+            AddRowWithGap(pieces, at, gap, length * 0.3f);
+            AddRowWithGap(pieces, -at, gap, length * 0.7f);
+        }
+        pieces.Add(new(PieceKind.Wall, R, -3, length * 0.35f, 2)); pieces.Add(new(PieceKind.Wall, R, 1.5f, length * 0.35f, 2));
+        pieces.Add(new(PieceKind.Wall, R, -0.5f, length * 0.7f, 2)); pieces.Add(new(PieceKind.Wall, R, 3.5f, length * 0.7f, 2));
+        return new("Gates", length, pieces.ToArray());
+    }
+
+    /// <summary>Goo from one edge, then from the other, wider as the levels go; on the hard levels a wall after.</summary>
+    static CourseSegment Goo(float d, float length)
+    {
+        float w = Lerp(3.5f, 6.2f, d);
+        var pieces = new List<CoursePiece>();
+        if (d < 0.35f) pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.5f, w, 3.5f));
+        else if (d < 0.6f)
+        {
+            pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.3f, w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, S, 5 - w / 2, length * 0.7f, w, 3.5f));
+        }
+        else
+        {
+            pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.2f, w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, S, 5 - w / 2, length * 0.5f, w, 3.5f));
+            pieces.Add(new(PieceKind.Wall, W, 0, length * 0.8f, 3));
+        }
+        pieces.Add(new(PieceKind.Wall, R, 3, length * 0.4f, 2)); pieces.Add(new(PieceKind.Wall, R, -2, length * 0.4f, 2));
+        pieces.Add(new(PieceKind.Wall, R, -1, length * 0.85f, 2));
+        return new("Goo", length, pieces.ToArray());
+    }
+
+    /// <summary>Jump boards (with a wall between them after the first levels), then walls at the edges.</summary>
+    static CourseSegment Boards(float d, float length)
+    {
+        float edge = Lerp(2, 3, d);
+        var pieces = new List<CoursePiece>
+        {
+            new(PieceKind.Board, S, -2.5f, length * 0.3f, 2.5f), new(PieceKind.Board, S, 2.5f, length * 0.3f, 2.5f),
+        };
+        if (d >= 0.2f) pieces.Add(new(PieceKind.Wall, W, 0, length * 0.3f, 1.6f));
+        if (d >= 0.35f)
+        {
+            pieces.Add(new(PieceKind.Wall, W, -5 + edge / 2, length * 0.7f, edge));
+            pieces.Add(new(PieceKind.Wall, W, 5 - edge / 2, length * 0.7f, edge));
+        }
+        pieces.Add(new(PieceKind.Wall, R, -1, length * 0.5f, 2)); pieces.Add(new(PieceKind.Wall, R, -4, length * 0.5f, 1.6f));
+        pieces.Add(new(PieceKind.Wall, R, 3.5f, length * 0.85f, 2)); pieces.Add(new(PieceKind.Wall, R, 0.5f, length * 0.85f, 2));
+        return new("Boards", length, pieces.ToArray());
+    }
+
+    /// <summary>Walls from alternate edges, wider as the levels go: two, then three to weave between.</summary>
+    static CourseSegment Slalom(float d, float length)
+    {
+        float w = Lerp(4, 6, d);
+        float[] rows = d < 0.5f ? [0.3f, 0.7f] : [0.2f, 0.5f, 0.8f];
+        var pieces = new List<CoursePiece>();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float side = i % 2 == 0 ? -1 : 1;
+            pieces.Add(new(PieceKind.Wall, W, side * (5 - w / 2), length * rows[i], w));
+        }
+        pieces.Add(new(PieceKind.Wall, R, -2, length * 0.25f, 2)); pieces.Add(new(PieceKind.Wall, R, 2, length * 0.25f, 2));
+        pieces.Add(new(PieceKind.Wall, R, 0, length * 0.6f, 2)); pieces.Add(new(PieceKind.Wall, R, 4, length * 0.6f, 1.6f));
+        return new("Slalom", length, pieces.ToArray());
+    }
+
+    /// <summary>Walls from both edges leave a middle passage, then goo waits in it.</summary>
+    static CourseSegment Narrow(float d, float length)
+    {
+        float gap = Lerp(4, 2.6f, d), w = 5 - gap / 2;
+        return new("Narrow", length, new CoursePiece[]
+        {
+            new(PieceKind.Wall, W, -5 + w / 2, length * 0.3f, w), new(PieceKind.Wall, W, 5 - w / 2, length * 0.3f, w),
+            new(PieceKind.Goo, S, 0, length * 0.7f, Lerp(2.5f, 4, d), 3),
+            new(PieceKind.Wall, R, 0, length * 0.35f, 2), new(PieceKind.Wall, R, -3.5f, length * 0.75f, 2), new(PieceKind.Wall, R, 3, length * 0.75f, 2),
+        });
+    }
+
+    /// <summary>A band of goo across the course with a gap that closes on the hardest levels, then a wall.</summary>
+    static CourseSegment GooField(float d, float length)
+    {
+        float gap = Lerp(3, 0, (d - 0.5f) * 2);
+        var pieces = new List<CoursePiece>();
+        float left = -5, right = 5, gx = 1.5f;
+        if (gap > 0.1f)
+        {
+            float w1 = gx - gap / 2 - left, w2 = right - (gx + gap / 2);
+            pieces.Add(new(PieceKind.Goo, S, left + w1 / 2, length * 0.3f, w1, 3));
+            pieces.Add(new(PieceKind.Goo, S, right - w2 / 2, length * 0.3f, w2, 3));
+        }
+        else pieces.Add(new(PieceKind.Goo, S, 0, length * 0.3f, 10, 3));
+        pieces.Add(new(PieceKind.Wall, W, -2, length * 0.7f, 4));
+        pieces.Add(new(PieceKind.Wall, R, 2, length * 0.35f, 2)); pieces.Add(new(PieceKind.Wall, R, -3, length * 0.35f, 2));
+        pieces.Add(new(PieceKind.Wall, R, 0.5f, length * 0.8f, 2));
+        return new("GooField", length, pieces.ToArray());
+    }
+
+    /// <summary>A row of wall across the whole course but for a gap of <paramref name="gap"/> centred on <paramref name="x"/>.</summary>
+    static void AddRowWithGap(List<CoursePiece> pieces, float x, float gap, float dz)
+    {
+        float a = x - gap / 2, b = x + gap / 2;
+        if (a > -5 + 0.3f) pieces.Add(new(PieceKind.Wall, W, (-5 + a) / 2, dz, a + 5));
+        if (b < 5 - 0.3f) pieces.Add(new(PieceKind.Wall, W, (b + 5) / 2, dz, 5 - b));
+    }
+
+    static CourseSegment Mirrored(CourseSegment seg) =>
+        seg with { Name = seg.Name + "~", Pieces = seg.Pieces.Select(p => p with { X = -p.X }).ToArray() };
+
+    /// <summary>A speed pad and open floor after it; the giant's course has two walls here.</summary>
+    static CourseSegment Sprint(float x) => new("Sprint", 14, new CoursePiece[]
+    {
+        new(PieceKind.Pad, S, x, 2),
+        new(PieceKind.Wall, R, -x, 6, 2), new(PieceKind.Wall, R, x * 0.4f, 11, 2),
+    });
+
+    /// <summary>A fixed mix of the level and a slot: the same level always gets the same course.</summary>
+    static uint Hash(int level, int slot)
+    {
+        uint h = (uint)level * 0x9E3779B1u ^ (uint)slot * 0x85EBCA77u;
+        h ^= h >> 15; h *= 0x2C1B3C6Du; h ^= h >> 12; h *= 0x297A2D39u; h ^= h >> 15;
+        return h;
+    }
 }

@@ -57,7 +57,8 @@ internal static class GameScene
         twelveGroup.AddComponent<PlayersOutline>();
         var twelveRunners = LineUp(twelveGroup.transform, TwelveCount, puff, course.Ground.transform, out var twelveName);
 
-        var spinner = Shapes.Empty(null, "SpinArrow", new Vector3(0, 0.06f, CourseBuilder.StartZ + 4f));
+        // On the camera's side of the line-up: seen from behind the runners it lies on open track, not behind legs.
+        var spinner = Shapes.Empty(null, "SpinArrow", new Vector3(0, 0.06f, CourseBuilder.StartZ - 2.6f));
         var spin = spinner.AddComponent<SpinArrow>();
         foreach (var r in twelveRunners) spin.Players.Add(r.transform);
         foreach (var r in fiveRunners) spin.PlayersFive.Add(r.transform);
@@ -77,7 +78,7 @@ internal static class GameScene
         var colors = Shapes.Empty(null, "ColorController", Vector3.Zero).AddComponent<ColorController>();
         colors.colorSchemes = SkySchemes.All();
         colors.triangleColor = SkySchemes.TriangleColors();
-        SkyDecor.Build(course.StartZ, course.FinishZ, course.EndZ, CourseBuilder.Width / 2, colors);
+        SkyDecor.Build(course.StartZ, course.FinishZ, course.EndZ, CourseBuilder.GiantHalfWidth, colors);
 
         var stomp = StompSet.Build(puff);
         WinConfetti.Build();
@@ -138,22 +139,27 @@ internal static class GameScene
         return new Vector3(xs, 0, row * 1.8f);
     }
 
-    /// <summary>The arrow: a unit mesh along +Z from its pivot, stretched by the picker's grow tween.</summary>
+    /// <summary>
+    /// The arrow: a unit mesh along +Z from its pivot, stretched by the picker's grow tween. Its head stops short of
+    /// the line-up and it stands a little proud of the ground; a white rim sets it off the light track.
+    /// </summary>
     static SceneObject PickerArrow(Transform parent)
     {
+        const float Reach = 0.7f, Height = 3f;
         var arrow = new SceneObject("Picker", parent);
         var pieces = new List<MeshPiece>
         {
-            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.4f), new Vector3(2.6f, 1, 0.8f)), CoursePalette.Arrow),
-            new(Mesh.Box, Shapes.Place(new Vector3(-1.1f, 0, 0.78f), new Vector3(3.6f, 1, 0.18f), new Vector3(0, -30, 0)), CoursePalette.Arrow),
-            new(Mesh.Box, Shapes.Place(new Vector3(1.1f, 0, 0.78f), new Vector3(3.6f, 1, 0.18f), new Vector3(0, 30, 0)), CoursePalette.Arrow),
-            new(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(5f, 1.4f, 0.45f)), CoursePalette.RailCap),
+            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.4f * Reach), new Vector3(3.4f, Height * 0.6f, 0.8f * Reach)), Color.White),
+            new(Mesh.Box, Shapes.Place(new Vector3(0, 0, 0.4f * Reach), new Vector3(2.6f, Height, 0.8f * Reach)), CoursePalette.Arrow),
+            new(Mesh.Box, Shapes.Place(new Vector3(-1.1f, 0, 0.78f * Reach), new Vector3(3.6f, Height, 0.18f), new Vector3(0, -30, 0)), CoursePalette.Arrow),
+            new(Mesh.Box, Shapes.Place(new Vector3(1.1f, 0, 0.78f * Reach), new Vector3(3.6f, Height, 0.18f), new Vector3(0, 30, 0)), CoursePalette.Arrow),
+            new(Mesh.Cylinder, Shapes.Place(Vector3.Zero, new Vector3(5f, Height * 1.4f, 0.45f)), CoursePalette.RailCap),
         };
         var renderer = arrow.AddComponent<MeshRenderer>();
         renderer.mesh = MeshMerger.Merge("Picker", pieces)[0];
         renderer.material = new Material("Picker", Color.White);
-        // Facing the line-up behind it.
-        parent.localEulerAngles = new Vector3(0, 180, 0);
+        // Facing the line-up ahead of it.
+        parent.localEulerAngles = Vector3.Zero;
         return arrow;
     }
 }

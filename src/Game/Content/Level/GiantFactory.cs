@@ -51,6 +51,7 @@ internal static class GiantFactory
         CharacterKit.Fill(outfit, model, big: true);
         var shadow = root.AddComponent<BlobShadow>();
         shadow.radius = 2.2f;
+        root.AddComponent<GiantViewFade>();
 
         var red = catchZone.AddComponent<RedTriggerLogic>();
         red.aiMovement = ai;

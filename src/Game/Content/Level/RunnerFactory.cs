@@ -136,6 +136,7 @@ internal static class RunnerFactory
         var canvasObject = new SceneObject("NameCanvas", parent);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.World;
+        canvas.avoidOverlap = true; // in a crowd the farther name steps up or fades, never overprints a nearer one
         var rect = canvas.rectTransform;
         rect.localPosition = new Vector3(0, 1.45f, 0);
         rect.localScale = new Vector3(0.022f);

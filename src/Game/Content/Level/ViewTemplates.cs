@@ -36,6 +36,12 @@ internal static class ViewTemplates
         input.targetGraphic = nameBox;
         input.caretColor = Color.FromHex("#2B2D42");
         view.nameInput = input;
+        var refused = Ui.Label(t, "NameHint", Bottom, new Vector2(0, 527), new Vector2(900, 54), NameEntry.RefusedHint, 36);
+        refused.color = Color.FromHex("#FFD23F");
+        refused.sceneObject.SetActive(false);
+        var entry = nameBox.sceneObject.AddComponent<NameEntry>();
+        entry.field = input;
+        entry.hint = refused.sceneObject;
 
         view.startButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 400), new Vector2(640, 180), "START", Ui.ButtonGreen);
 
@@ -43,17 +49,28 @@ internal static class ViewTemplates
         dropdownImage.sceneObject.tag = "Dropdown";
         var icon = Ui.Panel(dropdownImage.transform, "Icon", Centre, Vector2.Zero, new Vector2(56, 56), Color.FromHex("#2B2D42"), 10);
         icon.raycastTarget = false;
-        var menu = Ui.Panel(dropdownImage.transform, "Menu", new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(110, 230), new Color(1, 1, 1, 0.9f), 30);
+        // The list is measured from its fitter on the first frame: only the options shown then take a slot (the
+        // vibration switch hides itself where there is no vibrator).
+        var menu = Ui.Panel(dropdownImage.transform, "Menu", new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(110, 0), new Color(1, 1, 1, 0.9f), 30);
         var grid = menu.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(96, 96);
         grid.spacing = new Vector2(0, 12);
+        grid.padding = new Padding(7, 7, 12, 12);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 1;
-        menu.sceneObject.AddComponent<ContentSizeFitter>();
+        grid.startAxis = GridLayoutGroup.Axis.Vertical;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        var fitter = menu.sceneObject.AddComponent<ContentSizeFitter>();
+        fitter.horizontalFit = ContentSizeFitter.FitMode.MinSize;
+        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         menu.sceneObject.AddComponent<Mask>();
         var sound = Ui.Button(menu.transform, "SoundButton", Centre, Vector2.Zero, new Vector2(96, 96), "S", Ui.ButtonGreen);
         sound.sceneObject.AddComponent<SoundToggle>().toggleButton = sound;
+        sound.sceneObject.tag = Dropdown.DropdownTag; // flipping the sound keeps the list open
         var vibration = Ui.Button(menu.transform, "VibrationButton", Centre, Vector2.Zero, new Vector2(96, 96), "V", Ui.ButtonOrange);
         vibration.sceneObject.AddComponent<VibrationToggle>().toggleButton = vibration;
+        vibration.sceneObject.tag = Dropdown.DropdownTag;
+        SettingsOption(menu.transform);
         var dropdown = dropdownImage.sceneObject.AddComponent<Dropdown>();
         dropdown.dropdownRectTransform = menu.rectTransform;
         dropdown.dropdownIconRectTransform = icon.rectTransform;
@@ -61,6 +78,21 @@ internal static class ViewTemplates
         view.versionInfo = Ui.Label(t, "VersionInfo", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 60), "", 30);
         return view;
     }
+
+    /// <summary>The drop-down's settings entry: a button drawn as three sliders.</summary>
+    static void SettingsOption(Transform menu)
+    {
+        var button = Ui.Button(menu, SettingsOptionName, Centre, Vector2.Zero, new Vector2(96, 96), "", Color.FromHex("#5352ED"));
+        button.sceneObject.AddComponent<SettingsOpener>();
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 20 - i * 20;
+            Ui.Panel(button.transform, "Slider", Centre, new Vector2(0, y), new Vector2(54, 6), Color.White, 3).raycastTarget = false;
+            Ui.Panel(button.transform, "Knob", Centre, new Vector2(-16 + (i % 2) * 30 - (i == 2 ? 8 : 0), y), new Vector2(16, 16), Color.White, 8).raycastTarget = false;
+        }
+    }
+
+    public const string SettingsOptionName = "SettingsOption";
 
     static UIView GameViewTemplate()
     {
@@ -73,8 +105,13 @@ internal static class ViewTemplates
         view.levelIndex = Ui.Label(badge, "LevelIndex", Centre, new Vector2(110, 0), new Vector2(120, 90), "1", 64);
         view.fillerSmall = Filler(top, "FillerSmall", Ui.BarFill, out _).sceneObject;
         view.fillerBig = Filler(top, "FillerBig", Ui.KillFill, out var bigBar).sceneObject;
-        view.killCount = Ui.Label(bigBar, "KillCount", Centre, new Vector2(0, -22), new Vector2(200, 30), "0  /  0", 16);
+        view.killCount = Ui.Label(bigBar, "KillCount", Centre, new Vector2(0, -30), new Vector2(200, 34), "0  /  0", 24);
         view.retryButton = Ui.Button(root.transform, "RetryButton", new Vector2(1, 1), new Vector2(-150, -100), new Vector2(230, 110), "RETRY", Ui.ButtonOrange);
+        var hint = Ui.Label(root.transform, "RoleHint", Top, new Vector2(0, -360), new Vector2(1000, 120), "", 84);
+        var roleHint = hint.sceneObject.AddComponent<RoleHint>();
+        roleHint.label = hint;
+        roleHint.group = hint.sceneObject.AddComponent<CanvasGroup>();
+        DragTutorialContent.Build(root.transform);
         return view;
     }
 

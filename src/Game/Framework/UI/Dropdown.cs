@@ -7,7 +7,8 @@ namespace PelkoModules.UI;
 /// <summary>
 /// A button with a turning icon and an option list that opens and collapses with 0.2 s animations. The list's
 /// open size is measured once, on the first frame, from its size fitter; afterwards the list's size delta is
-/// animated. While open, a touch that begins outside the control (or outside anything tagged "Dropdown") closes it.
+/// animated. While open, a touch or mouse press that begins outside the control (or outside anything tagged "Dropdown")
+/// closes it.
 /// </summary>
 public class Dropdown : Selectable, IPointerClickTarget
 {
@@ -158,19 +159,29 @@ public class Dropdown : Selectable, IPointerClickTarget
     }
 
     /// <summary>
-    /// Each touch that began this frame collapses the list unless it is over the interface while the selected
-    /// object carries the "Dropdown" tag (the control itself, or an option that should keep the list open).
+    /// Each touch that began this frame, or a mouse press when no finger is down, collapses the list unless it is
+    /// over the interface while the selected object carries the "Dropdown" tag (the control itself, or an option
+    /// that should keep the list open).
     /// </summary>
     void HandleTouch()
     {
+        if (Input.touchCount == 0)
+        {
+            if (Input.GetMouseButtonDown(0)) CollapseUnlessKept(-1);
+            return;
+        }
         for (int i = 0; i < Input.touchCount; i++)
         {
             var touch = Input.GetTouch(i);
-            if (touch.phase != TouchPhase.Began) continue;
-            var events = EventSystem.Current;
-            bool keep = events != null && events.IsPointerOverInterface(touch.fingerId) &&
-                        events.selectedObject != null && events.selectedObject.CompareTag(DropdownTag);
-            if (!keep) CollapseMenu();
+            if (touch.phase == TouchPhase.Began) CollapseUnlessKept(touch.fingerId);
         }
+    }
+
+    void CollapseUnlessKept(int pointerId)
+    {
+        var events = EventSystem.Current;
+        bool keep = events != null && events.IsPointerOverInterface(pointerId) &&
+                    events.selectedObject != null && events.selectedObject.CompareTag(DropdownTag);
+        if (!keep) CollapseMenu();
     }
 }

@@ -96,6 +96,16 @@ sealed class DropdownScene : IDisposable
         Fx.Host.Step(Frame);
     }
 
+    /// <summary>A mouse press in one frame, released in the next (no finger down).</summary>
+    public void MouseClick(Vector2 at)
+    {
+        Fx.Host.Devices.pointerPosition = at;
+        Fx.Host.Devices.pointerHeld = true;
+        Fx.Host.Step(Frame);
+        Fx.Host.Devices.pointerHeld = false;
+        Fx.Host.Step(Frame);
+    }
+
     public void Settle() => Fx.Host.StepFrames(20, Frame);
 
     public void Dispose() => Fx.Dispose();

@@ -109,6 +109,29 @@ public class DropdownTests
         Assert.Equal(90, s.IconAngle, 3);
     }
 
+    public static TheoryData<string, Vector2, bool> MouseClicks => new()
+    {
+        { "away from every widget", DropdownScene.Nowhere, true },
+        { "on an unrelated button", DropdownScene.OtherButton, true },
+        { "on an option without the tag", DropdownScene.PlainOption, true },
+        { "on an option with the tag", DropdownScene.KeepOption, false },
+    };
+
+    [Theory, MemberData(nameof(MouseClicks))]
+    public void On_the_desktop_a_mouse_click_outside_collapses_the_list_too(string where, Vector2 at, bool collapses)
+    {
+        using var s = new DropdownScene();
+        s.Fx.Host.Step(Frame);
+        s.MouseClick(DropdownScene.Control);
+        s.Settle();
+        Assert.Equal(new Vector2(170, 180), s.List.sizeDelta);
+
+        s.MouseClick(at);
+        s.Settle();
+        Assert.True(collapses == (s.Calls.Count == 2), where);
+        Assert.Equal(collapses ? 0 : 180, s.List.sizeDelta.Y, 2);
+    }
+
     [Fact]
     public void CollapseMenu_on_a_collapsed_list_does_nothing()
     {

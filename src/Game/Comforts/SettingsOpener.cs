@@ -1,0 +1,25 @@
+using PelkoModules.UI;
+using Platform;
+
+/// <summary>On a button: a click opens the settings panel and folds away the drop-down the button sits in.</summary>
+public class SettingsOpener : Component
+{
+    Button? button;
+
+    protected override void OnFirstFrame()
+    {
+        button = GetComponent<Button>();
+        if (button != null) button.onClick += Open;
+    }
+
+    void Open()
+    {
+        SettingsPanel.Open();
+        GetComponentInParent<Dropdown>()?.CollapseMenu();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (button != null) button.onClick -= Open;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The settings screen, opened from the start view's drop-down and from the pause overlay: master volume, sound
+/// effects, full screen, frame cap or vsync, and auto-pause on focus loss. Every change is stored at once and takes
+/// effect at once. Built live over whatever is on screen and destroyed when closed (Done, Escape or Enter). Its
+/// captions are prepared once, so showing it costs nothing per frame.
+/// </summary>
+public class SettingsPanel : Component
+{
+    public const int SortingOrder = 45;
+    public const string PanelName = "SettingsPanel";
+
+    static readonly string[] VolumeCaptions = Enumerable.Range(0, 101).Select(v => $"VOLUME  {v}%").ToArray();
+    static readonly string[] FrameCapCaptions = DesktopSettings.FrameCaps.Select(c => "FRAME CAP: " + c switch
+    {
+        DesktopSettings.Uncapped => "UNCAPPED",
+        DesktopSettings.VSync => "VSYNC",
+        _ => c + " FPS",
+    }).ToArray();
+    public const string SoundOn = "SOUND EFFECTS: ON", SoundOff = "SOUND EFFECTS: OFF";
+    public const string FullScreenOn = "FULL SCREEN: ON", FullScreenOff = "FULL SCREEN: OFF";
+    public const string FocusPauseOn = "AUTO-PAUSE: ON", FocusPauseOff = "AUTO-PAUSE: OFF";
+
+    static SettingsPanel? _current;
+    static int _closedFrame = -1;
+
+    public Button volumeDownButton = null!, volumeUpButton = null!, soundButton = null!, fullScreenButton = null!;
+    public Button frameCapButton = null!, focusPauseButton = null!, doneButton = null!;
+    Text volumeLabel = null!, soundCaption = null!, fullScreenCaption = null!, frameCapCaption = null!, focusPauseCaption = null!;
+    bool shownFullScreen;
+
+    /// <summary>The open panel, or null.</summary>
+    public static SettingsPanel? Current => _current is { IsDestroyed: false } p ? p : null;
+
+    /// <summary>Whether keys belong to the panel this frame (it is open, or Escape closed it in this very frame).</summary>
+    public static bool TakesKeys => Current != null || _closedFrame == Time.frameCount;
+
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Opens the panel (or returns the one already open).</summary>
+    public static SettingsPanel Open()
+    {
+        if (Current is { } open) return open;
+        var root = Ui.ScreenCanvas(new SceneObject(PanelName), SortingOrder);
+        var panel = root.AddComponent<SettingsPanel>();
+        panel.Build(root.transform);
+        _current = panel;
+        return panel;
+    }
+
+    public void Close()
+    {
+        if (IsDestroyed) return;
+        if (ReferenceEquals(_current, this)) _current = null;
+        _closedFrame = Time.frameCount;
+        SceneObject.Destroy(sceneObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    void Build(Transform t)
+    {
+        // The dim layer takes every press that misses a control, so nothing under the panel reacts.
+        Ui.Panel(t, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.04f, 0.07f, 0.18f, 0.72f));
+        Ui.Panel(t, "Card", Centre, new Vector2(0, -20), new Vector2(840, 1010), new Color(1, 1, 1, 0.14f), 60).raycastTarget = false;
+        Ui.Label(t, "Title", Centre, new Vector2(0, 410), new Vector2(1000, 120), "SETTINGS", 96).color = Color.FromHex("#FFD23F");
+
+        volumeDownButton = Ui.Button(t, "VolumeDownButton", Centre, new Vector2(-300, 270), new Vector2(130, 110), "\u2212", Ui.ButtonOrange);
+        volumeUpButton = Ui.Button(t, "VolumeUpButton", Centre, new Vector2(300, 270), new Vector2(130, 110), "+", Ui.ButtonGreen);
+        volumeLabel = Ui.Label(t, "Volume", Centre, new Vector2(0, 270), new Vector2(440, 110), "", 50);
+        volumeDownButton.onClick += () => StepVolume(-DesktopSettings.VolumeStep);
+        volumeUpButton.onClick += () => StepVolume(DesktopSettings.VolumeStep);
+
+        soundButton = Row(t, "SoundEffectsButton", 140, out soundCaption);
+        soundButton.onClick += () => { DesktopSettings.SoundEffects = !DesktopSettings.SoundEffects; Refresh(); };
+        fullScreenButton = Row(t, "FullScreenButton", 10, out fullScreenCaption);
+        fullScreenButton.onClick += ToggleFullScreen;
+        frameCapButton = Row(t, "FrameCapButton", -120, out frameCapCaption);
+        frameCapButton.onClick += NextFrameCap;
+        focusPauseButton = Row(t, "FocusPauseButton", -250, out focusPauseCaption);
+        focusPauseButton.onClick += () => { LevelPause.PauseOnFocusLoss = !LevelPause.PauseOnFocusLoss; Refresh(); };
+        Ui.Label(t, "FocusPauseHint", Centre, new Vector2(0, -328), new Vector2(760, 44), "pauses the level when the window loses focus", 34);
+
+        doneButton = Ui.Button(t, "DoneButton", Centre, new Vector2(0, -440), new Vector2(520, 130), "DONE", Ui.ButtonGreen);
+        doneButton.onClick += Close;
+        Refresh();
+    }
+
+    static Button Row(Transform t, string name, float y, out Text caption)
+    {
+        var button = Ui.Button(t, name, Centre, new Vector2(0, y), new Vector2(720, 110), "", Color.FromHex("#5352ED"));
+        caption = button.GetComponentInChildren<Text>(true)!;
+        return button;
+    }
+
+    void StepVolume(int by)
+    {
+        int v = DesktopSettings.VolumePercent;
+        // Steps land on multiples of the step, whatever odd value was stored.
+        int next = by > 0 ? (v / DesktopSettings.VolumeStep + 1) * DesktopSettings.VolumeStep
+                          : (v + DesktopSettings.VolumeStep - 1) / DesktopSettings.VolumeStep * DesktopSettings.VolumeStep - DesktopSettings.VolumeStep;
+        DesktopSettings.VolumePercent = next;
+        DesktopSettings.ApplyVolume();
+        Refresh();
+    }
+
+    void ToggleFullScreen()
+    {
+        bool on = !Screen.fullScreen;
+        DesktopSettings.FullScreen = on;
+        Screen.fullScreen = on;
+        Refresh();
+    }
+
+    void NextFrameCap()
+    {
+        int i = Array.IndexOf(DesktopSettings.FrameCaps, DesktopSettings.FrameCap);
+        DesktopSettings.FrameCap = DesktopSettings.FrameCaps[(i + 1) % DesktopSettings.FrameCaps.Length];
+        DesktopSettings.ApplyFrameCap();
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        volumeLabel.text = VolumeCaptions[DesktopSettings.VolumePercent];
+        soundCaption.text = DesktopSettings.SoundEffects ? SoundOn : SoundOff;
+        shownFullScreen = Screen.fullScreen;
+        fullScreenCaption.text = shownFullScreen ? FullScreenOn : FullScreenOff;
+        frameCapCaption.text = FrameCapCaptions[Array.IndexOf(DesktopSettings.FrameCaps, DesktopSettings.FrameCap)];
+        focusPauseCaption.text = LevelPause.PauseOnFocusLoss ? FocusPauseOn : FocusPauseOff;
+    }
+
+    protected override void OnFrame()
+    {
+        // F11 changes full screen behind the panel's back.
+        if (Screen.fullScreen != shownFullScreen) Refresh();
+        if (Input.GetKeyDown(Key.Escape) && !TextEntry.ConsoleOpen) Close();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Platform;
+
+namespace Platform.Tests.UI;
+
+/// <summary>Text stays readable however small its canvas is drawn, and name labels in a crowd never overprint.</summary>
+public class LegibilityTests
+{
+    static Text ScreenText(float fontSize, float canvasScale, float minScreenSize)
+    {
+        var canvas = UiFixture.MakeCanvas();
+        var scaler = canvas.sceneObject.AddComponent<CanvasScaler>();
+        scaler.scaleFactor = canvasScale;
+        var text = UiFixture.Rect(canvas.transform, "T", new Vector2(200, 40)).sceneObject.AddComponent<Text>();
+        text.text = "Hello";
+        text.fontSize = fontSize;
+        text.minScreenSize = minScreenSize;
+        return text;
+    }
+
+    [Theory]
+    [InlineData(40, 0.5f, 14, 20)]   // big enough already
+    [InlineData(20, 0.5f, 14, 14)]   // would be 10 px: drawn at 14
+    [InlineData(20, 0.5f, 0, 10)]    // the floor switched off
+    public void Screen_text_is_drawn_at_least_its_minimum_size_with_the_outline_in_step(float font, float scale, float min, float drawn)
+    {
+        using var ui = new UiFixture(withInput: false);
+        var text = ScreenText(font, scale, min);
+        ui.Host.Step(1f / 60);
+        var c = ui.Host.Interface.Commands.Single(c => c.kind == UiCommandKind.Text);
+        Assert.Equal(drawn, c.fontSize, 3);
+        Assert.Equal(text.outlineWidth * drawn / font, c.outlineWidth, 3);
+        Assert.Equal(270, c.rect.center.X, 2); // grown about its centre
+    }
+
+    static Camera MainCamera() =>
+        new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+
+    /// <summary>A runner's name label as the game makes them: a small world canvas with one text.</summary>
+    static Canvas NameLabel(string name, Vector3 at)
+    {
+        var canvas = new SceneObject(name).AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.World;
+        canvas.avoidOverlap = true;
+        canvas.rectTransform.sizeDelta = new Vector2(90, 16);
+        canvas.rectTransform.position = at;
+        canvas.rectTransform.localScale = new Vector3(0.022f);
+        var text = new SceneObject("Name", canvas.transform).AddComponent<Text>();
+        text.rectTransform.FillParent();
+        text.fontSize = 11;
+        text.text = name;
+        return canvas;
+    }
+
+    static UiCommand? Drawn(Host host, string name)
+    {
+        foreach (var c in host.Interface.Commands)
+            if (c.kind == UiCommandKind.Text && c.text == name) return c;
+        return null;
+    }
+
+    [Fact]
+    public void A_farther_label_that_would_cover_a_nearer_one_steps_up_and_a_third_fades_out()
+    {
+        using var ui = new UiFixture(withInput: false);
+        MainCamera();
+        NameLabel("Near", new Vector3(0, 0, 10));
+        NameLabel("Mid", new Vector3(0.05f, 0.02f, 11));
+        NameLabel("Far", new Vector3(-0.05f, 0.03f, 12));
+        NameLabel("Aside", new Vector3(3, 0, 12)); // clear of the others: left alone
+        ui.Host.StepFrames(30);
+
+        var near = Drawn(ui.Host, "Near")!.Value;
+        var mid = Drawn(ui.Host, "Mid")!.Value;
+        Assert.True(mid.fontSize >= 14, "far labels are drawn at the legible minimum");
+        Assert.True(mid.rect.center.Y < near.rect.center.Y - near.fontSize, $"stepped up: {mid.rect} over {near.rect}");
+        Assert.Null(Drawn(ui.Host, "Far")); // no room left: faded out
+        var aside = Drawn(ui.Host, "Aside")!.Value;
+        Assert.Equal(1, aside.color.a, 3);
+        Assert.Equal(near.rect.center.Y, aside.rect.center.Y, 0);
+    }
+
+    [Fact]
+    public void Labels_that_do_not_meet_are_drawn_where_they_stand_and_overlap_is_only_for_labels_that_ask()
+    {
+        using var ui = new UiFixture(withInput: false);
+        MainCamera();
+        NameLabel("A", new Vector3(-2, 0, 10));
+        NameLabel("B", new Vector3(2, 0, 10));
+        var plainNear = NameLabel("P1", new Vector3(0, -2, 10));
+        var plainFar = NameLabel("P2", new Vector3(0, -2, 11));
+        plainNear.avoidOverlap = plainFar.avoidOverlap = false;
+        ui.Host.StepFrames(30);
+        Assert.Equal(Drawn(ui.Host, "A")!.Value.rect.center.Y, Drawn(ui.Host, "B")!.Value.rect.center.Y, 2);
+        Assert.NotNull(Drawn(ui.Host, "P1"));
+        Assert.NotNull(Drawn(ui.Host, "P2"));
+    }
+}
