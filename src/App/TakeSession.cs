@@ -18,7 +18,8 @@ internal sealed class TakeSession
 
     public Take? Take { get; }
     public TakeReplay? Replay { get; private set; }
-    public bool IsOver => Replay?.IsOver ?? false;
+    /// <summary>The run is over: the replay ended, or the recorded level was over and left (the take is written).</summary>
+    public bool IsOver => Replay?.IsOver ?? _recorder?.Result is { EndedBy: TakeEnd.Load };
 
     TakeSession(AppOptions o, Take? take)
     {
@@ -81,6 +82,13 @@ internal sealed class TakeSession
     public int Finish(TextWriter errors)
     {
         _recorder?.Finish();
+        if (_recorder?.SaveError is { } saveError)
+        {
+            errors.WriteLine($"--record-take {_o.RecordTake}: the take could not be written: {saveError}");
+            return AppRunner.ExitBadArguments;
+        }
+        if (_recorder is { Result: null })
+            errors.WriteLine($"--record-take {_o.RecordTake}: the run ended before the level had run a frame; no take was written.");
         if (Replay == null) return AppRunner.ExitOk;
         switch (Replay.Phase)
         {
@@ -99,6 +107,6 @@ internal sealed class TakeSession
         }
     }
 
-    /// <summary>The state line: a finished replay's is the state at the take's end.</summary>
-    public string? EndState => Replay is { Phase: ReplayPhase.Finished } r ? r.EndState : null;
+    /// <summary>The state line: the state at the take's end, as the recording left it or the replay reproduced it.</summary>
+    public string? EndState => Replay is { } r ? (r.Phase == ReplayPhase.Finished ? r.EndState : null) : _recorder?.Result?.EndState;
 }

@@ -197,7 +197,8 @@ public sealed class RaylibWindow : IDisposable
         Rl.EndDrawing(); // presents, then polls the window's events
         _sampler.Polled();
         FirstFrameShownAt ??= DateTime.Now;
-        if (_host?.FixedFrameStep is { } step) _pacer.WaitPeriod(step, _sampleWhileWaiting); // takes: one frame per step of game time
+        // Takes: one frame per step of game time, whatever the target frame rate; only the uncapped mode runs faster.
+        if (_host?.FixedFrameStep is { } step && !_uncapped) _pacer.WaitPeriod(step, _sampleWhileWaiting);
         else _pacer.Wait(FrameRate, _sampleWhileWaiting);
         _framesDrawn++;
         _cache.NextFrame();

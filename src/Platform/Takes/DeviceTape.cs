@@ -35,39 +35,35 @@ internal sealed class DeviceTape
         new(Input.GetMouseButton(0), Vector2D.FromPixels(new(Input.mousePosition.X, Input.mousePosition.Y), Screen.width, Screen.height),
             Input.HeldKeys(), Input.horizontalAxis, paused);
 
-    /// <summary>This frame's changes, or null when nothing changed.</summary>
+    /// <summary>This frame's changes, or null when nothing changed (allocating nothing then).</summary>
     public TakeInput? Record(InputDevices d, int frame)
     {
-        var e = new TakeInput { Frame = frame };
-        bool any = false;
-        if (Screen.width != _width || Screen.height != _height)
-        {
-            _width = Screen.width;
-            _height = Screen.height;
-            e.Size = (_width, _height);
-            any = true;
-        }
-        var at = Vector2D.FromPixels(d.pointerPosition, _width, _height);
-        if (d.pointerHeld != _held) e.Pointer = d.pointerHeld ? PointerChange.Down : PointerChange.Up;
-        else if (at != _at) e.Pointer = PointerChange.Move;
-        if (e.Pointer != PointerChange.None)
-        {
-            e.At = at;
-            _held = d.pointerHeld;
-            _at = at;
-            any = true;
-        }
-        var keys = Sorted(d.keysHeld);
-        if (!keys.AsSpan().SequenceEqual(_keys))
-        {
-            e.Held = _keys = keys;
-            any = true;
-        }
-        if (d.keysPressed.Count > 0) { e.Pressed = d.keysPressed.ToArray(); any = true; }
-        if (d.typed.Length > 0) { e.Text = d.typed.ToString(); any = true; }
-        if (d.horizontalAxis != _axis) { e.Axis = _axis = d.horizontalAxis; any = true; }
-        if (d.applicationPaused != _paused) { e.Paused = _paused = d.applicationPaused; any = true; }
-        return any ? e : null;
+        bool resized = Screen.width != _width || Screen.height != _height;
+        int width = Screen.width, height = Screen.height;
+        var at = Vector2D.FromPixels(d.pointerPosition, width, height);
+        var pointer = d.pointerHeld != _held ? (d.pointerHeld ? PointerChange.Down : PointerChange.Up)
+            : at != _at ? PointerChange.Move : PointerChange.None;
+        bool keys = !SameKeys(d.keysHeld, _keys);
+        bool axis = d.horizontalAxis != _axis, paused = d.applicationPaused != _paused;
+        if (!resized && pointer == PointerChange.None && !keys && d.keysPressed.Count == 0 && d.typed.Length == 0 && !axis && !paused)
+            return null;
+
+        var e = new TakeInput { Frame = frame, Pointer = pointer };
+        if (resized) e.Size = (_width, _height) = (width, height);
+        if (pointer != PointerChange.None) { e.At = _at = at; _held = d.pointerHeld; }
+        if (keys) e.Held = _keys = Sorted(d.keysHeld);
+        if (d.keysPressed.Count > 0) e.Pressed = d.keysPressed.ToArray();
+        if (d.typed.Length > 0) e.Text = d.typed.ToString();
+        if (axis) e.Axis = _axis = d.horizontalAxis;
+        if (paused) e.Paused = _paused = d.applicationPaused;
+        return e;
+    }
+
+    static bool SameKeys(HashSet<Key> held, Key[] kept)
+    {
+        if (held.Count != kept.Length) return false;
+        foreach (var k in kept) if (!held.Contains(k)) return false;
+        return true;
     }
 
     /// <summary>Sets the devices to the take's state for this frame; <paramref name="e"/> is the frame's changes, if any.</summary>

@@ -58,6 +58,7 @@ public static class TakeReader
                 {
                     if (i != count - 1) throw new TakeFormatException(number + 1, "a line after the take's end line.");
                     int frames = end.GetInt32();
+                    if (frames < 1) throw new TakeFormatException(number, "the take has no frames.");
                     if (frames <= lastFrame) throw new TakeFormatException(number, $"the take ends at frame {frames}, before its last line (frame {lastFrame}).");
                     return Finish(header!, inputs, checks, o, frames, number);
                 }

@@ -35,6 +35,8 @@ public sealed class TakeRecorder : IInputHook
     public Take? Result { get; private set; }
     public bool IsRecording => _state == State.Recording;
     public bool IsArmed => _state == State.Armed;
+    /// <summary>Why the take could not be written to its file, if it could not.</summary>
+    public string? SaveError { get; private set; }
     /// <summary>Frames recorded so far.</summary>
     public int Frame => _frame;
     /// <summary>Raised after each take frame has run and been recorded.</summary>
@@ -82,6 +84,10 @@ public sealed class TakeRecorder : IInputHook
     void Abandon()
     {
         _host.Scenes.sceneLoading -= OnSceneLoading;
+        _host.Scenes.sceneLoaded -= OnBuilt;
+        _host.FrameEnded -= OnFrameEnded;
+        if (_host.InputHook == this) _host.InputHook = null;
+        if (_setStep) _host.FixedFrameStep = null;
         _state = State.Done;
         if (_active == this) _active = null;
         Log.Info("The take was stopped before it started: nothing was recorded.");
@@ -96,7 +102,12 @@ public sealed class TakeRecorder : IInputHook
 
     void Begin(int buildIndex)
     {
-        if (_host.InputHook != null) throw new InvalidOperationException("Another take is using the host's input.");
+        if (_host.InputHook != null)
+        {
+            Log.Error("A take cannot be recorded while another take uses the input (a replay); nothing is recorded.");
+            Abandon();
+            return;
+        }
         int seed = _seed ?? Random.Shared.Next();
         Rand.Seed(seed);
         if (_host.FixedFrameStep == null) { _host.FixedFrameStep = _step; _setStep = true; }
@@ -151,6 +162,7 @@ public sealed class TakeRecorder : IInputHook
 
     void End(TakeEnd by, int frames)
     {
+        if (frames == 0) { Abandon(); return; } // ended before its first frame: nothing to keep
         _state = State.Done;
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.Scenes.sceneLoaded -= OnBuilt;
@@ -169,11 +181,11 @@ public sealed class TakeRecorder : IInputHook
             Inputs = _inputs.ToArray(), Checks = _checks.ToArray(), Frames = frames, EndedBy = by,
             EndHash = TakeHooks.HashRun(), EndState = AppHooks.ReportState(),
         };
-        if (_path != null) Save(_path, Result);
+        if (_path != null) SaveError = Save(_path, Result);
         Ended?.Invoke(this);
     }
 
-    static void Save(string path, Take take)
+    static string? Save(string path, Take take)
     {
         try
         {
@@ -185,10 +197,12 @@ public sealed class TakeRecorder : IInputHook
             File.WriteAllText(temp, TakeWriter.Write(take));
             File.Move(temp, full, overwrite: true);
             Log.Info($"Take saved to {full}: {take.Frames} frames, {take.FrameTime(take.Frames):0.00} s.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"The take could not be written to {path}: {e.Message}");
+            return e.Message;
         }
     }
 

@@ -51,6 +51,7 @@ public class TakeFormatTests
         { "a blank line", l => [l[0], "", .. l[1..]], 2, "blank line" },
         { "a key that does not exist", l => [l[0], l[1], l[2], l[3].Replace("\"K\"", "\"Hyper\""), .. l[4..]], 4, "'Hyper' is not a key" },
         { "a header without its clock", l => [l[0].Replace("\"clock\"", "\"clack\""), .. l[1..]], 1, "missing" },
+        { "a take of no frames", l => [l[0], l[5].Replace("\"end\":9", "\"end\":0")], 2, "no frames" },
         { "not a take at all", l => ["{\"hello\":1}"], 1, "not a take's header" },
         { "an empty file", l => [], 1, "empty" },
     };

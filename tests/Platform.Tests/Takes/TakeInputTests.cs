@@ -1,0 +1,99 @@
+using System.Numerics;
+using Platform.Takes;
+
+namespace Platform.Tests.Takes;
+
+/// <summary>Everything the game reads from the devices comes back the same, frame for frame, when a take replays.</summary>
+public class TakeInputTests
+{
+    /// <summary>Writes down what input looks like to a component, every frame.</summary>
+    sealed class InputLog : Component
+    {
+        public static readonly List<string> Lines = new();
+        protected internal override void OnFrame() => Lines.Add(string.Join(' ',
+            Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0), Input.mousePosition,
+            Input.GetKey(Key.A), Input.GetKeyDown(Key.Enter), Input.inputString, Input.horizontalAxis, Application.isFocused,
+            Screen.width, Screen.height, Rand.Range(0, 1000), Rand.Looks.Range(0, 1000)));
+    }
+
+    /// <summary>A start scene that hands over to the play scene after its first frame, as a game's boot does.</summary>
+    sealed class HandOver : Component
+    {
+        protected internal override void OnFirstFrame() => SceneManager.LoadScene(1);
+    }
+
+    static Host NewHost(ISettingsStore? store = null)
+    {
+        var host = new Host(store);
+        host.Scenes.Register(0, "Start", () => new SceneObject("boot").AddComponent<HandOver>());
+        host.Scenes.Register(1, "Play", () => new SceneObject("log").AddComponent<InputLog>());
+        return host;
+    }
+
+    [Fact]
+    public void A_replay_hands_the_game_the_recorded_input_whatever_the_devices_say()
+    {
+        Screen.width = 540;
+        Screen.height = 960;
+        Take take;
+        List<string> recorded;
+        var store = new MemorySettingsStore();
+        store.SetString("name", "Zoë");
+        store.SetFloat("volume", 0.25f);
+        using (var host = NewHost(store))
+        {
+            var recorder = new TakeRecorder(host, null, seed: 4);
+            recorder.StartAtNextLoad(1);
+            host.Start(0);
+            host.Step(0.3f); // the start scene's frame: the clock is not at zero when the take starts
+            Assert.True(recorder.IsRecording);
+            InputLog.Lines.Clear();
+            var d = host.Devices;
+            for (int f = 0; f < 40; f++)
+            {
+                if (f == 2) { d.pointerHeld = true; d.pointerPosition = new Vector2(101.7f, 333.3f); }
+                if (f is > 2 and < 9) d.pointerPosition += new Vector2(13.1f, -2.2f);
+                if (f == 9) d.pointerHeld = false;
+                if (f == 5) d.keysHeld.Add(Key.A);
+                if (f == 12) d.keysHeld.Remove(Key.A);
+                if (f == 6) { d.PressKey(Key.Enter); d.Type("hé"); }
+                if (f == 7) d.horizontalAxis = -0.4f;
+                if (f == 15) { Screen.width = 600; Screen.height = 800; }
+                if (f == 20) d.applicationPaused = true;
+                if (f == 24) d.applicationPaused = false;
+                host.Step(0.5f); // any delta: the take's step is what counts
+            }
+            recorder.Finish();
+            recorded = new List<string>(InputLog.Lines);
+            take = TakeReader.Parse(TakeWriter.Write(recorder.Result!));
+        }
+        Assert.Equal(40, take.Frames);
+        Assert.Equal(40, recorded.Count);
+
+        Screen.width = 540;
+        Screen.height = 960;
+        using (var host = NewHost(SettingsSnapshot.ToMemory(take.Settings)))
+        {
+            Assert.Equal("Zoë", host.SettingsStore.GetString("name"));
+            Assert.Equal(0.25f, host.SettingsStore.GetFloat("volume"));
+            var replay = new TakeReplay(host, take);
+            host.Start(0);
+            InputLog.Lines.Clear();
+            for (int i = 0; i < 100 && !replay.IsOver; i++)
+            {
+                // The user fiddles with everything; none of it reaches the game.
+                host.Devices.pointerHeld = !host.Devices.pointerHeld;
+                host.Devices.pointerPosition = new Vector2(Time.frameCount, 5);
+                host.Devices.PressKey(Key.Enter);
+                host.Devices.keysHeld.Add(Key.A);
+                host.Devices.horizontalAxis = 1;
+                host.Devices.applicationPaused = Time.frameCount % 3 == 0;
+                Screen.width = 1234;
+                replay.StepFrame();
+            }
+            Assert.Equal(ReplayPhase.Finished, replay.Phase);
+            // The frames before the take (start-up, the level built once more) are not the take's.
+            Assert.Equal(recorded, InputLog.Lines.Skip(InputLog.Lines.Count - recorded.Count));
+        }
+    }
+}
