@@ -79,7 +79,8 @@ public class TriggerTests
         f.StartAndWaitForRace();
         var giant = f.Game.RedPlayer!;
         var kill = giant.transform.GetChild(3);
-        var runner = f.AiRunners().OrderBy(r => r.transform.position.Z).Last();
+        // The front-most runner, and of runners abreast the most central: one in view, whose label is drawn.
+        var runner = f.AiRunners().OrderBy(r => r.transform.position.Z).ThenByDescending(r => MathF.Abs(r.transform.position.X)).Last();
         var movement = runner.GetComponent<WhiteAIMovement>()!;
         string name = StateView.NameOf(runner);
         Assert.True(StateView.Runner(name).GetProperty("visible").GetBoolean());

@@ -107,7 +107,7 @@ public class RenderTakeTests : IDisposable
         // Recorded in the 4:5 mode in the usual portrait window, as footage is staged.
         var take = RecordTake("SetResolutionType fourFive");
         var rows = new Dictionary<string, byte[]>();
-        foreach (var (w, h) in new[] { (200, 250), (200, 356) })
+        foreach (var (w, h) in new[] { (360, 450), (360, 640) })
         {
             var folder = Path.Combine(_dir, $"{w}x{h}") + "/";
             var (exit, output, errors) = RunApp(["--render-take", take, "--out", folder, "--size", $"{w}x{h}"]);
@@ -116,15 +116,15 @@ public class RenderTakeTests : IDisposable
             var picture = Decode(Path.Combine(folder, "frame_00030.png"));
             Assert.Equal(w * h * 3, picture.Length);
             bool Black(int y) => picture.AsSpan(y * w * 3, w * 3).IndexOfAnyExcept((byte)0) < 0;
-            if (h == 250)
+            int band = (h - w * 5 / 4) / 2; // 450 rows of picture: none in 450, 95 above and below in 640
+            if (band == 0)
             {
                 Assert.False(Black(0) || Black(h - 1), "a 4:5 picture in a 4:5 video has no bands");
             }
             else
             {
-                // 250 rows of picture in 356: 53 black rows above and below.
-                Assert.True(Black(0) && Black(52) && Black(h - 53) && Black(h - 1), "no black bands around the 4:5 picture");
-                Assert.False(Black(53) || Black(h - 54), "the bands reach into the picture");
+                Assert.True(Black(0) && Black(band - 1) && Black(h - band) && Black(h - 1), "no black bands around the 4:5 picture");
+                Assert.False(Black(band) || Black(h - band - 1), "the bands reach into the picture");
             }
         }
     }
