@@ -6,14 +6,13 @@ namespace App.Footage;
 
 /// <summary>
 /// Renders a run frame by frame, each frame the step the <see cref="FootageClock"/> says, drawn off-screen at the
-/// footage's size and handed to a sink. Steps between two
-/// frames run without drawing; a step shown by several frames is drawn once. Sounds and markers are noted on the
-/// same clock, so they land on their frames.
+/// footage's size and handed to a sink. Steps between two frames run without drawing; a step shown by several frames
+/// is drawn once. Sounds and markers are noted on the same clock, so they land on their frames.
 /// </summary>
 internal sealed class TakeRender
 {
     /// <summary>Where the time went, for the report and the benchmark.</summary>
-    public sealed record Figures(int Frames, int Steps, TimeSpan Wall, TimeSpan Draw, TimeSpan Read, TimeSpan Encode, TimeSpan Stepping);
+    public sealed record Figures(int Frames, TimeSpan Wall, TimeSpan Draw, TimeSpan Read, TimeSpan Encode, TimeSpan Stepping);
 
     /// <summary>A labelled picture of one frame, for a contact sheet.</summary>
     public sealed record ContactShot(int Frame, string Label, string Path);
@@ -98,7 +97,7 @@ internal sealed class TakeRender
             }
             // Drawing happens inside the steps; what is left of them is the game's own work.
             var game = stepping.Elapsed > drawing.Elapsed ? stepping.Elapsed - drawing.Elapsed : TimeSpan.Zero;
-            return new Figures(frames, done, wall.Elapsed, target.DrawTime, target.ReadTime, output.WaitTime, game);
+            return new Figures(frames, wall.Elapsed, target.DrawTime, target.ReadTime, output.WaitTime, game);
         }
         finally
         {
