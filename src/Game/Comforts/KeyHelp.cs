@@ -13,10 +13,11 @@ public static class KeyHelp
         ("Ctrl+Q", "quit"),
     ];
 
-    /// <summary>Three short lines for the start view's drop-down.</summary>
+    /// <summary>Three short lines for the start view's drop-down (short enough to fit it at the legible minimum size).</summary>
     public const string StartViewLines =
-        "A/D or \u2190/\u2192 steer  \u2022  Enter/Space start  \u2022  Esc/P pause\n" +
-        "F3 FPS  \u2022  F11 full screen  \u2022  F12 screenshot\n` console  \u2022  Ctrl+Q quit";
+        "A/D or \u2190/\u2192 steer  \u2022  Enter/Space start\n" +
+        "Esc/P pause  \u2022  F3 FPS  \u2022  F11 full screen\n" +
+        "F12 screenshot  \u2022  ` console  \u2022  Ctrl+Q quit";
 
     /// <summary>The keys, one a line, for the command line's help.</summary>
     public static string CommandLine =>

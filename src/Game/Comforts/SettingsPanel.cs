@@ -1,4 +1,5 @@
 using System.Numerics;
+using PelkoModules.GameFeedback;
 using Platform;
 
 /// <summary>
@@ -55,6 +56,9 @@ public class SettingsPanel : Component
         if (IsDestroyed) return;
         if (ReferenceEquals(_current, this)) _current = null;
         _closedFrame = Time.frameCount;
+        // The drop-down's sound switch shows the switch the panel may just have flipped.
+        foreach (var toggle in SceneObject.FindAll<SoundToggle>())
+            if (toggle.toggleButton != null) SoundFace.Prepare(toggle.toggleButton);
         SceneObject.Destroy(sceneObject);
     }
 

@@ -79,6 +79,13 @@ public class NameEntryTests
         Assert.False(Draws(f, NameEntry.RefusedHint), "the hint goes after a few seconds");
     }
 
+    [Fact]
+    public void Every_runner_name_the_game_can_draw_is_in_the_font()
+    {
+        var missing = NameGenerator.names.Where(n => !FontCoverage.CanDrawAll(n)).ToList();
+        Assert.Empty(missing);
+    }
+
     [Theory]
     [InlineData("李Ann", "Ann")]
     [InlineData("李明", "You")]

@@ -59,6 +59,8 @@ public class SettingsPanelTests
                 f.Host.Step(LevelFixture.Frame);
                 Assert.Null(SettingsPanel.Current);
                 Assert.Null(SceneObject.Find(SettingsPanel.PanelName));
+                // The drop-down's own sound switch shows what the panel set.
+                Assert.Same(SoundIcons.Off, SceneObject.Find("SoundButton")!.GetComponent<Image>()!.sprite);
             }
 
             // What is on disk afterwards.
