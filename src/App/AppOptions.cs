@@ -19,4 +19,5 @@ public sealed record AppOptions
     public string? Demo { get; init; }
     public string? RecordTake { get; init; }
     public string? PlayTake { get; init; }
+    public string? TakeHashes { get; init; }
 }

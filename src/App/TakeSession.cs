@@ -15,6 +15,7 @@ internal sealed class TakeSession
     readonly AppOptions _o;
     TakeRecorder? _recorder;
     bool _armed;
+    readonly System.Text.StringBuilder? _hashes;
 
     public Take? Take { get; }
     public TakeReplay? Replay { get; private set; }
@@ -25,6 +26,7 @@ internal sealed class TakeSession
     {
         _o = o;
         Take = take;
+        if (o.TakeHashes != null) _hashes = new();
     }
 
     /// <summary>The session the options ask for (null: none); a take that cannot be read gives its problem and exit 2.</summary>
@@ -55,10 +57,12 @@ internal sealed class TakeSession
         {
             Replay = new TakeReplay(host, Take);
             Replay.StagingLines.AddRange(_o.Exec);
+            if (_hashes != null) Replay.FramePlayed += _ => KeepHash();
             return;
         }
         host.FixedFrameStep = 1f / 60f;
         _recorder = new TakeRecorder(host, _o.RecordTake);
+        if (_hashes != null) _recorder.FrameRecorded += _ => KeepHash();
         if (_o.Exec.Count == 0) Arm(host, reload: false);
     }
 
@@ -78,10 +82,21 @@ internal sealed class TakeSession
         if (reload && !host.Scenes.LoadPending) host.Scenes.LoadScene(global::GameContent.GameSceneIndex);
     }
 
+    void KeepHash() => _hashes!.Append(StateHash.Hex(TakeHooks.HashRun())).Append('\n');
+
     /// <summary>After the run: the recording is written; a replay says how it went. Returns the exit code.</summary>
     public int Finish(TextWriter errors)
     {
         _recorder?.Finish();
+        if (_hashes != null)
+        {
+            try { File.WriteAllText(_o.TakeHashes!, _hashes.ToString()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"--take-hashes {_o.TakeHashes}: {e.Message}");
+                return AppRunner.ExitBadArguments;
+            }
+        }
         if (_recorder?.SaveError is { } saveError)
         {
             errors.WriteLine($"--record-take {_o.RecordTake}: the take could not be written: {saveError}");

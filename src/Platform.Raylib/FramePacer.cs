@@ -25,7 +25,7 @@ internal sealed class FramePacer
         WaitPeriod(1.0 / fps, between);
     }
 
-    /// <summary>Waits until the next frame is due, one every <paramref name="period"/> seconds.</summary>
+    /// <summary>Waits until the next frame is due, one every <paramref name="period"/> seconds (as <see cref="Wait"/>).</summary>
     public void WaitPeriod(double period, Action? between = null)
     {
         if (period <= 0) { _deadline = -1; return; }

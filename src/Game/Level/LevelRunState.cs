@@ -14,6 +14,7 @@ public static class LevelRunState
     {
         TakeHooks.RunState ??= Hash;
         TakeHooks.RunOver ??= () => GameController.Instance is { } g && !g.IsDestroyed && g.gameOver;
+        TakeHooks.Describe ??= PelkoModules.AdCapture.PlayableVariablesJson.Current;
         TakeHooks.RegisterValue(ResolutionValue,
             () => (ResolutionController.Instance?.ResolutionType ?? ResolutionType.standard).ToString(),
             v =>

@@ -45,7 +45,8 @@ internal sealed class DeviceTape
             : at != _at ? PointerChange.Move : PointerChange.None;
         bool keys = !SameKeys(d.keysHeld, _keys);
         bool axis = d.horizontalAxis != _axis, paused = d.applicationPaused != _paused;
-        if (!resized && pointer == PointerChange.None && !keys && d.keysPressed.Count == 0 && d.typed.Length == 0 && !axis && !paused)
+        if (!resized && pointer == PointerChange.None && !keys && d.keysPressed.Count == 0 && d.typed.Length == 0 && !axis && !paused
+            && d.scroll == 0)
             return null;
 
         var e = new TakeInput { Frame = frame, Pointer = pointer };
@@ -55,6 +56,7 @@ internal sealed class DeviceTape
         if (d.keysPressed.Count > 0) e.Pressed = d.keysPressed.ToArray();
         if (d.typed.Length > 0) e.Text = d.typed.ToString();
         if (axis) e.Axis = _axis = d.horizontalAxis;
+        if (d.scroll != 0) e.Scroll = d.scroll;
         if (paused) e.Paused = _paused = d.applicationPaused;
         return e;
     }
@@ -72,6 +74,7 @@ internal sealed class DeviceTape
         d.keysPressed.Clear();
         d.typed.Clear();
         d.touches.Clear();
+        d.scroll = e?.Scroll ?? 0;
         if (e != null)
         {
             if (e.Size is { } size && FixedSize == null) (_width, _height) = size;

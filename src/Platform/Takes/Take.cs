@@ -21,6 +21,8 @@ public sealed class TakeInput
     public Key[]? Pressed;
     public string? Text;
     public float? Axis;
+    /// <summary>Mouse-wheel notches turned this frame.</summary>
+    public float? Scroll;
     public bool? Paused;
     /// <summary>The picture's new size in pixels, when it changed.</summary>
     public (int Width, int Height)? Size;
@@ -70,6 +72,8 @@ public sealed class Take
     public IReadOnlyList<TakeSetting> Settings { get; init; } = [];
     public IReadOnlyList<KeyValuePair<string, string>> Values { get; init; } = [];
     public TakeStartInput StartInput { get; init; } = new(false, default, [], 0, false);
+    /// <summary>The staging in force, as a JSON object for people to read (<see cref="TakeHooks.Describe"/>); not used to replay.</summary>
+    public string? Staging { get; init; }
 
     /// <summary>Changes by frame, in frame order, at most one per frame.</summary>
     public IReadOnlyList<TakeInput> Inputs { get; init; } = [];

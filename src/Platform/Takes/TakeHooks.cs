@@ -12,6 +12,12 @@ public static class TakeHooks
     /// </summary>
     public static Action<StateHash>? RunState { get; set; }
 
+    /// <summary>
+    /// One JSON object describing the staging in force as the take's level is built, for people reading the take
+    /// (a replay does not use it: the settings and values are what it runs on). Null writes none.
+    /// </summary>
+    public static Func<string>? Describe { get; set; }
+
     /// <summary>Whether the level in play has ended; a take ends at the first scene load after it has.</summary>
     public static Func<bool>? RunOver { get; set; }
 
@@ -49,7 +55,14 @@ public static class TakeHooks
         }
     }
 
-    internal static ulong HashRun()
+    internal static string? Description()
+    {
+        try { return Describe?.Invoke(); }
+        catch (Exception e) { Log.Warning($"The take's staging could not be described: {e.Message}"); return null; }
+    }
+
+    /// <summary>The run's state hash now, as a take's checks take it.</summary>
+    public static ulong HashRun()
     {
         var h = new StateHash();
         RunState?.Invoke(h);

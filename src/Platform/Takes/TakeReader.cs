@@ -17,9 +17,9 @@ public sealed class TakeFormatException(int line, string message)
 /// (unscaled seconds per frame), <c>scene</c> (build index whose load began the take), <c>width</c>, <c>height</c>,
 /// <c>content</c> (hash of the level as built), <c>clock</c>, <c>settings</c> (the settings store: ints and strings
 /// as they are, floats as <c>{"float":V}</c>), <c>values</c> (in-memory values by name) and <c>input</c> (the devices
-/// as last sampled before the take);</item>
+/// as last sampled before the take), and <c>staging</c>, a description of the staging for people to read;</item>
 /// <item>input lines, <c>{"f":N, ...}</c> with what changed in frame N: <c>pointer</c> (down, move or up) and
-/// <c>at</c> [x, y] in picture fractions, <c>keys</c> (all keys held), <c>pressed</c>, <c>text</c>, <c>axis</c>,
+/// <c>at</c> [x, y] in picture fractions, <c>keys</c> (all keys held), <c>pressed</c>, <c>text</c>, <c>axis</c>, <c>scroll</c>,
 /// <c>paused</c>, <c>size</c> [w, h];</item>
 /// <item>check lines, <c>{"f":N,"hash":H}</c>: the state hash at the end of frame N, one a second;</item>
 /// <item>the last line, <c>{"end":FRAMES,"by":"load|exit|stop","hash":H,"state":{...}}</c>.</item>
@@ -142,6 +142,7 @@ public static class TakeReader
             Values = values,
             StartInput = new TakeStartInput(input.GetProperty("held").GetBoolean(), Point(input.GetProperty("at"), number),
                 Keys(input.GetProperty("keys"), number), input.GetProperty("axis").GetSingle(), input.GetProperty("paused").GetBoolean()),
+            Staging = o.TryGetProperty("staging", out var staging) ? staging.GetRawText() : null,
         };
     }
 
@@ -163,6 +164,7 @@ public static class TakeReader
         if (o.TryGetProperty("pressed", out var pr)) e.Pressed = Keys(pr, number);
         if (o.TryGetProperty("text", out var t)) e.Text = t.GetString();
         if (o.TryGetProperty("axis", out var a)) e.Axis = a.GetSingle();
+        if (o.TryGetProperty("scroll", out var sc)) e.Scroll = sc.GetSingle();
         if (o.TryGetProperty("paused", out var pa)) e.Paused = pa.GetBoolean();
         if (o.TryGetProperty("size", out var s))
         {
@@ -187,7 +189,7 @@ public static class TakeReader
         {
             Version = h.Version, App = h.App, Commit = h.Commit, Seed = h.Seed, Step = h.Step, Scene = h.Scene,
             Width = h.Width, Height = h.Height, Content = h.Content, Clock = h.Clock, Settings = h.Settings,
-            Values = h.Values, StartInput = h.StartInput,
+            Values = h.Values, StartInput = h.StartInput, Staging = h.Staging,
             Inputs = inputs, Checks = checks, Frames = frames, EndedBy = by,
             EndHash = Hash(end.GetProperty("hash"), number),
             EndState = end.TryGetProperty("state", out var state) ? state.GetRawText() : null,

@@ -25,6 +25,7 @@ public sealed class TakeRecorder : IInputHook
     readonly List<TakeCheck> _checks = new();
     Take? _header;
     ulong _content;
+    string? _staging;
 
     static TakeRecorder? _active;
 
@@ -139,6 +140,7 @@ public sealed class TakeRecorder : IInputHook
     {
         _host.Scenes.sceneLoaded -= OnBuilt;
         _content = ContentHash.OfLoadedScenes();
+        _staging = TakeHooks.Description();
     }
 
     void IInputHook.BeforeSample(Host host)
@@ -177,7 +179,7 @@ public sealed class TakeRecorder : IInputHook
         {
             Version = h.Version, App = h.App, Commit = h.Commit, Seed = h.Seed, Step = h.Step, Scene = h.Scene,
             Clock = h.Clock, Width = h.Width, Height = h.Height, Settings = h.Settings, Values = h.Values,
-            StartInput = h.StartInput, Content = _content,
+            StartInput = h.StartInput, Content = _content, Staging = _staging,
             Inputs = _inputs.ToArray(), Checks = _checks.ToArray(), Frames = frames, EndedBy = by,
             EndHash = TakeHooks.HashRun(), EndState = AppHooks.ReportState(),
         };

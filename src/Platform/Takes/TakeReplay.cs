@@ -32,7 +32,10 @@ public sealed class TakeReplay : IInputHook
     public int? DivergedAt { get; private set; }
     /// <summary>The state report at the take's end, as this replay produced it.</summary>
     public string? EndState { get; private set; }
-    /// <summary>Console lines run before the take begins; meant for looks only, and the hashes tell if they were not.</summary>
+    /// <summary>
+    /// Console lines run before the take begins; meant for looks only (outfits, sky, camera), and the hashes tell if
+    /// they were not. The game's 4:5 mode is not a look: it moves the buttons and changes how drags map.
+    /// </summary>
     public List<string> StagingLines { get; } = new();
     /// <summary>Whether the replay stopped early: diverged or refused.</summary>
     public bool Failed => Phase is ReplayPhase.Diverged or ReplayPhase.Refused;

@@ -28,11 +28,7 @@ public static class TakeWriter
             w.WriteNumber("end", take.Frames);
             w.WriteString("by", take.EndedBy.ToString().ToLowerInvariant());
             w.WriteString("hash", StateHash.Hex(take.EndHash));
-            if (take.EndState != null)
-            {
-                w.WritePropertyName("state");
-                w.WriteRawValue(take.EndState);
-            }
+            if (take.EndState != null) Raw(w, "state", take.EndState);
         });
         return text.ToString();
     }
@@ -86,6 +82,19 @@ public static class TakeWriter
         w.WriteNumber("axis", s0.Axis);
         w.WriteBoolean("paused", s0.Paused);
         w.WriteEndObject();
+        if (t.Staging != null) Raw(w, "staging", t.Staging);
+    }
+
+    /// <summary>A JSON object given as text, written compactly (it may come indented), or left out if it is not JSON.</summary>
+    static void Raw(Utf8JsonWriter w, string name, string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            w.WritePropertyName(name);
+            doc.RootElement.WriteTo(w);
+        }
+        catch (JsonException) { }
     }
 
     static void Input(Utf8JsonWriter w, TakeInput e)
@@ -100,6 +109,7 @@ public static class TakeWriter
         if (e.Pressed != null) Keys(w, "pressed", e.Pressed);
         if (e.Text != null) w.WriteString("text", e.Text);
         if (e.Axis is { } a) w.WriteNumber("axis", a);
+        if (e.Scroll is { } sc) w.WriteNumber("scroll", sc);
         if (e.Paused is { } p) w.WriteBoolean("paused", p);
         if (e.Size is { } size)
         {

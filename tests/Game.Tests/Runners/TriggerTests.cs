@@ -79,8 +79,8 @@ public class TriggerTests
         f.StartAndWaitForRace();
         var giant = f.Game.RedPlayer!;
         var kill = giant.transform.GetChild(3);
-        // The front-most runner, and of runners abreast the most central: one in view, whose label is drawn.
-        var runner = f.AiRunners().OrderBy(r => r.transform.position.Z).ThenByDescending(r => MathF.Abs(r.transform.position.X)).Last();
+        // The runner farthest ahead whose label shows (a label behind a nearer one fades out).
+        var runner = f.AiRunners().OrderBy(r => r.transform.position.Z).Last(r => StateView.TextDrawn(StateView.NameOf(r)));
         var movement = runner.GetComponent<WhiteAIMovement>()!;
         string name = StateView.NameOf(runner);
         Assert.True(StateView.Runner(name).GetProperty("visible").GetBoolean());

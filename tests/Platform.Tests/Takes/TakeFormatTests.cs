@@ -15,7 +15,7 @@ public class TakeFormatTests
         Inputs =
         [
             new TakeInput { Frame = 0, Pointer = PointerChange.Move, At = Vector2D.FromPixels(new(271.3f, 380.1f), 540, 960) },
-            new TakeInput { Frame = 4, Pointer = PointerChange.Up, At = new Vector2D(0.5, 0.4), Held = [], Pressed = [Key.Enter, Key.K], Text = "hé", Axis = 0.3f, Paused = true, Size = (600, 800) },
+            new TakeInput { Frame = 4, Pointer = PointerChange.Up, At = new Vector2D(0.5, 0.4), Held = [], Pressed = [Key.Enter, Key.K], Text = "hé", Axis = 0.3f, Scroll = -2, Paused = true, Size = (600, 800) },
         ],
         Checks = [new TakeCheck(3, 42), new TakeCheck(7, ulong.MaxValue)],
         Frames = 9, EndedBy = TakeEnd.Stop, EndHash = 99, EndState = "{\"levelIndex\":3}",
@@ -35,6 +35,7 @@ public class TakeFormatTests
         Assert.Equal(new System.Numerics.Vector2(271.3f, 380.1f), back.Inputs[0].At.ToPixels(540, 960));
         Assert.Equal([Key.Enter, Key.K], back.Inputs[1].Pressed);
         Assert.Equal((600, 800), back.Inputs[1].Size);
+        Assert.Equal(-2f, back.Inputs[1].Scroll);
         Assert.Equal(ulong.MaxValue, back.Checks[1].Hash);
         Assert.Equal(0.1, back.FrameTime(6), 6);
         Assert.All(text.TrimEnd('\n').Split('\n'), line => Assert.StartsWith("{", line));

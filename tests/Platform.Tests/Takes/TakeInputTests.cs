@@ -12,7 +12,7 @@ public class TakeInputTests
         public static readonly List<string> Lines = new();
         protected internal override void OnFrame() => Lines.Add(string.Join(' ',
             Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0), Input.mousePosition,
-            Input.GetKey(Key.A), Input.GetKeyDown(Key.Enter), Input.inputString, Input.horizontalAxis, Application.isFocused,
+            Input.GetKey(Key.A), Input.GetKeyDown(Key.Enter), Input.inputString, Input.horizontalAxis, Input.mouseScrollDelta, Application.isFocused,
             Screen.width, Screen.height, Rand.Range(0, 1000), Rand.Looks.Range(0, 1000)));
     }
 
@@ -58,6 +58,7 @@ public class TakeInputTests
                 if (f == 12) d.keysHeld.Remove(Key.A);
                 if (f == 6) { d.PressKey(Key.Enter); d.Type("hé"); }
                 if (f == 7) d.horizontalAxis = -0.4f;
+                if (f is 8 or 9) d.Scroll(f == 8 ? 1 : -2.5f);
                 if (f == 15) { Screen.width = 600; Screen.height = 800; }
                 if (f == 20) d.applicationPaused = true;
                 if (f == 24) d.applicationPaused = false;
@@ -87,6 +88,7 @@ public class TakeInputTests
                 host.Devices.PressKey(Key.Enter);
                 host.Devices.keysHeld.Add(Key.A);
                 host.Devices.horizontalAxis = 1;
+                host.Devices.Scroll(3);
                 host.Devices.applicationPaused = Time.frameCount % 3 == 0;
                 Screen.width = 1234;
                 replay.StepFrame();
