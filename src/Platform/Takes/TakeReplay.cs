@@ -20,7 +20,7 @@ public sealed class TakeReplay : IInputHook
     readonly Host _host;
     readonly DeviceTape _tape;
     int _nextInput, _nextCheck;
-    bool _reloadRequested, _sampled;
+    bool _reloadRequested, _sampled, _leftAtEnd;
 
     public Take Take { get; }
     public ReplayPhase Phase { get; private set; } = ReplayPhase.StartingUp;
@@ -124,6 +124,7 @@ public sealed class TakeReplay : IInputHook
         }
         else if (Phase == ReplayPhase.Playing && Take.EndedBy == TakeEnd.Load && Frame == Take.Frames - 1)
         {
+            _leftAtEnd = true;
             EndState = AppHooks.ReportState();
             Check(TakeHooks.HashRun(), Take.EndHash);
         }
@@ -149,6 +150,12 @@ public sealed class TakeReplay : IInputHook
         Frame++;
         if (Frame == Take.Frames)
         {
+            if (Take.EndedBy == TakeEnd.Load && !_leftAtEnd)
+            {
+                DivergedAt = Frame - 1;
+                Stop(ReplayPhase.Diverged, $"the take's level was left in its last frame ({Frame - 1}); the replay's was not.");
+                return;
+            }
             if (Take.EndedBy != TakeEnd.Load)
             {
                 EndState = AppHooks.ReportState();
