@@ -11,9 +11,10 @@ public static class Wait
     public static readonly EndOfFrameWait EndOfFrame = new();
 }
 
+/// <summary>Read when it is yielded, so its owner may reuse one instance with a new length.</summary>
 public sealed class SecondsWait(float seconds)
 {
-    public float seconds { get; } = seconds;
+    public float seconds { get; set; } = seconds;
 }
 
 public sealed class EndOfFrameWait;

@@ -206,4 +206,41 @@ public class TutorialHandTests
         Assert.Equal("Waving", hand.animator.CurrentStateName);
         Assert.Equal(2f, hand.animator.speed);
     }
+
+    [Fact]
+    public void Once_shown_further_rounds_of_the_steps_allocate_nothing()
+    {
+        using var f = new FrameworkFixture();
+        var controller = new AnimatorController("hand").AddTrigger("Press").AddTrigger("Release");
+        controller.AddState("Idle", null);
+        controller.AddState("Pressed", new AnimationClip("press", 0.2f, false, null));
+        controller.SetDefaultState("Idle");
+        controller.AddTransitionFromAnyState("Pressed").WhenTrigger("Press");
+        controller.AddTransitionFromAnyState("Idle").WhenTrigger("Release");
+        var hand = NewHand(
+            new TutorialHandAnimationInfo { type = TutorialHandActionType.Press },
+            new TutorialHandAnimationInfo { type = TutorialHandActionType.Move, duration = 0.4f, localPosition = new(0, 80) },
+            new TutorialHandAnimationInfo { type = TutorialHandActionType.Release },
+            new TutorialHandAnimationInfo { type = TutorialHandActionType.Wait, duration = 0.3f });
+        hand.animator = hand.sceneObject.AddComponent<Animator>();
+        hand.animator.runtimeController = controller;
+        f.Host.Step(Dt);
+        hand.StartShowingHand(false, 0);
+        f.Host.StepSeconds(2); // the fade-in and the first round
+
+        long bytes = 0;
+        var moved = new HashSet<float>();
+        AllocationMeter.Sink = (_, b) => bytes += b;
+        try
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                f.Host.Step(Dt);
+                moved.Add(hand.handContainer!.localPosition.Y);
+            }
+        }
+        finally { AllocationMeter.Sink = null; }
+        Assert.True(moved.Count > 10, "the hand did not move in the rounds measured");
+        Assert.Equal(0, bytes);
+    }
 }

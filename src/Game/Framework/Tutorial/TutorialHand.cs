@@ -19,6 +19,8 @@ public class TutorialHand : Component
     public CanvasGroup? canvasGroup;
     [NotCopied] public Routine? appearRoutine;
     [NotCopied] public Routine? disappearRoutine;
+    [NotCopied] Routine? stepsRoutine;
+    [NotCopied] TutorialHandSteps? steps;
     public float whenToShowAgain;
     public bool handIsActive;
     public bool hideHandOnPress;
@@ -34,7 +36,8 @@ public class TutorialHand : Component
         whenToShowAgain = whenToShowHandAgain;
         hideHandOnPress = shouldHideHandOnPress;
         handIsActive = true;
-        StartRoutine(Animate());
+        if (stepsRoutine != null) StopRoutine(stepsRoutine);
+        stepsRoutine = StartRoutine((steps ??= new TutorialHandSteps(this)).Restart());
         appearRoutine = StartRoutine(Appear());
     }
 
@@ -79,53 +82,5 @@ public class TutorialHand : Component
         float start = group.alpha;
         return AnimationHelper.Animate(FadeSeconds, e => group.alpha = start + (end - start) * e,
             AnimationCurve.EaseInOut());
-    }
-
-    /// <summary>The step sequence: runs the steps in order, returns to rest, and starts over.</summary>
-    public IEnumerator Animate()
-    {
-        if (handContainer == null) yield break;
-        var restPosition = handContainer.localPosition;
-        var restRotation = handContainer.localRotation;
-        if (animationInfos.Count == 0) yield break;
-        while (animationInfos.Count > 0)
-        {
-            for (int i = 0; i < animationInfos.Count; i++)
-            {
-                var step = animationInfos[i];
-                switch (step.type)
-                {
-                    case TutorialHandActionType.Move:
-                        var target = restPosition + new Vector3(step.localPosition.X, step.localPosition.Y, 0);
-                        yield return AnimationHelper.AnimateLocalPosition(step.duration, handContainer,
-                            handContainer.localPosition, target, step.curve);
-                        break;
-                    case TutorialHandActionType.Press:
-                        yield return PlayTrigger("Press");
-                        break;
-                    case TutorialHandActionType.Release:
-                        yield return PlayTrigger("Release");
-                        break;
-                    case TutorialHandActionType.Wait:
-                        yield return Wait.Seconds(step.duration);
-                        break;
-                    case TutorialHandActionType.CustomAnimation:
-                        yield return PlayTrigger(step.triggerName ?? "", step.duration);
-                        break;
-                }
-            }
-            animator?.Rebind();
-            handContainer.localPosition = restPosition;
-            handContainer.localRotation = restRotation;
-        }
-    }
-
-    /// <summary>Fires a trigger (optionally setting the playback speed, which stays) and waits for the state.</summary>
-    IEnumerator PlayTrigger(string trigger, float? speed = null)
-    {
-        animator?.SetTrigger(trigger);
-        if (animator != null && speed.HasValue) animator.speed = speed.Value;
-        yield return null;
-        yield return Wait.Seconds(animator != null ? animator.GetCurrentStateLength() : 0);
     }
 }
