@@ -40,6 +40,15 @@ public partial class GameController
         }
     }
 
+    readonly SecondsWait _popInWait = new(0);
+
+    /// <summary>One wait reused between pop-ins: the runners pop in during frames the player watches.</summary>
+    SecondsWait PopInWait(float seconds)
+    {
+        _popInWait.seconds = seconds;
+        return _popInWait;
+    }
+
     public IEnumerator SpawnPlayers(bool skipPhase)
     {
         var list = CurrentRunners;
@@ -56,7 +65,7 @@ public partial class GameController
             var runner = list[i];
             if (Exists(runner)) runner.GetComponent<AIName>()?.Instantiate(animCurve, skipPhase);
             if (skipPhase) yield return null;
-            else yield return Wait.Seconds(delay);
+            else yield return PopInWait(delay);
         }
         if (skipPhase) yield break;
         if (fivePlayers) yield return Wait.Seconds(0.2f);
