@@ -159,6 +159,13 @@ public static class TakeReader
                 var other => throw new TakeFormatException(number, $"pointer '{other}' is not down, move or up."),
             };
             e.At = Point(o.GetProperty("at"), number);
+            if (o.TryGetProperty("on", out var on))
+            {
+                if (on.ValueKind != JsonValueKind.Object || !on.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.String
+                    || path.GetString() is not { Length: > 0 } p1 || !on.TryGetProperty("at", out var onAt))
+                    throw new TakeFormatException(number, "on takes {\"path\": \"...\", \"at\": [x, y]}.");
+                e.On = new TakeTarget(p1, Point(onAt, number));
+            }
         }
         if (o.TryGetProperty("keys", out var k)) e.Held = Keys(k, number);
         if (o.TryGetProperty("pressed", out var pr)) e.Pressed = Keys(pr, number);

@@ -104,6 +104,13 @@ public static class TakeWriter
         {
             w.WriteString("pointer", e.Pointer.ToString().ToLowerInvariant());
             Point(w, "at", e.At);
+            if (e.On is { } on)
+            {
+                w.WriteStartObject("on");
+                w.WriteString("path", on.Path);
+                Point(w, "at", on.At);
+                w.WriteEndObject();
+            }
         }
         if (e.Held != null) Keys(w, "keys", e.Held);
         if (e.Pressed != null) Keys(w, "pressed", e.Pressed);
