@@ -34,7 +34,7 @@ public sealed class TakeReplay : IInputHook
     public string? EndState { get; private set; }
     /// <summary>
     /// Console lines run before the take begins; meant for looks only (outfits, sky, camera), and the hashes tell if
-    /// they were not. The game's 4:5 mode is not a look: it moves the buttons and changes how drags map.
+    /// they were not. A layout that moves the interface is fine: presses replay onto the elements they hit.
     /// </summary>
     public List<string> StagingLines { get; } = new();
     /// <summary>Whether the replay stopped early: diverged or refused.</summary>
