@@ -70,7 +70,8 @@ internal sealed class TakeSession
     public void BeforeFrame(Host host, bool execDone)
     {
         if (_recorder == null || _armed || !execDone) return;
-        if (host.FindSystem<ScriptRunner>() is { IsRunning: true }) return;
+        // A script held by a wait goes on inside the take: the lines it runs there are part of it.
+        if (host.FindSystem<ScriptRunner>() is { IsOnlyWaiting: false }) return;
         Arm(host, reload: true);
     }
 

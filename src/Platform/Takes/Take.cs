@@ -22,6 +22,8 @@ public sealed class TakeInput
     /// <summary>Keys pressed this frame.</summary>
     public Key[]? Pressed;
     public string? Text;
+    /// <summary>Command lines a script ran in this frame, in order; replayed where scripts run, after the frame's routines.</summary>
+    public string[]? Commands;
     public float? Axis;
     /// <summary>Mouse-wheel notches turned this frame.</summary>
     public float? Scroll;

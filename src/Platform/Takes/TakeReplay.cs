@@ -119,6 +119,7 @@ public sealed class TakeReplay : IInputHook
         {
             Rand.Seed(Take.Seed);
             _host.Clock = Take.Clock;
+            _host.GetSystem<ScriptRunner>().TakeOnly = true;
             Phase = ReplayPhase.Playing;
             Frame = 0;
         }
@@ -137,6 +138,7 @@ public sealed class TakeReplay : IInputHook
         if (Phase == ReplayPhase.Playing && _nextInput < Take.Inputs.Count && Take.Inputs[_nextInput].Frame == Frame)
             e = Take.Inputs[_nextInput++];
         _tape.Play(host.Devices, e);
+        if (e?.Commands != null) host.GetSystem<ScriptRunner>().RunFromTake(e.Commands);
     }
 
     void OnFrameEnded()
@@ -192,5 +194,6 @@ public sealed class TakeReplay : IInputHook
         _host.Scenes.sceneLoaded -= OnSceneLoaded;
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.FrameEnded -= OnFrameEnded;
+        if (_host.FindSystem<ScriptRunner>() is { } scripts) scripts.TakeOnly = false;
     }
 }

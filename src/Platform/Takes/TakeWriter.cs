@@ -115,6 +115,12 @@ public static class TakeWriter
         if (e.Held != null) Keys(w, "keys", e.Held);
         if (e.Pressed != null) Keys(w, "pressed", e.Pressed);
         if (e.Text != null) w.WriteString("text", e.Text);
+        if (e.Commands != null)
+        {
+            w.WriteStartArray("run");
+            foreach (var c in e.Commands) w.WriteStringValue(c);
+            w.WriteEndArray();
+        }
         if (e.Axis is { } a) w.WriteNumber("axis", a);
         if (e.Scroll is { } sc) w.WriteNumber("scroll", sc);
         if (e.Paused is { } p) w.WriteBoolean("paused", p);
