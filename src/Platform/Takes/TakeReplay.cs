@@ -8,8 +8,9 @@ public enum ReplayPhase { StartingUp, Playing, Finished, Diverged, Refused }
 /// <para>How to use it: build the host with <see cref="SettingsSnapshot.ToMemory"/> of the take's settings (the user's
 /// store is never opened), install the content, create the replay, then start the host and step it. Start-up runs
 /// as usual up to the first load of the take's scene; there the take's in-memory values and any
-/// <see cref="StagingLines"/> (looks-only console commands, for variants) are applied and the scene is loaded again,
-/// and that load begins the take: the seed and the clock are set as they were when it was recorded. From then on
+/// <see cref="StagingLines"/> (looks-only console commands, for variants) are applied; once what they asked for is
+/// in force (their loads applied, their scripts done or held by a wait) the scene is loaded again, and that load
+/// begins the take: the seed and the clock are set as they were when it was recorded. From then on
 /// every frame's input is the take's, whatever the devices say, and at each second the state hash is checked.</para>
 /// <para><see cref="Frame"/> is the take frame the next step plays; it starts <see cref="Take.FrameTime"/>(Frame)
 /// seconds of unscaled time after the take's start. A replay whose state differs from the take's stops in
@@ -20,7 +21,7 @@ public sealed class TakeReplay : IInputHook
     readonly Host _host;
     readonly DeviceTape _tape;
     int _nextInput, _nextCheck;
-    bool _reloadRequested, _sampled, _leftAtEnd;
+    bool _staged, _reloadRequested, _sampled, _leftAtEnd;
 
     public Take Take { get; }
     public ReplayPhase Phase { get; private set; } = ReplayPhase.StartingUp;
@@ -93,16 +94,15 @@ public sealed class TakeReplay : IInputHook
 
     void OnSceneLoaded(Scene scene)
     {
-        if (Phase == ReplayPhase.StartingUp && !_reloadRequested && scene.buildIndex == Take.Scene)
+        if (Phase == ReplayPhase.StartingUp && !_staged && scene.buildIndex == Take.Scene)
         {
-            _reloadRequested = true;
+            _staged = true;
             TakeHooks.ApplyValues(Take.Values);
             foreach (var line in StagingLines)
             {
                 var answer = DeveloperConsole.Execute(line);
                 Log.Info($"Take staging: {line}{(answer.Length > 0 ? " → " + answer : "")}");
             }
-            if (!_host.Scenes.LoadPending) _host.Scenes.LoadScene(Take.Scene);
         }
         else if (Phase == ReplayPhase.Playing && Frame == 0)
         {
@@ -133,12 +133,24 @@ public sealed class TakeReplay : IInputHook
 
     void IInputHook.BeforeSample(Host host)
     {
+        if (Phase == ReplayPhase.StartingUp && _staged && !_reloadRequested) BeginWhenStaged();
         TakeInput? e = null;
         _sampled = Phase == ReplayPhase.Playing;
         if (Phase == ReplayPhase.Playing && _nextInput < Take.Inputs.Count && Take.Inputs[_nextInput].Frame == Frame)
             e = Take.Inputs[_nextInput++];
         _tape.Play(host.Devices, e);
         if (e?.Commands != null) host.GetSystem<ScriptRunner>().RunFromTake(e.Commands);
+    }
+
+    /// <summary>
+    /// The take's level is built again from the staging once it is in force: any load it asked for has applied, and
+    /// the scripts it started are done or held by a wait (what they would run later is in the take), as when recording.
+    /// </summary>
+    void BeginWhenStaged()
+    {
+        if (_host.Scenes.LoadPending || _host.FindSystem<ScriptRunner>() is { IsOnlyWaiting: false }) return;
+        _reloadRequested = true;
+        _host.Scenes.LoadScene(Take.Scene);
     }
 
     void OnFrameEnded()

@@ -8,8 +8,17 @@ namespace Game.Tests.Takes;
 /// A take replayed in the other resolution type, at the sizes footage is rendered at: the 4:5 mode moves the
 /// buttons and cuts the picture, yet the take's taps land on the controls they hit and its drags steer the same.
 /// </summary>
-public class TakeResolutionTests
+public sealed class TakeResolutionTests : IDisposable
 {
+    // The picture size is the engine's own static state: other tests count on the one they found.
+    readonly int _width = Screen.width, _height = Screen.height;
+
+    public void Dispose()
+    {
+        Screen.width = _width;
+        Screen.height = _height;
+    }
+
     /// <summary>A small-runner level started with a tap on START and played with drags, in the given mode and picture size.</summary>
     static (Take take, List<ulong> hashes) Record(bool fourFive, int width, int height)
     {
