@@ -60,6 +60,9 @@ public sealed class TakeReplay : IInputHook
         host.Scenes.sceneLoaded += OnSceneLoaded;
         host.Scenes.sceneLoading += OnSceneLoading;
         host.FrameEnded += OnFrameEnded;
+        // Start-up would wait for the take's scene forever.
+        if (!host.Scenes.IsRegistered(take.Scene))
+            Stop(ReplayPhase.Refused, $"the take begins in scene {take.Scene}, which this build does not have.");
     }
 
     /// <summary>Steps the host one frame at the take's step; returns the phase after it.</summary>
