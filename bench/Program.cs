@@ -30,6 +30,9 @@ public static class Program
             Characters.CharacterAllocationBench.Run),
         ["capture"] = ("cost of the capture recorder: one PNG frame, and the main thread per game frame while recording ([frames])",
             Capture.CaptureBench.Run),
+        ["render"] = ("off-screen renders of a take to video at 540x676, 1080x1350 and 1080x1920 against real time, start-up included, " +
+                      "with the shares of drawing, reading back and waiting on the encoder (--seconds S: the take's length)",
+            Footage.RenderBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

@@ -25,12 +25,17 @@ internal static class Program
         var takeHashes = new Option<string?>("--take-hashes") { Description = "With --record-take or --play-take: write the state hash of every take frame to FILE, one a line (to compare runs frame by frame)." };
         var demo = new Option<string?>("--demo") { Description = $"Show a window test scene instead of the game: {string.Join(", ", Demos.Names)}." };
 
+        var footage = new App.Footage.FootageOptions();
+
         var root = new RootCommand("Stompede: a runner game.\n" + global::KeyHelp.CommandLine);
         foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo, recordTake, playTake, takeHashes })
             root.Options.Add(opt);
+        footage.AddTo(root);
 
         root.SetAction(result =>
         {
+            if (footage.Read(result, result.GetValue(log)) is { } render)
+                return render.Options == null ? Fail(render.Problem!) : App.Footage.RenderCommand.Run(render.Options, args, Console.Out, Console.Error);
             var o = new AppOptions
             {
                 Width = result.GetValue(width),
@@ -67,6 +72,12 @@ internal static class Program
             return AppRunner.ExitBadArguments;
         }
         return parsed.Invoke();
+    }
+
+    static int Fail(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        return AppRunner.ExitBadArguments;
     }
 
     static string? Validate(AppOptions o)

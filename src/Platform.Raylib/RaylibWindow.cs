@@ -44,7 +44,7 @@ public sealed class RaylibWindow : IDisposable
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
         _sampleWhileWaiting = _sampler.PollNow;
         SetLibraryLog(options.Verbose);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.SetConfigFlags(options.Hidden ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         var fonts = FontSet.PrepareAsync();
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -200,6 +200,29 @@ public sealed class RaylibWindow : IDisposable
         // Takes: one frame per step of game time, whatever the target frame rate; only the uncapped mode runs faster.
         if (_host?.FixedFrameStep is { } step && !_uncapped) _pacer.WaitPeriod(step, _sampleWhileWaiting);
         else _pacer.Wait(FrameRate, _sampleWhileWaiting);
+        _framesDrawn++;
+        _cache.NextFrame();
+    }
+
+    /// <summary>
+    /// Draws the host's current frame into <paramref name="target"/> instead of the window, clean (without the
+    /// developer tools), the picture filling the target. The drawing may still be finishing when this returns.
+    /// </summary>
+    internal void DrawOffscreen(RenderTexture2D target)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        var picture = new Rect(0, 0, w, h);
+        Rl.BeginTextureMode(target);
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        var world = _host?.FindSystem<RenderWorld>();
+        _scene.Surface = target;
+        try
+        {
+            if (world != null) _scene.Draw(world, picture, h);
+        }
+        finally { _scene.Surface = null; }
+        if (_host != null) _ui.Draw(_host.Interface, picture, clean: true);
+        Rl.EndTextureMode();
         _framesDrawn++;
         _cache.NextFrame();
     }

@@ -29,6 +29,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>The off-screen target the picture is drawn into instead of the window (a footage render); null: the window.</summary>
+    public RenderTexture2D? Surface { get; set; }
+
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
@@ -110,7 +113,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(world, cam);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
-            if (toTexture) Rl.EndTextureMode();
+            if (toTexture)
+            {
+                Rl.EndTextureMode();
+                if (Surface is { } surface) Rl.BeginTextureMode(surface); // ending a texture returns to the window
+            }
+            else if (Surface is { } surface) Rlgl.Viewport(0, 0, surface.Texture.Width, surface.Texture.Height);
             else Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
             Rlgl.SetMatrixProjection(saveProjection);
             Rlgl.SetMatrixModelView(saveModelView);

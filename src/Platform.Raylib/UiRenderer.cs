@@ -21,13 +21,15 @@ internal sealed class UiRenderer
         _fonts = fonts;
     }
 
-    public void Draw(UiDrawList list, Rect picture)
+    /// <summary>Draws the list; a <paramref name="clean"/> picture (footage) leaves the developer tools out.</summary>
+    public void Draw(UiDrawList list, Rect picture, bool clean = false)
     {
         _clips.Clear();
         var commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (clean && c.developer) continue;
             switch (c.kind)
             {
                 case UiCommandKind.Rect: DrawRect(c, picture); break;

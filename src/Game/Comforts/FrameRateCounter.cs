@@ -24,6 +24,7 @@ public class FrameRateCounter : Component
         var canvas = panel.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.Overlay;
         canvas.sortingOrder = 100;
+        canvas.developerOverlay = true;
         var scaler = panel.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1080, 1920);

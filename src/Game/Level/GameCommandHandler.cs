@@ -13,7 +13,7 @@ public class GameCommandHandler
 {
     public enum pickerLogic { random, player, ai }
 
-    /// <summary>The triangle colour indices; no command takes it.</summary>
+    /// <summary>The colours of the course's glowing triangles.</summary>
     public enum triangleColorPicker { red, yellow, green, blue }
 
     public enum skyboxColors { blueish, yellowblue, pinkblue, greenblue, blue2, redOrange }
@@ -78,6 +78,10 @@ public class GameCommandHandler
 
     [CommandHandlerPelko(Path = "Game")]
     public static void ChangeSkyBoxColor(skyboxColors skycolors) => Controller.ChangeSkyboxColor((int)skycolors);
+
+    /// <summary>Footage variants set the triangles' colour too; the level is rebuilt with it.</summary>
+    [CommandHandlerPelko(Path = "Game")]
+    public static void ChangeTriangleColor(triangleColorPicker color) => Controller.ChangeTriangleColor((int)color);
 
     [CommandHandlerPelko(Path = "Game/SpinningPhase")]
     public static void StartingPoint(startingPoint phases) => Controller.ToggleSkipPhase((int)phases);

@@ -11,6 +11,7 @@ public partial class GameController
 
     public void StartLevel(string _playerName)
     {
+        Markers.Mark("level start");
         gameView = ShowGameView<GameView>();
         // A name the font cannot draw would show as question marks: only what it can draw is kept.
         savedPlayerName = FontCoverage.Drawable(_playerName ?? "");
@@ -188,6 +189,7 @@ public partial class GameController
     {
         if (gameOver) return false;
         ReportEndNextFrame(ProgressionStatus.Complete);
+        Markers.Mark("win");
         GameSounds.Play(GameSounds.Win);
         gameOver = true;
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
@@ -234,6 +236,7 @@ public partial class GameController
         if (gameOver) return false;
         gameOver = true;
         ReportEndNextFrame(ProgressionStatus.Fail);
+        Markers.Mark("fail");
         GameSounds.Play(GameSounds.Fail);
         if (gameView != null && !gameView.IsDestroyed) gameView.closeView(0.5f);
         if (!playerIsRed && _stompScene != null) _stompScene.Begin(finaleHost);

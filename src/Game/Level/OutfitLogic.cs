@@ -128,7 +128,7 @@ public sealed class OutfitLogic : Component
             return;
         }
         HideAllOutfits();
-        int k = Rand.Range(0, count);
+        int k = Rand.Looks.Range(0, count);
         foreach (var o in list!)
             if (gender.Contains(o) && k-- == 0) { o.SetActive(true); return; }
     }

@@ -132,6 +132,7 @@ public class PickRedController : Component
     {
         red = chosen.CompareTag("WhitePlayer");
         GameController.Instance.playerIsRed = red;
+        Markers.Mark("role picked", red ? "giant" : "runner");
     }
 
     /// <summary>The giant's model that the pick scales: the ABC character (child 5) or the outfit rig (child 0).</summary>

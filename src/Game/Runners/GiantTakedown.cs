@@ -23,6 +23,7 @@ internal static class GiantTakedown
         if (capsule != null) capsule.enabled = false;
         var giant = giantPart.GetComponentInParent<RedPlayerMovement>();
         if (giant != null) giant.score += 1;
+        Markers.Mark("stomp");
         GameSounds.Play(GameSounds.Stomp);
         SceneObject.Destroy(root, 5f);
         if (noted >= 0) hunter.players.RemoveAt(noted);

@@ -76,6 +76,7 @@ public class GlassLogic : Component
     public void BreakGlass()
     {
         Broken = true;
+        Markers.Mark("glass");
         GameSounds.Play(GameSounds.GlassBreak);
         foreach (var piece in glassPieces)
         {

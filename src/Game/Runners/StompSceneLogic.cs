@@ -41,6 +41,7 @@ public class StompSceneLogic : Component
 
     void SquashNow()
     {
+        Markers.Mark("stomp", "finale");
         GameSounds.Play(GameSounds.Stomp);
         var small = smallPlayer?.GetComponent<SmallPlayerStompScene>();
         if (small != null) StartRoutine(small.SmallPlayerSplatter());

@@ -19,6 +19,7 @@ public class WhiteTriggerLogic : Component
         {
             if (tag == "JumpBoard")
             {
+                Markers.Mark("jump");
                 GameSounds.Play(GameSounds.Jump);
                 animationLogic.Jump(this);
                 TriggerRoutines.DisableCapsule(this, 1.5f, _capsuleBack ??= () => TriggerRoutines.EnableCapsule(this));
@@ -26,6 +27,7 @@ public class WhiteTriggerLogic : Component
             if (tag == "SlowDown") movementLogic.SlowDown(this, 1);
             if (tag == "SpeedUp")
             {
+                Markers.Mark("speed pad");
                 GameSounds.Play(GameSounds.SpeedPad);
                 var pad = other.GetComponent<rotate>();
                 pad?.StartSpeedUp();

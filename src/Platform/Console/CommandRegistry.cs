@@ -132,24 +132,8 @@ public sealed class CommandRegistry
             return ScriptRunner.Exec(words[1], this, out message);
         }
 
-        var command = Find(name);
-        if (command == null) return Fail($"Unknown command '{name}'. Type help to list the commands.", out message);
-
-        int given = words.Count - 1, total = command.Parameters.Count;
-        if (given < command.RequiredCount || given > total)
-        {
-            string expected = command.RequiredCount == total ? Count(total) : $"{command.RequiredCount} to {total} arguments";
-            return Fail($"{command.Name} takes {expected}, got {given}. Usage: {command.Usage}", out message);
-        }
-
-        var args = new object?[total];
-        for (int i = 0; i < total; i++)
-        {
-            var p = command.Parameters[i];
-            if (i >= given) { args[i] = p.DefaultValue; continue; }
-            if (!ArgumentParser.TryParse(words[i + 1], p.ParameterType, out args[i], out var error))
-                return Fail($"{command.Name}: argument {p.Name}: {error} Usage: {command.Usage}", out message);
-        }
+        if (!Bind(words, out var found, out var args, out message)) return false;
+        var command = found!;
 
         object? result;
         try { result = command.Method.Invoke(null, args); }
@@ -163,6 +147,47 @@ public sealed class CommandRegistry
             return Fail($"{command.Name} failed: {e.InnerException.GetType().Name}: {e.InnerException.Message}", out message);
         }
         message = result == null || command.Method.ReturnType == typeof(void) ? $"Ran {command.Name}." : Format(result);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="line"/> is one registered command with arguments it accepts, found and parsed as
+    /// running it would, but not run; <paramref name="message"/> says why not.
+    /// </summary>
+    public bool Check(string line, out ConsoleCommand? command, out string message)
+    {
+        command = null;
+        var words = CommandLine.Split(line ?? "", out var splitError);
+        if (words == null) return Fail(splitError!, out message);
+        if (words.Count == 0) return Fail("An empty line names no command.", out message);
+        bool ok = Bind(words, out var found, out _, out message);
+        command = found;
+        return ok;
+    }
+
+    bool Bind(List<string> words, out ConsoleCommand? command, out object?[] args, out string message)
+    {
+        args = [];
+        var name = words[0];
+        command = Find(name);
+        if (command == null) return Fail($"Unknown command '{name}'. Type help to list the commands.", out message);
+
+        int given = words.Count - 1, total = command.Parameters.Count;
+        if (given < command.RequiredCount || given > total)
+        {
+            string expected = command.RequiredCount == total ? Count(total) : $"{command.RequiredCount} to {total} arguments";
+            return Fail($"{command.Name} takes {expected}, got {given}. Usage: {command.Usage}", out message);
+        }
+
+        args = new object?[total];
+        for (int i = 0; i < total; i++)
+        {
+            var p = command.Parameters[i];
+            if (i >= given) { args[i] = p.DefaultValue; continue; }
+            if (!ArgumentParser.TryParse(words[i + 1], p.ParameterType, out args[i], out var error))
+                return Fail($"{command.Name}: argument {p.Name}: {error} Usage: {command.Usage}", out message);
+        }
+        message = "";
         return true;
     }
 

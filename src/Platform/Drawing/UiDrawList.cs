@@ -29,6 +29,8 @@ public struct UiCommand
     public Color outlineColor;
     public float outlineWidth;
     public bool bold;
+    /// <summary>Drawn by a developer tool (console, command window, frame counter): left out of clean pictures.</summary>
+    public bool developer;
 }
 
 /// <summary>What the interface draws this frame, in order (later on top). Rebuilt every frame without allocating.</summary>
@@ -39,28 +41,40 @@ public sealed class UiDrawList
     public IReadOnlyList<UiCommand> Commands => _commands;
     public int Count => _commands.Count;
 
-    public void Clear() => _commands.Clear();
+    /// <summary>While set, what is added is marked as a developer tool's (see <see cref="UiCommand.developer"/>).</summary>
+    public bool Developer { get; set; }
 
-    public void Add(in UiCommand c) => _commands.Add(c);
+    public void Clear()
+    {
+        _commands.Clear();
+        Developer = false;
+    }
+
+    public void Add(in UiCommand c)
+    {
+        var copy = c;
+        copy.developer |= Developer;
+        _commands.Add(copy);
+    }
 
     public void AddRect(Rect r, Color color, float cornerRadius = 0, Sprite? sprite = null, float fill = 1, float rotation = 0) =>
-        _commands.Add(new UiCommand
+        Add(new UiCommand
         {
             kind = UiCommandKind.Rect, rect = r, color = color, cornerRadius = cornerRadius, sprite = sprite, fill = fill,
             rotation = rotation,
         });
 
     public void AddTexture(Rect r, RenderTexture texture, Color tint) =>
-        _commands.Add(new UiCommand { kind = UiCommandKind.Rect, rect = r, color = tint, texture = texture, fill = 1 });
+        Add(new UiCommand { kind = UiCommandKind.Rect, rect = r, color = tint, texture = texture, fill = 1 });
 
     public void AddText(Rect r, string text, float fontSize, Color color, TextAnchor alignment,
         Color outlineColor = default, float outlineWidth = 0, bool bold = false) =>
-        _commands.Add(new UiCommand
+        Add(new UiCommand
         {
             kind = UiCommandKind.Text, rect = r, text = text, fontSize = fontSize, color = color, alignment = alignment,
             outlineColor = outlineColor, outlineWidth = outlineWidth, bold = bold, fill = 1,
         });
 
-    public void PushClip(Rect r) => _commands.Add(new UiCommand { kind = UiCommandKind.PushClip, rect = r });
-    public void PopClip() => _commands.Add(new UiCommand { kind = UiCommandKind.PopClip });
+    public void PushClip(Rect r) => Add(new UiCommand { kind = UiCommandKind.PushClip, rect = r });
+    public void PopClip() => Add(new UiCommand { kind = UiCommandKind.PopClip });
 }

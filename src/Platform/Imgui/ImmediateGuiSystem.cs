@@ -88,11 +88,15 @@ public sealed class ImmediateGuiSystem : EngineSystem
         foreach (var c in _sorted)
             if (c.component.isActiveAndEnabled) Run(c, ImmediateEventKind.Layout, pointer, Key.None, '\0', default);
         Sort();
+        // Every immediate interface is a developer tool's (console, command window): footage leaves it out.
+        var list = Host.Current?.Interface;
+        if (list != null) list.Developer = true;
         for (int i = _sorted.Count - 1; i >= 0; i--)
         {
             var c = _sorted[i];
             if (c.component.isActiveAndEnabled) Run(c, ImmediateEventKind.Repaint, pointer, Key.None, '\0', default);
         }
+        if (list != null) list.Developer = false;
     }
 
     void Dispatch(ImmediateEventKind kind, Vector2 pointer, Key key = Key.None, char ch = '\0', Vector2 delta = default)

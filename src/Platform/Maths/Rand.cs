@@ -15,6 +15,9 @@ public static class Rand
     /// <summary>The seed the streams were last seeded from.</summary>
     public static int CurrentSeed { get; private set; }
 
+    /// <summary>Counts the seedings, so that generators of their own (effects) can restart from the seed too.</summary>
+    public static int Generation { get; private set; }
+
     /// <summary>The stream for appearance-only draws.</summary>
     public static RandomStream Looks => _looks;
 
@@ -25,6 +28,7 @@ public static class Rand
     public static void Seed(int seed)
     {
         CurrentSeed = seed;
+        Generation++;
         _run = new RandomStream(seed);
         _looks = new RandomStream(unchecked(seed * -1640531535 + 0x5bd1e995));
         _names = new RandomStream(unchecked(seed * 0x27d4eb2d + 0x165667b1));

@@ -72,6 +72,7 @@ public sealed class ParticleSystem : Component
     [NotCopied] float _emitClock, _emitCarry;
     [NotCopied] uint _random;
     static uint _seedCounter = 0x9E3779B9;
+    static int _seedGeneration;
 
     public int liveCount => _count;
     public bool emitting => _emitting;
@@ -184,6 +185,12 @@ public sealed class ParticleSystem : Component
 
     static uint NextSeed()
     {
+        // Effects seeded after the engine's random streams are seeded (a take's start) repeat with them.
+        if (_seedGeneration != Rand.Generation)
+        {
+            _seedGeneration = Rand.Generation;
+            _seedCounter = unchecked((uint)Rand.CurrentSeed ^ 0x9E3779B9);
+        }
         uint s = Interlocked.Add(ref _seedCounter, 0x6D2B79F5);
         return s == 0 ? 1 : s;
     }

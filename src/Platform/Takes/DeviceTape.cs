@@ -16,6 +16,9 @@ internal sealed class DeviceTape
     bool _paused;
     int _width, _height;
 
+    /// <summary>A picture size that replaces the take's own (a render at another size); the take's resizes are then ignored.</summary>
+    public (int Width, int Height)? FixedSize { get; set; }
+
     public DeviceTape(TakeStartInput start, int width, int height)
     {
         _held = start.Held;
@@ -74,7 +77,7 @@ internal sealed class DeviceTape
         d.scroll = e?.Scroll ?? 0;
         if (e != null)
         {
-            if (e.Size is { } size) (_width, _height) = size;
+            if (e.Size is { } size && FixedSize == null) (_width, _height) = size;
             if (e.Pointer != PointerChange.None)
             {
                 _at = e.At;
@@ -86,6 +89,7 @@ internal sealed class DeviceTape
             if (e.Axis is { } a) _axis = a;
             if (e.Paused is { } p) _paused = p;
         }
+        if (FixedSize is { } f) (_width, _height) = f;
         Screen.width = _width;
         Screen.height = _height;
         d.pointerHeld = _held;

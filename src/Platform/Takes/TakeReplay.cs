@@ -20,7 +20,7 @@ public sealed class TakeReplay : IInputHook
     readonly Host _host;
     readonly DeviceTape _tape;
     int _nextInput, _nextCheck;
-    bool _reloadRequested, _sampled;
+    bool _reloadRequested, _sampled, _leftAtEnd;
 
     public Take Take { get; }
     public ReplayPhase Phase { get; private set; } = ReplayPhase.StartingUp;
@@ -63,6 +63,21 @@ public sealed class TakeReplay : IInputHook
         // Start-up would wait for the take's scene forever.
         if (!host.Scenes.IsRegistered(take.Scene))
             Stop(ReplayPhase.Refused, $"the take begins in scene {take.Scene}, which this build does not have.");
+    }
+
+    /// <summary>
+    /// The picture size to replay at instead of the take's (a render at another size): pointer positions, kept as
+    /// fractions of the picture, land at the same fractions of this one.
+    /// </summary>
+    public (int Width, int Height)? PictureSize
+    {
+        get => _tape.FixedSize;
+        set
+        {
+            _tape.FixedSize = value;
+            Screen.width = value?.Width ?? Take.Width;
+            Screen.height = value?.Height ?? Take.Height;
+        }
     }
 
     /// <summary>Steps the host one frame at the take's step; returns the phase after it.</summary>
@@ -112,6 +127,7 @@ public sealed class TakeReplay : IInputHook
         }
         else if (Phase == ReplayPhase.Playing && Take.EndedBy == TakeEnd.Load && Frame == Take.Frames - 1)
         {
+            _leftAtEnd = true;
             EndState = AppHooks.ReportState();
             Check(TakeHooks.HashRun(), Take.EndHash);
         }
@@ -137,6 +153,12 @@ public sealed class TakeReplay : IInputHook
         Frame++;
         if (Frame == Take.Frames)
         {
+            if (Take.EndedBy == TakeEnd.Load && !_leftAtEnd)
+            {
+                DivergedAt = Frame - 1;
+                Stop(ReplayPhase.Diverged, $"the take's level was left in its last frame ({Frame - 1}); the replay's was not.");
+                return;
+            }
             if (Take.EndedBy != TakeEnd.Load)
             {
                 EndState = AppHooks.ReportState();

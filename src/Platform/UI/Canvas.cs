@@ -25,6 +25,8 @@ public sealed class Canvas : Component
     /// <summary>Camera mode: the camera whose viewport the canvas covers (none: the whole screen, as an overlay).
     /// World mode: the camera that projects it (none: the main camera).</summary>
     public Camera? worldCamera;
+    /// <summary>A developer tool's canvas (a frame counter): drawn in the window, left out of rendered footage.</summary>
+    public bool developerOverlay;
 
     /// <summary>Canvas units to pixels, set each frame from the canvas scaler (1 without one).</summary>
     public float scaleFactor { get; internal set; } = 1;

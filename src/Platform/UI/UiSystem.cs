@@ -83,8 +83,10 @@ public sealed class UiSystem : EngineSystem
             {
                 var canvas = _sorted[i];
                 if (canvas.renderMode == CanvasRenderMode.World || !canvas.DrawnOnScreen()) continue;
+                list.Developer = canvas.developerOverlay;
                 DrawTree(list, canvas.transform, 1, true, default, false);
             }
+            list.Developer = false;
         }
         _hits.Clear();
         _hits.AddRange(_building);

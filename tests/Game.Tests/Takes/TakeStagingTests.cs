@@ -55,6 +55,18 @@ public class TakeStagingTests
     }
 
     [Fact]
+    public void A_take_that_left_its_level_at_its_end_is_not_finished_by_a_replay_that_stays()
+    {
+        var (take, _) = RecordSmallRunnerLevel();
+        var text = TakeWriter.Write(take);
+        Assert.Contains("\"by\":\"exit\"", text);
+        Replaying.Run(TakeReader.Parse(text.Replace("\"by\":\"exit\"", "\"by\":\"load\"")), out var replay);
+        Assert.Equal(ReplayPhase.Diverged, replay.Phase);
+        Assert.Contains("the replay's was not", replay.Problem);
+        Assert.Equal(take.Frames - 1, replay.DivergedAt);
+    }
+
+    [Fact]
     public void A_staged_layout_change_is_refused_as_other_content_before_any_frame_plays()
     {
         var (take, _) = RecordSmallRunnerLevel();

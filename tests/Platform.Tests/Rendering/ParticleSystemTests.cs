@@ -26,6 +26,9 @@ public class ParticleSystemTests
     public void A_burst_plays_on_its_first_frame_then_dies_out_within_its_lifetimes()
     {
         using var host = NewHost();
+        // Effects seed from the engine's streams: seeded here, the spread of lifetimes is the same in every run
+        // (left to whatever ran before, about one seed in twenty-five kills all thirty before 1.4 s).
+        Rand.Seed(7);
         var ps = MakeSystem(p => { p.burstCount = 30; p.lifetime = 1; p.lifetimeRandomness = 0.5f; });
         Assert.False(ps.isPlaying);
         host.StepFrames(1);

@@ -13,7 +13,10 @@ public class TakeInputTests
         protected internal override void OnFrame() => Lines.Add(string.Join(' ',
             Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0), Input.mousePosition,
             Input.GetKey(Key.A), Input.GetKeyDown(Key.Enter), Input.inputString, Input.horizontalAxis, Input.mouseScrollDelta, Application.isFocused,
-            Screen.width, Screen.height, Rand.Range(0, 1000), Rand.Looks.Range(0, 1000)));
+            Screen.width, Screen.height, Rand.Range(0, 1000), Rand.Looks.Range(0, 1000), FirstSpark()));
+
+        // An effect's own generator restarts with the take's seed, so its looks repeat too.
+        string FirstSpark() => GetComponent<ParticleSystem>() is { liveCount: > 0 } ps ? ps.Particles[0].velocity.ToString() : "-";
     }
 
     /// <summary>A start scene that hands over to the play scene after its first frame, as a game's boot does.</summary>
@@ -26,7 +29,12 @@ public class TakeInputTests
     {
         var host = new Host(store);
         host.Scenes.Register(0, "Start", () => new SceneObject("boot").AddComponent<HandOver>());
-        host.Scenes.Register(1, "Play", () => new SceneObject("log").AddComponent<InputLog>());
+        host.Scenes.Register(1, "Play", () =>
+        {
+            var o = new SceneObject("log");
+            o.AddComponent<InputLog>();
+            o.AddComponent<ParticleSystem>().burstCount = 3;
+        });
         return host;
     }
 

@@ -1,0 +1,57 @@
+using System.CommandLine;
+
+namespace App.Footage;
+
+/// <summary>The command line's footage options: --render-take and what goes with it.</summary>
+internal sealed class FootageOptions
+{
+    readonly Option<string?> _take = new("--render-take") { Description = "Render the take FILE off-screen, frame by frame, to --out (see the README's footage section)." };
+    readonly Option<string?> _out = new("--out") { Description = "Where --render-take writes: FILE.mp4 (with FILE.json beside it), or DIR/ for frame_00001.png ... (with --variants: the folder of the videos)." };
+    readonly Option<string?> _size = new("--size") { Description = "The video's size WxH, even both ways (default: 1080 wide, 1080x1350 for a 4:5 take)." };
+    readonly Option<int> _fps = new("--fps") { Description = "Frames per second of the video.", DefaultValueFactory = _ => 30 };
+    readonly Option<string?> _variants = new("--variants") { Description = "A file of variants, one a line: looks commands separated by ';'. One video per line, variant-N.mp4, and contact-sheet.png." };
+    readonly Option<string?> _variant = new("--variant") { Description = "Render the take with these looks commands (separated by ';'): what each --variants worker runs." };
+    readonly Option<int?> _jobs = new("--jobs") { Description = $"Variants rendered at once (default: half the cores, {VariantBatch.DefaultJobs} here)." };
+    readonly Option<int?> _contactFrame = new("--contact-frame") { Hidden = true };
+    readonly Option<string?> _contactLabel = new("--contact-label") { Hidden = true };
+    readonly Option<string?> _contactOut = new("--contact-out") { Hidden = true };
+    readonly Option<bool> _progressLines = new("--progress-lines") { Hidden = true };
+
+    public void AddTo(RootCommand root)
+    {
+        foreach (var o in new Option[] { _take, _out, _size, _fps, _variants, _variant, _jobs, _contactFrame, _contactLabel, _contactOut, _progressLines })
+            root.Options.Add(o);
+    }
+
+    /// <summary>Null when no render was asked for; otherwise the render's options or the problem with them.</summary>
+    public (RenderOptions? Options, string? Problem)? Read(ParseResult result, bool log)
+    {
+        if (result.GetValue(_take) is not { } take)
+        {
+            foreach (var o in new Option[] { _out, _size, _variants, _variant, _jobs })
+                if (result.GetResult(o) is { Implicit: false }) return (null, $"{o.Name} goes with --render-take.");
+            return null;
+        }
+        (int, int)? size = null;
+        if (result.GetValue(_size) is { } text)
+        {
+            size = RenderOptions.ParseSize(text, out var error);
+            if (size == null) return (null, error);
+        }
+        return (new RenderOptions
+        {
+            Take = take,
+            Out = result.GetValue(_out) ?? "",
+            Size = size,
+            Fps = result.GetValue(_fps),
+            Variant = result.GetValue(_variant),
+            VariantsFile = result.GetValue(_variants),
+            Jobs = result.GetValue(_jobs),
+            ContactFrame = result.GetValue(_contactFrame),
+            ContactLabel = result.GetValue(_contactLabel),
+            ContactOut = result.GetValue(_contactOut),
+            ProgressLines = result.GetValue(_progressLines),
+            Log = log,
+        }, null);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Platform;
+
+namespace App.Footage;
+
+/// <summary>
+/// The render's second thread: takes pictures as they are read back (rows bottom first), turns them top first and
+/// opaque, hashes them for the sidecar and hands them to the sink, one or more frames each; a contact picture goes
+/// to its PNG instead. The main thread meanwhile runs the game and draws the next picture.
+/// </summary>
+internal sealed class FrameOutput : IDisposable
+{
+    const int Buffers = 3;
+    sealed record Job(byte[] Raw, int Frames, string? ContactPath);
+
+    readonly IFrameSink _sink;
+    readonly int _width, _height;
+    readonly BlockingCollection<Job> _queue = new(Buffers);
+    readonly BlockingCollection<byte[]> _free = new();
+    readonly byte[] _picture;
+    readonly Thread _thread;
+    readonly Stopwatch _waiting = new();
+    readonly List<string> _hashes;
+    volatile Exception? _failure;
+
+    public FrameOutput(IFrameSink sink, int width, int height, List<string> hashes)
+    {
+        _sink = sink;
+        _width = width;
+        _height = height;
+        _hashes = hashes;
+        _picture = new byte[checked(width * height * 4)];
+        for (int i = 0; i < Buffers; i++) _free.Add(new byte[_picture.Length]);
+        _thread = new Thread(Loop) { IsBackground = true, Name = "Footage output" };
+        _thread.Start();
+    }
+
+    /// <summary>Time the main thread waited for a free buffer: the output (encoder) falling behind.</summary>
+    public TimeSpan WaitTime => _waiting.Elapsed;
+
+    /// <summary>A buffer to read a picture into; waits while every buffer is queued.</summary>
+    public byte[] Rent()
+    {
+        ThrowIfFailed();
+        _waiting.Start();
+        var b = _free.Take();
+        _waiting.Stop();
+        return b;
+    }
+
+    /// <summary>Queues a picture read into a rented buffer: as <paramref name="frames"/> frames, or as a contact picture.</summary>
+    public void Submit(byte[] raw, int frames, string? contactPath = null)
+    {
+        _waiting.Start();
+        _queue.Add(new Job(raw, frames, contactPath));
+        _waiting.Stop();
+    }
+
+    void Loop()
+    {
+        foreach (var job in _queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                if (_failure == null) Write(job);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or VideoEncoderException) { _failure = e; }
+            _free.Add(job.Raw);
+        }
+    }
+
+    void Write(Job job)
+    {
+        RawFrame.FlipOpaque(job.Raw, _picture, _width, _height);
+        if (job.ContactPath != null)
+        {
+            using var file = new FileStream(job.ContactPath, FileMode.Create, FileAccess.Write, FileShare.None);
+            PngEncoder.Write(new FramePicture(_width, _height, (byte[])_picture.Clone()), file);
+            return;
+        }
+        var hash = FootageSidecar.Hash(_picture);
+        for (int i = 0; i < job.Frames; i++)
+        {
+            _sink.Add(_picture);
+            _hashes.Add(hash);
+        }
+    }
+
+    void ThrowIfFailed()
+    {
+        if (_failure is { } e) throw e is VideoEncoderException ? new VideoEncoderException(e.Message) : new IOException(e.Message, e);
+    }
+
+    /// <summary>Waits until every queued picture is out.</summary>
+    public void Finish()
+    {
+        _queue.CompleteAdding();
+        _thread.Join();
+        ThrowIfFailed();
+    }
+
+    public void Dispose()
+    {
+        if (!_queue.IsAddingCompleted) _queue.CompleteAdding();
+        _thread.Join();
+        _queue.Dispose();
+        _free.Dispose();
+    }
+}

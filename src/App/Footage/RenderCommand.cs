@@ -1,0 +1,179 @@
+using System.Globalization;
+using Platform;
+using Platform.Raylib;
+using Platform.Takes;
+
+namespace App.Footage;
+
+/// <summary>
+/// --render-take: one take to one video (or a PNG sequence), or with --variants one video per line of a variants
+/// file, rendered by worker processes. Everything that can be checked is checked before anything renders.
+/// </summary>
+internal static class RenderCommand
+{
+    public static int Run(RenderOptions o, IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        if (o.Log) Log.Echo = output;
+        var problem = Validate(o);
+        if (problem != null)
+        {
+            errors.WriteLine(problem);
+            return AppRunner.ExitBadArguments;
+        }
+        var take = Load(o.Take, errors, out var takeJson);
+        if (take == null) return AppRunner.ExitBadArguments;
+
+        VariantFile? variants = null;
+        if (o.VariantsFile != null)
+        {
+            variants = VariantFile.Read(o.VariantsFile, out var error);
+            if (variants == null)
+            {
+                errors.WriteLine(error);
+                return AppRunner.ExitBadArguments;
+            }
+        }
+        if (o.Variant != null)
+        {
+            var registry = VariantFile.LooksRegistry();
+            foreach (var command in VariantFile.Split(o.Variant))
+                if (VariantFile.Check(command, registry) is { } why)
+                {
+                    errors.WriteLine($"--variant: '{command}': {why}");
+                    return AppRunner.ExitBadArguments;
+                }
+        }
+        string? ffmpeg = null;
+        if (!o.OutIsFolder || variants != null)
+        {
+            ffmpeg = VideoEncoder.FindProgram();
+            if (ffmpeg == null)
+            {
+                errors.WriteLine(VideoEncoder.MissingMessage);
+                return AppRunner.ExitBadArguments;
+            }
+        }
+        if (!DisplayCheck.HasDisplay(out _)) return PrivateDisplay.RunSelf(args, errors);
+
+        var size = o.Size ?? DefaultSize(take);
+        if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, output, errors);
+        return RenderOne(o, take, takeJson, size, ffmpeg, output, errors);
+    }
+
+    static string? Validate(RenderOptions o)
+    {
+        if (string.IsNullOrWhiteSpace(o.Out)) return "--render-take needs --out FILE.mp4 (or --out DIR/ for a PNG sequence).";
+        if (o.Fps is < 1 or > 240) return "--fps must be between 1 and 240.";
+        if (o.Jobs is < 1) return "--jobs must be 1 or more.";
+        if (o.Variant != null && o.VariantsFile != null) return "--variant and --variants cannot be used together.";
+        if (o.VariantsFile != null && !o.OutIsFolder) return "--variants writes one video per line: give --out a folder (DIR/).";
+        if (o.VariantsFile == null && !o.OutIsFolder && !o.Out.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase))
+            return "--out must name an .mp4 file, or a folder (DIR/) for a PNG sequence.";
+        return null;
+    }
+
+    /// <summary>The take, or null after saying why it cannot be used.</summary>
+    static Take? Load(string path, TextWriter errors, out string? headerJson)
+    {
+        headerJson = null;
+        try
+        {
+            var text = InputFile.ReadAllText(path, TakeFile.MaxBytes);
+            var take = TakeReader.Parse(text);
+            int end = text.IndexOf('\n');
+            headerJson = end < 0 ? text : text[..end];
+            return take;
+        }
+        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"--render-take {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>1080 pixels wide: 4:5 for a take in the 4:5 mode, otherwise the take's own picture shape, even.</summary>
+    public static (int Width, int Height) DefaultSize(Take take)
+    {
+        bool fourFive = take.Values.Any(v => v.Key == LevelRunState.ResolutionValue && v.Value == nameof(PelkoModules.RecordingTools.ResolutionType.fourFive));
+        if (fourFive || take.Width <= 0 || take.Height <= 0) return (1080, 1350);
+        int h = (int)Math.Round(1080.0 * take.Height / take.Width / 2) * 2;
+        return (1080, Math.Clamp(h, 16, 8192));
+    }
+
+    static int RenderOne(RenderOptions o, Take take, string? takeJson, (int Width, int Height) size, string? ffmpeg, TextWriter output, TextWriter errors)
+    {
+        var (w, h) = size;
+        bool png = o.OutIsFolder;
+        var staging = o.Variant != null ? VariantFile.Split(o.Variant) : [];
+        var sidecarPath = png ? Path.Combine(o.Out, "take.json") : Path.ChangeExtension(o.Out, ".json");
+        var dir = Path.GetDirectoryName(Path.GetFullPath(png ? Path.Combine(o.Out, "x") : o.Out));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+
+        RaylibWindow.SetLibraryLog(o.Log);
+        using var run = new TakeRun(take, takeJson, staging, w, h);
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(new WindowOptions { Width = 320, Height = 400, Hidden = true, Verbose = o.Log });
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"Cannot render: {e.Message}");
+            return AppRunner.ExitNoDisplay;
+        }
+        using var _ = window;
+        var sidecar = new FootageSidecar
+        {
+            Video = png ? FrameRecorder.FrameFileName(1, ".png") : Path.GetFileName(o.Out),
+            Width = w, Height = h, FramesPerSecond = o.Fps, TakeJson = takeJson, TakeFile = Path.GetFileName(o.Take), Variant = o.Variant,
+        };
+        var contact = o.ContactFrame is { } frame && o.ContactOut != null
+            ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", o.ContactOut)
+            : null;
+        TakeRender.Figures? figures;
+        var name = png ? o.Out : Path.GetFileName(o.Out);
+        using (IFrameSink sink = png ? new PngSequenceSink(o.Out, w, h) : new VideoFileSink(ffmpeg!, o.Out, w, h, o.Fps))
+        {
+            var render = new TakeRender(run, w, h, o.Fps);
+            figures = o.ProgressLines
+                ? render.Render(window, sink, sidecar, contact, ProgressLine(output))
+                : ProgressDisplay.Run([name], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total)));
+        }
+        if (figures == null)
+        {
+            errors.WriteLine($"{name}: not rendered: {run.Problem ?? "the take could not be replayed."}");
+            if (contact != null) TryDelete(contact.Path);
+            return run.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
+        }
+        sidecar.Write(sidecarPath);
+        output.WriteLine($"{o.Out}: {Report(figures, w, h, o.Fps)}");
+        return AppRunner.ExitOk;
+    }
+
+    static Action<int, int> ProgressLine(TextWriter output)
+    {
+        int last = -1;
+        return (done, total) =>
+        {
+            if (done != total && done - last < 5) return;
+            last = done;
+            output.WriteLine($"progress {done} {total}");
+            output.Flush();
+        };
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { }
+    }
+
+    public static string Report(TakeRender.Figures f, int width, int height, int fps)
+    {
+        double wall = f.Wall.TotalSeconds;
+        double Share(TimeSpan t) => wall > 0 ? 100 * t.TotalSeconds / wall : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{f.Frames} frames of {width}x{height} at {fps} fps rendered in {wall:0.00} s: {f.Frames / Math.Max(1e-9, wall):0.0} frames per second, " +
+            $"{f.Frames / (double)fps / Math.Max(1e-9, wall):0.00}x real time; drawing {Share(f.Draw):0}%, reading back {Share(f.Read):0}%, " +
+            $"waiting on the output {Share(f.Encode):0}%, game steps {Share(f.Stepping):0}%.");
+    }
+}

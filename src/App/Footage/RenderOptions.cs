@@ -1,0 +1,42 @@
+namespace App.Footage;
+
+/// <summary>What --render-take was asked for.</summary>
+internal sealed record RenderOptions
+{
+    public required string Take { get; init; }
+    public required string Out { get; init; }
+    /// <summary>The video's size; null: from the take (1080 wide, in its picture's shape or 4:5).</summary>
+    public (int Width, int Height)? Size { get; init; }
+    public int Fps { get; init; } = 30;
+    /// <summary>One variant's looks commands (a worker's, or a line rendered by hand).</summary>
+    public string? Variant { get; init; }
+    public string? VariantsFile { get; init; }
+    public int? Jobs { get; init; }
+    /// <summary>A worker's labelled picture for the contact sheet: the frame, the label and the file.</summary>
+    public int? ContactFrame { get; init; }
+    public string? ContactLabel { get; init; }
+    public string? ContactOut { get; init; }
+    /// <summary>Print "progress DONE TOTAL" lines for the process that started this one.</summary>
+    public bool ProgressLines { get; init; }
+    public bool Log { get; init; }
+
+    /// <summary>--out names a folder: a PNG sequence (or, with --variants, the videos' folder).</summary>
+    public bool OutIsFolder => Out.EndsWith('/') || Out.EndsWith(Path.DirectorySeparatorChar) || Directory.Exists(Out);
+
+    public static (int Width, int Height)? ParseSize(string text, out string? error)
+    {
+        error = null;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h))
+        {
+            error = $"--size: '{text}' is not WIDTHxHEIGHT (for example 1080x1350).";
+            return null;
+        }
+        if (w < 16 || h < 16 || w > 8192 || h > 8192 || w % 2 != 0 || h % 2 != 0)
+        {
+            error = $"--size: {w}x{h}: both sides must be even (the video format needs it) and between 16 and 8192 pixels.";
+            return null;
+        }
+        return (w, h);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Platform;
+using Platform.Raylib;
+
+namespace App.Footage;
+
+/// <summary>
+/// Renders a run frame by frame, each frame the step the <see cref="FootageClock"/> says, drawn off-screen at the
+/// footage's size and handed to a sink. Steps between two frames run without drawing; a step shown by several frames
+/// is drawn once. Sounds and markers are noted on the same clock, so they land on their frames.
+/// </summary>
+internal sealed class TakeRender
+{
+    /// <summary>Where the time went, for the report and the benchmark.</summary>
+    public sealed record Figures(int Frames, TimeSpan Wall, TimeSpan Draw, TimeSpan Read, TimeSpan Encode, TimeSpan Stepping);
+
+    /// <summary>A labelled picture of one frame, for a contact sheet.</summary>
+    public sealed record ContactShot(int Frame, string Label, string Path);
+
+    readonly IFootageRun _run;
+    readonly int _width, _height, _fps;
+    readonly List<(int step, string name, string? detail)> _marks = new();
+    int _currentStep;
+
+    public TakeRender(IFootageRun run, int width, int height, int fps)
+    {
+        _run = run;
+        _width = width;
+        _height = height;
+        _fps = fps;
+    }
+
+    /// <summary>
+    /// Renders every frame into <paramref name="sink"/> and fills <paramref name="sidecar"/>; null when the run could
+    /// not begin or the replay left the recorded run (the run's problem says where).
+    /// </summary>
+    public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress)
+    {
+        var host = _run.Host;
+        var clock = new FootageClock(_run.StepSeconds, _fps);
+        int frames = clock.FrameCount(_run.StepCount);
+        var wall = Stopwatch.StartNew();
+        var stepping = new Stopwatch();
+        using var target = new OffscreenRenderer(window, _width, _height);
+        target.Attach(host);
+        var drawing = new Stopwatch();
+        var targetDraw = host.Draw!;
+        Action draw = () =>
+        {
+            drawing.Start();
+            targetDraw();
+            drawing.Stop();
+        };
+        host.Draw = null;
+        if (!_run.StartUp()) return null;
+        var sound = new SoundRecorder();
+        host.GetSystem<AudioSystem>().Device = sound;
+        using var output = new FrameOutput(sink, _width, _height, sidecar.FrameHashes);
+        Markers.Marked += OnMarked;
+        try
+        {
+            int done = 0;
+            for (int n = 1; n <= frames;)
+            {
+                int shows = clock.StepShown(n);
+                while (done < shows)
+                {
+                    host.Draw = done + 1 == shows ? draw : null;
+                    sound.Now = clock.StepTime(done + 1);
+                    _currentStep = done + 1;
+                    stepping.Start();
+                    bool ok = _run.Step();
+                    stepping.Stop();
+                    if (!ok) return null;
+                    done++;
+                }
+                // Every frame that shows this step (more than one at a rate above the take's) gets its picture.
+                int first = n;
+                while (n <= frames && clock.StepShown(n) == shows) n++;
+                Read(target, output, n - first, null);
+                if (contact != null && contact.Frame >= first && contact.Frame < n)
+                {
+                    AddLabel(host, contact.Label);
+                    draw();
+                    Read(target, output, 0, contact.Path);
+                }
+                progress?.Invoke(n - 1, frames);
+            }
+            output.Finish();
+            host.Draw = draw;
+            long samples = SoundMix.SampleAt(frames / (double)_fps);
+            sink.Finish(SoundMix.Mix(sound.Voices, samples));
+            foreach (var (step, name, detail) in _marks)
+            {
+                int frame = clock.FirstFrameShowing(step);
+                if (frame <= frames) sidecar.Markers.Add(new FootageSidecar.Marker(frame, clock.StepTime(step), name, detail));
+            }
+            // Drawing happens inside the steps; what is left of them is the game's own work.
+            var game = stepping.Elapsed > drawing.Elapsed ? stepping.Elapsed - drawing.Elapsed : TimeSpan.Zero;
+            return new Figures(frames, wall.Elapsed, target.DrawTime, target.ReadTime, output.WaitTime, game);
+        }
+        finally
+        {
+            Markers.Marked -= OnMarked;
+        }
+    }
+
+    static void Read(OffscreenRenderer target, FrameOutput output, int frames, string? contact)
+    {
+        var buffer = output.Rent();
+        target.Read(buffer);
+        output.Submit(buffer, frames, contact);
+    }
+
+    void OnMarked(string name, string? detail) => _marks.Add((_currentStep, name, detail));
+
+    /// <summary>The label of a contact picture, along its bottom, over the frame's interface.</summary>
+    void AddLabel(Host host, string label)
+    {
+        float band = Math.Max(24, _height / 16f);
+        var strip = new Rect(0, _height - band, _width, band);
+        host.Interface.AddRect(strip, new Color(0, 0, 0, 0.7f));
+        float room = _width - band * 0.8f, size = band * 0.5f;
+        // A long line of commands gets smaller type rather than being cut off.
+        float wide = TextMetrics.Current.Measure(label, size).X;
+        if (wide > room) size = Math.Max(8, size * room / wide);
+        host.Interface.AddText(new Rect(band * 0.4f, strip.y, room, band), label, size,
+            Color.White, TextAnchor.MiddleLeft, new Color(0, 0, 0, 1), 2, bold: true);
+    }
+}

@@ -1,0 +1,50 @@
+using Platform;
+using Platform.Takes;
+
+namespace App.Footage;
+
+/// <summary>
+/// A take replayed for a render: the game built on the take's settings in memory (the user's store is never
+/// opened), the replay mapping the take's input onto the render's picture size, and the variant's looks commands,
+/// if any, run before the take's level is built.
+/// </summary>
+internal sealed class TakeRun : IFootageRun
+{
+    const int MaxStartUpFrames = 600;
+    readonly TakeReplay _replay;
+
+    public Host Host { get; }
+    public double StepSeconds => _replay.Take.Step;
+    public int StepCount => _replay.Take.Frames;
+    public string? Problem => _replay.Problem;
+    public bool Refused => _replay.Phase == ReplayPhase.Refused;
+    public string? TakeJson { get; }
+
+    public TakeRun(Take take, string? takeJson, IReadOnlyList<string> staging, int width, int height)
+    {
+        TakeJson = takeJson;
+        Host = new Host(SettingsSnapshot.ToMemory(take.Settings));
+        try
+        {
+            _replay = new TakeReplay(Host, take) { PictureSize = (width, height) };
+            _replay.StagingLines.AddRange(staging);
+            global::GameContent.Install(Host);
+            Host.Start(0);
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
+    }
+
+    public bool StartUp()
+    {
+        for (int i = 0; i < MaxStartUpFrames && _replay.Phase == ReplayPhase.StartingUp; i++) Host.Step(_replay.Take.Step);
+        return _replay.Phase == ReplayPhase.Playing;
+    }
+
+    public bool Step() => _replay.StepFrame() is ReplayPhase.Playing or ReplayPhase.Finished;
+
+    public void Dispose() => Host.Dispose();
+}

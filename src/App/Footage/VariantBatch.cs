@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Globalization;
+using Platform;
+using Platform.Takes;
+
+namespace App.Footage;
+
+/// <summary>
+/// Renders one video per variant line, variant-1.mp4, variant-2.mp4 ... in the --out folder, by worker processes
+/// that are each a plain command line of this app (--render-take TAKE --variant "LINE" --out FILE), at most
+/// --jobs at a time, under one progress display; then lays the variants' labelled pictures of one moment side by
+/// side in contact-sheet.png. A variant whose replay left the take is reported and its video not kept.
+/// </summary>
+internal static class VariantBatch
+{
+    public const string ContactSheet = "contact-sheet.png";
+
+    /// <summary>Workers by default: half the cores, since each worker's software renderer and encoder use threads too.</summary>
+    public static int DefaultJobs => Math.Max(1, Environment.ProcessorCount / 2);
+
+    sealed record Outcome(VariantFile.Variant Variant, int Exit, string Errors, string? Report);
+
+    public static int Run(RenderOptions o, VariantFile file, Take take, TextWriter output, TextWriter errors)
+    {
+        var folder = Path.GetFullPath(o.Out);
+        Directory.CreateDirectory(folder);
+        var (w, h) = o.Size!.Value;
+        int frames = new FootageClock(take.Step, o.Fps).FrameCount(take.Frames);
+        int contactFrame = Math.Max(1, (frames + 1) / 2);
+        int jobs = Math.Min(o.Jobs ?? DefaultJobs, file.Variants.Count);
+        // The software renderer's threads are shared out among the workers.
+        int rendererThreads = Math.Max(1, Environment.ProcessorCount / jobs);
+        var names = file.Variants.Select(v => VideoName(v)).ToList();
+        var outcomes = new Outcome[file.Variants.Count];
+        output.WriteLine($"Rendering {file.Variants.Count} variants of {Path.GetFileName(o.Take)} at {w}x{h}, {o.Fps} fps, {jobs} at a time, into {folder}.");
+
+        ProgressDisplay.Run(names, report =>
+        {
+            using var slots = new SemaphoreSlim(jobs);
+            var running = file.Variants.Select((v, i) => Task.Run(() =>
+            {
+                slots.Wait();
+                try { outcomes[i] = RunWorker(o, v, folder, contactFrame, rendererThreads, (done, total) => report(i, done, total)); }
+                finally { slots.Release(); }
+            })).ToArray();
+            Task.WaitAll(running);
+            return 0;
+        });
+
+        int failed = 0, diverged = 0;
+        var shots = new List<string>();
+        foreach (var r in outcomes)
+        {
+            var video = Path.Combine(folder, VideoName(r.Variant));
+            if (r.Exit == AppRunner.ExitOk && File.Exists(video))
+            {
+                output.WriteLine($"{VideoName(r.Variant)} (line {r.Variant.Line}: {r.Variant.Text}): {r.Report}");
+                var shot = ContactPath(folder, r.Variant);
+                if (File.Exists(shot)) shots.Add(shot);
+                continue;
+            }
+            if (r.Exit == TakeSession.ExitTakeDiverged) diverged++; else failed++;
+            var why = r.Errors.Trim().Length > 0 ? r.Errors.Trim() : $"the worker exited with {r.Exit}.";
+            errors.WriteLine($"{VideoName(r.Variant)} (line {r.Variant.Line}: {r.Variant.Text}): not kept: {why}");
+            foreach (var f in new[] { video, Path.ChangeExtension(video, ".json"), ContactPath(folder, r.Variant) })
+                try { File.Delete(f); } catch (IOException) { }
+        }
+        if (shots.Count > 0)
+        {
+            try
+            {
+                ContactSheetMaker.Write(VideoEncoder.FindProgram()!, shots, Path.Combine(folder, ContactSheet), w, h);
+                output.WriteLine($"{ContactSheet}: {shots.Count} variants at frame {contactFrame} ({(contactFrame - 1) / (double)o.Fps:0.00} s).");
+            }
+            catch (VideoEncoderException e) { errors.WriteLine($"{ContactSheet} could not be made: {e.Message}"); failed++; }
+            foreach (var s in shots) try { File.Delete(s); } catch (IOException) { }
+        }
+        if (diverged > 0) return TakeSession.ExitTakeDiverged;
+        return failed > 0 ? AppRunner.ExitScriptFailed : AppRunner.ExitOk;
+    }
+
+    public static string VideoName(VariantFile.Variant v) => $"variant-{v.Number}.mp4";
+
+    static string ContactPath(string folder, VariantFile.Variant v) => Path.Combine(folder, $"variant-{v.Number}.contact.png");
+
+    /// <summary>The worker's command line: the same that a batch tool would run on any host.</summary>
+    public static List<string> WorkerArguments(RenderOptions o, VariantFile.Variant v, string video)
+    {
+        var (w, h) = o.Size!.Value;
+        return
+        [
+            "--render-take", o.Take, "--variant", v.Text, "--out", video,
+            "--size", $"{w}x{h}", "--fps", o.Fps.ToString(CultureInfo.InvariantCulture),
+        ];
+    }
+
+    static Outcome RunWorker(RenderOptions o, VariantFile.Variant v, string folder, int contactFrame, int rendererThreads, Action<int, int> progress)
+    {
+        var args = WorkerArguments(o, v, Path.Combine(folder, VideoName(v)));
+        args.AddRange(["--contact-frame", contactFrame.ToString(CultureInfo.InvariantCulture), "--contact-label", $"{v.Number}: {v.Text}",
+            "--contact-out", ContactPath(folder, v), "--progress-lines"]);
+        var info = SelfCommand.For(args);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.Environment["LP_NUM_THREADS"] = rendererThreads.ToString(CultureInfo.InvariantCulture);
+        var stderr = new System.Text.StringBuilder();
+        string? report = null;
+        using var p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            var words = line.Split(' ');
+            if (words.Length == 3 && words[0] == "progress" && int.TryParse(words[1], out int done) && int.TryParse(words[2], out int total))
+                progress(done, total);
+            else if (line.Contains(" rendered in ")) report = line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..];
+        }
+        p.WaitForExit();
+        lock (stderr) return new Outcome(v, p.ExitCode, stderr.ToString(), report);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>
+/// What an editor needs beside a rendered video (take.json beside take.mp4): the take it came from, the size and
+/// rate, a hash of every raw frame before encoding (SHA-256 of the RGBA rows, top down), and the markers with the
+/// first frame that shows them.
+/// </summary>
+public sealed class FootageSidecar
+{
+    /// <summary>A marked moment: the frame (from 1) that first shows it, and its time in seconds of the take.</summary>
+    public readonly record struct Marker(int Frame, double Time, string Name, string? Detail);
+
+    public required string Video { get; init; }
+    public required int Width { get; init; }
+    public required int Height { get; init; }
+    public required int FramesPerSecond { get; init; }
+    /// <summary>The take's own description (a JSON object), copied as it is.</summary>
+    public string? TakeJson { get; init; }
+    public string? TakeFile { get; init; }
+    /// <summary>The looks commands of this variant, if it is one.</summary>
+    public string? Variant { get; init; }
+    public List<string> FrameHashes { get; } = new();
+    public List<Marker> Markers { get; } = new();
+
+    public static string Hash(ReadOnlySpan<byte> rgba) => Convert.ToHexStringLower(SHA256.HashData(rgba));
+
+    public void Write(string path)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var w = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("video", Video);
+        w.WriteNumber("width", Width);
+        w.WriteNumber("height", Height);
+        w.WriteNumber("fps", FramesPerSecond);
+        w.WriteNumber("frames", FrameHashes.Count);
+        w.WriteNumber("seconds", Math.Round(FrameHashes.Count / (double)FramesPerSecond, 6));
+        if (TakeFile != null) w.WriteString("takeFile", TakeFile);
+        if (Variant != null) w.WriteString("variant", Variant);
+        if (TakeJson != null)
+        {
+            w.WritePropertyName("take");
+            using var take = JsonDocument.Parse(TakeJson);
+            take.RootElement.WriteTo(w);
+        }
+        w.WriteStartArray("markers");
+        foreach (var m in Markers)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", m.Frame);
+            w.WriteNumber("time", Math.Round(m.Time, 6));
+            w.WriteString("name", m.Name);
+            if (m.Detail != null) w.WriteString("detail", m.Detail);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteString("frameHash", "sha256 of each frame's RGBA bytes, rows from the top, before encoding");
+        w.WriteStartArray("frameHashes");
+        foreach (var h in FrameHashes) w.WriteStringValue(h);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Platform;
+
+/// <summary>
+/// Encodes raw RGBA frames (rows from the top down) to H.264 in MP4 through the ffmpeg program, started without a
+/// shell, the frames streamed to its standard input by a writer thread so drawing and encoding overlap. Every
+/// setting is fixed, threads included, so the same frames always give the same file. <see cref="Mux"/> then adds
+/// the sound track.
+/// </summary>
+public sealed class VideoEncoder : IDisposable
+{
+    public const string ProgramName = "ffmpeg";
+    public const string DebianPackage = "ffmpeg";
+    /// <summary>The encoder's threads: a fixed number, since another count gives another (equally good) file.</summary>
+    public const int Threads = 4;
+    const int Queued = 3;
+
+    public static string MissingMessage =>
+        $"{ProgramName} is needed to encode video and was not found on the PATH: install the Debian package '{DebianPackage}' " +
+        $"(apt-get install {DebianPackage}), or write a PNG sequence with --out DIR/.";
+
+    readonly Process _process;
+    readonly Stream _stdin;
+    readonly BlockingCollection<byte[]> _queue = new(Queued);
+    readonly ConcurrentBag<byte[]> _free = new();
+    readonly Thread _writer;
+    readonly StderrTail _stderr;
+    readonly int _frameBytes;
+    volatile string? _failure;
+    bool _finished;
+
+    public int Width { get; }
+    public int Height { get; }
+
+    VideoEncoder(Process process, int width, int height)
+    {
+        _process = process;
+        _stdin = process.StandardInput.BaseStream;
+        _stderr = new StderrTail(process);
+        Width = width;
+        Height = height;
+        _frameBytes = checked(width * height * 4);
+        _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Video encoder input" };
+        _writer.Start();
+    }
+
+    /// <summary>The ffmpeg program on the PATH, or null.</summary>
+    public static string? FindProgram() => ExecutableSearch.Find(ProgramName);
+
+    /// <summary>Starts encoding <paramref name="width"/>×<paramref name="height"/> frames at <paramref name="fps"/> into <paramref name="output"/> (an MP4 without sound).</summary>
+    public static VideoEncoder Start(string ffmpeg, string output, int width, int height, int fps)
+    {
+        if (width <= 0 || height <= 0 || width % 2 != 0 || height % 2 != 0)
+            throw new ArgumentException($"The video's size must be even in both directions, got {width}x{height}.");
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(fps);
+        var args = new List<string>
+        {
+            "-hide_banner", "-loglevel", "error",
+            "-f", "rawvideo", "-pix_fmt", "rgba", "-video_size", $"{width}x{height}",
+            "-framerate", fps.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
+            "-an",
+            "-vf", "scale=out_color_matrix=bt709:out_range=tv,format=yuv420p",
+            "-c:v", "libx264", "-preset", "veryfast", "-crf", "18", "-threads", Threads.ToString(CultureInfo.InvariantCulture),
+            "-g", (fps * 2).ToString(CultureInfo.InvariantCulture),
+            "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709", "-color_range", "tv",
+        };
+        args.AddRange(Reproducible);
+        args.AddRange(["-f", "mp4", "-y", output]);
+        return new VideoEncoder(StartProcess(ffmpeg, args, stdin: true), width, height);
+    }
+
+    /// <summary>Flags that keep versions, dates and tool names out of the file.</summary>
+    static readonly string[] Reproducible = ["-fflags", "+bitexact", "-flags:v", "+bitexact", "-flags:a", "+bitexact", "-map_metadata", "-1", "-movflags", "+faststart"];
+
+    /// <summary>Queues one frame (copied); waits while the encoder is <see cref="Queued"/> frames behind.</summary>
+    public void Write(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != _frameBytes) throw new ArgumentException($"A {Width}x{Height} frame has {_frameBytes} bytes, got {rgba.Length}.");
+        ThrowIfFailed();
+        if (!_free.TryTake(out var buffer)) buffer = new byte[_frameBytes];
+        rgba.CopyTo(buffer);
+        _queue.Add(buffer);
+    }
+
+    void WriteLoop()
+    {
+        foreach (var frame in _queue.GetConsumingEnumerable())
+        {
+            if (_failure == null)
+            {
+                try { _stdin.Write(frame); }
+                catch (IOException e) { _failure = $"{ProgramName} stopped taking frames ({e.Message})."; }
+            }
+            _free.Add(frame);
+        }
+    }
+
+    void ThrowIfFailed()
+    {
+        if (_failure != null) throw new VideoEncoderException($"{_failure} {_stderr.Text}".Trim());
+    }
+
+    /// <summary>Sends the last frame, waits for the encoder and checks that it succeeded.</summary>
+    public void Finish()
+    {
+        if (_finished) return;
+        _finished = true;
+        _queue.CompleteAdding();
+        _writer.Join();
+        try { _stdin.Close(); } catch (IOException) { }
+        _process.WaitForExit();
+        ThrowIfFailed();
+        if (_process.ExitCode != 0) throw new VideoEncoderException($"{ProgramName} failed (exit {_process.ExitCode}): {_stderr.Text}");
+    }
+
+    /// <summary>
+    /// Writes <paramref name="output"/> from the video of <paramref name="video"/> (copied as it is) and the sound
+    /// of <paramref name="wav"/> as AAC.
+    /// </summary>
+    public static void Mux(string ffmpeg, string video, string wav, string output)
+    {
+        var args = new List<string>
+        {
+            "-hide_banner", "-loglevel", "error", "-i", video, "-i", wav,
+            "-map", "0:v:0", "-map", "1:a:0", "-c:v", "copy", "-c:a", "aac", "-b:a", "160k",
+        };
+        args.AddRange(Reproducible);
+        args.AddRange(["-f", "mp4", "-y", output]);
+        Run(ffmpeg, args, "could not add the sound track");
+    }
+
+    /// <summary>Runs ffmpeg with <paramref name="args"/> to its end; a failure throws, saying what could not be done.</summary>
+    public static void Run(string ffmpeg, IEnumerable<string> args, string failure)
+    {
+        using var p = StartProcess(ffmpeg, args, stdin: false);
+        var stderr = new StderrTail(p);
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new VideoEncoderException($"{ProgramName} {failure} (exit {p.ExitCode}): {stderr.Text}");
+    }
+
+    static Process StartProcess(string ffmpeg, IEnumerable<string> args, bool stdin)
+    {
+        var info = new ProcessStartInfo(ffmpeg)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            CreateNoWindow = true,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var p = Process.Start(info) ?? throw new VideoEncoderException($"{ProgramName} could not be started.");
+        if (!stdin) p.StandardInput.Close();
+        p.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        return p;
+    }
+
+    public void Dispose()
+    {
+        if (!_finished)
+        {
+            _finished = true;
+            _queue.CompleteAdding();
+            _writer.Join();
+            try { _stdin.Close(); } catch (IOException) { }
+            try { if (!_process.WaitForExit(5000)) _process.Kill(); } catch (InvalidOperationException) { }
+        }
+        _queue.Dispose();
+        _process.Dispose();
+    }
+
+    /// <summary>The last lines the program wrote to its standard error, for a failure's message.</summary>
+    sealed class StderrTail
+    {
+        readonly Queue<string> _lines = new();
+
+        public StderrTail(Process p)
+        {
+            p.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (_lines)
+                {
+                    _lines.Enqueue(e.Data);
+                    if (_lines.Count > 12) _lines.Dequeue();
+                }
+            };
+            p.BeginErrorReadLine();
+        }
+
+        public string Text
+        {
+            get { lock (_lines) return string.Join(" | ", _lines); }
+        }
+    }
+}
+
+public sealed class VideoEncoderException(string message) : Exception(message);

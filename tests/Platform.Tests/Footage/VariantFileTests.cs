@@ -1,0 +1,48 @@
+using App.Footage;
+
+namespace Platform.Tests.Footage;
+
+public class VariantFileTests : IDisposable
+{
+    readonly string _file = Path.Combine(Path.GetTempPath(), $"stompede-variants-{Guid.NewGuid():N}.txt");
+
+    public void Dispose() => File.Delete(_file);
+
+    [Theory]
+    [InlineData("ChooseSmallOutfit ninja; ChangeSkyBoxColor redOrange", null)]
+    [InlineData("ABCSmallSkinChange Mix2 ;ABCBigSkinChange Pirate;", null)]
+    [InlineData("SetResolutionType fourFive; ChangeTriangleColor blue; ToggleBigGender women", null)]
+    [InlineData("ChooseSmallOutfit ninja; StartingPoint instantStartBig", "would change the run")]
+    [InlineData("TwelvePlayersMode true", "would change the run")]
+    [InlineData("SpinToPlayer player", "would change the run")]
+    [InlineData("GoToLevel 3", "would change the run")]
+    [InlineData("ChooseSmallOutfit nobody", "argument")]
+    [InlineData("ChangeSkyBoxColor", "takes 1 argument")]
+    [InlineData("NoSuchCommand 1", "would change the run")]
+    public void Only_looks_commands_with_good_arguments_make_a_variant(string line, string? refusal)
+    {
+        File.WriteAllLines(_file, ["# comment", "", line]);
+        var file = VariantFile.Read(_file, out var error);
+        if (refusal == null)
+        {
+            Assert.Null(error);
+            Assert.Single(file!.Variants);
+            Assert.Equal(3, file.Variants[0].Line);
+            Assert.DoesNotContain(file.Variants[0].Commands, c => c.Length == 0);
+        }
+        else
+        {
+            Assert.Null(file);
+            Assert.Contains($"{_file}:3:", error);
+            Assert.Contains(refusal, error);
+        }
+    }
+
+    [Fact]
+    public void A_file_without_variants_is_refused()
+    {
+        File.WriteAllLines(_file, ["# nothing here", "  "]);
+        Assert.Null(VariantFile.Read(_file, out var error));
+        Assert.Contains("no variant", error);
+    }
+}
