@@ -60,9 +60,6 @@ public sealed class TakeReplay : IInputHook
         host.Scenes.sceneLoaded += OnSceneLoaded;
         host.Scenes.sceneLoading += OnSceneLoading;
         host.FrameEnded += OnFrameEnded;
-        // Start-up would wait for the take's scene forever.
-        if (!host.Scenes.IsRegistered(take.Scene))
-            Stop(ReplayPhase.Refused, $"the take begins in scene {take.Scene}, which this build does not have.");
     }
 
     /// <summary>
@@ -96,6 +93,12 @@ public sealed class TakeReplay : IInputHook
 
     void OnSceneLoaded(Scene scene)
     {
+        // Asked at the first load, once the content is installed: start-up would wait for the take's scene forever.
+        if (Phase == ReplayPhase.StartingUp && !_host.Scenes.IsRegistered(Take.Scene))
+        {
+            Stop(ReplayPhase.Refused, $"the take begins in scene {Take.Scene}, which this build does not have.");
+            return;
+        }
         if (Phase == ReplayPhase.StartingUp && !_reloadRequested && scene.buildIndex == Take.Scene)
         {
             _reloadRequested = true;
