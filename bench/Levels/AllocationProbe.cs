@@ -4,9 +4,10 @@ using Platform;
 namespace Bench.Levels;
 
 /// <summary>
-/// Finds what allocates during a race (levels --where): the second level of a case is played with the engine's
-/// allocation meter on, and the race's bytes are added up by component type and routine; what the meter does not
-/// see (the engine layers: physics, tweens, animators, interface) is the rest of the host's step.
+/// Finds what allocates during a level (levels --where): the second level of a case is played with the engine's
+/// allocation meter on, and the bytes of the race and of the rest of the cycle are added up by component type and
+/// routine (per race frame); what the meter does not see in the race (the engine layers: physics, tweens,
+/// animators, interface) is the rest of the host's step.
 /// </summary>
 internal static class AllocationProbe
 {
@@ -24,7 +25,6 @@ internal static class AllocationProbe
         bool racing = false;
         AllocationMeter.Sink = (target, b) =>
         {
-            if (!racing) return;
             var type = target.GetType();
             if (!names.TryGetValue(type, out var name))
                 names[type] = name = target switch
@@ -33,9 +33,11 @@ internal static class AllocationProbe
                     EngineSystem => type.Name + " (engine layer; physics includes trigger callbacks)",
                     _ => type.FullName ?? "?",
                 };
+            // Outside the race (spin, end view, finale) the bytes are listed apart.
+            if (!racing) name = "outside the race: " + name;
             bytes[name] = bytes.GetValueOrDefault(name) + b;
             calls[name] = calls.GetValueOrDefault(name) + 1;
-            if (target is not EngineSystem) metered += b;
+            if (target is not EngineSystem && racing) metered += b;
         };
         LevelResult r;
         // Whether the next frame is a race frame, as the level player decides it: from the state the frame starts
@@ -57,7 +59,8 @@ internal static class AllocationProbe
             f.Host.FrameEnded -= NextFrame;
         }
         double frames = Math.Max(1, r.RaceFrames);
-        Console.WriteLine($"{c.Name}: {r.RaceFrames} race frames, {r.BytesPerFrame:F1} bytes/frame, {r.AllocatingFrames} frames allocate");
+        Console.WriteLine($"{c.Name}: {r.RaceFrames} race frames, {r.BytesPerFrame:F1} bytes/frame, {r.AllocatingFrames} frames allocate; " +
+                          $"whole cycle {r.CycleFrames} frames, {r.CycleBytesPerFrame:F1} bytes/frame, {r.CycleAllocatingFrames} frames allocate");
         foreach (var (name, b) in bytes.OrderByDescending(kv => kv.Value))
             Console.WriteLine($"  {name,-60} {b / frames,10:F1} bytes/frame  in {calls[name],5} calls, {b / calls[name],7} bytes each");
         Console.WriteLine($"  {"(engine layers and the rest, less trigger callbacks)",-60} {(r.RaceBytes - metered) / frames,10:F1} bytes/frame");

@@ -13,12 +13,23 @@ public sealed class LevelResult
     public long RaceBytes;
     public int AllocatingFrames;
     public long LargestFrameBytes;
+    /// <summary>Every frame from the start button to the end view's, race or not (spin, end view, finale).</summary>
+    public int CycleFrames, CycleAllocatingFrames;
+    public long CycleBytes;
     public bool Over;
     public bool Won;
     public bool HumanGiant;
 
     public double SimulatedPerWallSecond => HostSeconds > 0 ? SimulatedSeconds / HostSeconds : double.PositiveInfinity;
     public double BytesPerFrame => RaceFrames > 0 ? RaceBytes / (double)RaceFrames : 0;
+    public double CycleBytesPerFrame => CycleFrames > 0 ? CycleBytes / (double)CycleFrames : 0;
+
+    public void CountCycleFrame(long bytes)
+    {
+        CycleFrames++;
+        CycleBytes += bytes;
+        if (bytes > 0) CycleAllocatingFrames++;
+    }
 }
 
 /// <summary>
@@ -49,11 +60,7 @@ internal static class LevelPlayer
         {
             driver();
             bool racing = game.gameIsReady && game.redIsReady && !game.gameOver;
-            clock.Start();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(Frame);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            clock.Stop();
+            long bytes = Step();
             if (!racing) continue;
             result.RaceFrames++;
             result.RaceBytes += bytes;
@@ -65,13 +72,24 @@ internal static class LevelPlayer
         result.HumanGiant = game.playerIsRed;
         host.Devices.pointerHeld = false;
         double endBy = host.ScaledTime + MaxEndSeconds;
-        clock.Start();
-        while ((game.gameIsReady || game.redIsReady) && host.ScaledTime < endBy) host.Step(Frame);
-        host.StepFrames(2, Frame);
-        clock.Stop();
+        while ((game.gameIsReady || game.redIsReady) && host.ScaledTime < endBy) Step();
+        Step();
+        Step();
         result.SimulatedSeconds = host.ScaledTime - start;
         result.HostSeconds = clock.Elapsed.TotalSeconds;
         return result;
+
+        // One timed frame of the host, counted in the cycle; gives the bytes it allocated.
+        long Step()
+        {
+            clock.Start();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            clock.Stop();
+            result.CountCycleFrame(bytes);
+            return bytes;
+        }
     }
 
     /// <summary>Presses the end view's button and waits for the rebuilt level's start view.</summary>

@@ -82,10 +82,15 @@ public static class SoakTest
         finally { Log.Written -= OnLog; }
     }
 
-    /// <summary>What decides the level's objects at its start view: the layout and, in ABC mode, the spawned skins.</summary>
+    /// <summary>
+    /// What decides the level's objects at its start view: the layout, the course's segments (levels grow harder,
+    /// so their courses hold more pieces) and, in ABC mode, the spawned skins.
+    /// </summary>
     static string Signature(GameController game)
     {
-        string layout = game.fivePlayers ? "five" : "twelve";
+        var segments = new List<string>();
+        foreach (var s in CourseSegments.For(game.currentLevelIndex)) segments.Add(s.Name);
+        string layout = $"{(game.fivePlayers ? "five" : "twelve")} course {string.Join(",", segments)}";
         if (!game.ABCRunner) return layout;
         var skins = new List<string>();
         foreach (var r in game.CurrentRunners)

@@ -1,3 +1,4 @@
+using Bench;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Platform.Raylib;
@@ -65,18 +66,8 @@ static int Compare(List<string> apps, int runs)
     return 0;
 }
 
-static double FirstFrame(string exe, string[] arguments, string marker)
-{
-    var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
-    foreach (var a in arguments) info.ArgumentList.Add(a);
-    using var p = Process.Start(info)!;
-    var output = p.StandardOutput.ReadToEndAsync();
-    _ = p.StandardError.ReadToEndAsync();
-    p.WaitForExit();
-    var m = Regex.Match(output.Result, Regex.Escape(marker) + @" (\d+) ms");
-    if (!m.Success) throw new InvalidOperationException($"'{string.Join(' ', arguments)}' printed no \"{marker}\" line (exit code {p.ExitCode}).");
-    return double.Parse(m.Groups[1].Value);
-}
+static double FirstFrame(string exe, string[] arguments, string marker) =>
+    double.Parse(ChildRun.Find(exe, arguments, Regex.Escape(marker) + @" (\d+) ms", $"\"{marker}\"").Groups[1].Value);
 
 static double Median(List<double> values)
 {

@@ -57,7 +57,7 @@ public static class AppRunner
         var starting = Task.Run(() => StartHost(o, takes, TextWriter.Synchronized(errors)));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
-        var stats = new FrameStats();
+        var stats = new FrameStats(o.Bench ? 1 << 16 : 0);
         int exit = ExitOk;
         if (!o.Headless)
         {
@@ -145,7 +145,11 @@ public static class AppRunner
             window?.Dispose();
         }
 
-        if (o.Bench) output.WriteLine(stats.Summary());
+        if (o.Bench)
+        {
+            output.WriteLine(stats.Summary());
+            if (stats.Split() is { } split) output.WriteLine(split);
+        }
         // A replay that was refused or diverged has no state to show for the take.
         if (o.State && takes?.Replay is not { Failed: true }) output.WriteLine(takes?.EndState ?? AppHooks.ReportState());
         output.Flush();
@@ -162,7 +166,7 @@ public static class AppRunner
         bool reportedFirstFrame = false;
         double settledAt = -1;
         int settledFrames = 0;
-        long settledBytes = 0;
+        var allocations = new AllocationCount();
         while (true)
         {
             if (o.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -173,6 +177,7 @@ public static class AppRunner
             takes?.BeforeFrame(host, exec.Done);
 
             double start = clock.Elapsed.TotalSeconds;
+            allocations.FrameBegins();
             window?.PollInput();
             if (script != null)
             {
@@ -188,13 +193,16 @@ public static class AppRunner
             last = start;
             host.Step(dt);
             frames++;
+            allocations.FrameEnds(frames);
             if (settledAt < 0 && clock.Elapsed.TotalSeconds >= 1)
             {
                 settledAt = clock.Elapsed.TotalSeconds;
                 settledFrames = frames;
-                settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                allocations.Start(frames);
             }
-            if (o.Bench) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
+            // The window's first second (shaders compiled on first use, the first scene's uploads) is start-up.
+            if (o.Bench && window != null && settledAt >= 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000, window.LastFrameCost);
+            else if (o.Bench && window == null) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
             if (window?.FirstFrameShownAt is { } shown && !reportedFirstFrame)
             {
                 reportedFirstFrame = true;
@@ -212,8 +220,7 @@ public static class AppRunner
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second{steady})."));
         if (window != null) Log.Info($"The last frame drew the scene in {window.SceneDrawCalls} draw calls.");
-        if (settledAt >= 0 && frames > settledFrames)
-            Log.Info($"After the first second the main thread allocated {(GC.GetAllocatedBytesForCurrentThread() - settledBytes) / (double)(frames - settledFrames):0} bytes a frame.");
+        if (allocations.Summary() is { } allocated) Log.Info(allocated);
         return ExitOk;
     }
 

@@ -1,13 +1,31 @@
+using System.Globalization;
+using Platform.Raylib;
+
 namespace App;
 
-/// <summary>Frame times of a run, for the benchmark line.</summary>
+/// <summary>Frame times of a run, for the benchmark lines.</summary>
 public sealed class FrameStats
 {
-    readonly List<double> _ms = new(4096);
+    readonly List<double> _ms;
+    readonly List<FrameCost> _costs;
+
+    /// <summary>Room for <paramref name="capacity"/> frames is made up front, so counting them allocates nothing.</summary>
+    public FrameStats(int capacity = 4096)
+    {
+        _ms = new(capacity);
+        _costs = new(capacity);
+    }
 
     public int Count => _ms.Count;
 
     public void Add(double milliseconds) => _ms.Add(milliseconds);
+
+    /// <summary>A drawn frame: its whole time and what the drawing of it cost.</summary>
+    public void Add(double milliseconds, FrameCost cost)
+    {
+        _ms.Add(milliseconds);
+        _costs.Add(cost);
+    }
 
     /// <summary>"frame time median X ms, p99 Y ms, Z fps (uncapped)"; fps from the median frame.</summary>
     public string Summary()
@@ -17,8 +35,40 @@ public sealed class FrameStats
         Array.Sort(sorted);
         double median = Percentile(sorted, 0.5), p99 = Percentile(sorted, 0.99);
         double fps = median > 0 ? 1000.0 / median : 0;
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        return string.Create(CultureInfo.InvariantCulture,
             $"frame time median {median:0.00} ms, p99 {p99:0.00} ms, {fps:0} fps (uncapped)");
+    }
+
+    /// <summary>
+    /// The median of each share of a drawn frame: the game step (everything but the drawing), the scene and the
+    /// interface submitted, the present; and the scene's draw calls and triangles. Null when no frame was drawn.
+    /// </summary>
+    public string? Split()
+    {
+        if (_costs.Count == 0) return null;
+        var step = new double[_costs.Count];
+        for (int i = 0; i < step.Length; i++)
+        {
+            var c = _costs[i];
+            step[i] = _ms[_ms.Count - _costs.Count + i] - c.SceneMs - c.InterfaceMs - c.PresentMs;
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame split (medians): step {Median(step):0.00} ms, scene {Median(c => c.SceneMs):0.00} ms, " +
+            $"interface {Median(c => c.InterfaceMs):0.00} ms, present {Median(c => c.PresentMs):0.00} ms; " +
+            $"{Median(c => c.DrawCalls):0} draw calls, {Median(c => c.Triangles):0} triangles");
+    }
+
+    double Median(Func<FrameCost, double> share)
+    {
+        var values = new double[_costs.Count];
+        for (int i = 0; i < values.Length; i++) values[i] = share(_costs[i]);
+        return Median(values);
+    }
+
+    static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return Percentile(values, 0.5);
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>

@@ -4,52 +4,52 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Engine meshes, sprites and render textures uploaded once and re-uploaded when their version changes.
-/// Entries nobody drew for a while are released, so meshes built per level do not pile up.
+/// Engine meshes, sprites and render textures uploaded once and re-uploaded when their version changes, and the
+/// meshes derived from engine meshes (coarse versions, outline shells, stretches of long meshes), made once.
+/// Entries nobody drew during a whole scene are released when the next one loads, so meshes built per level do
+/// not pile up, while nothing is thrown away and made again in the middle of a level.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     sealed class MeshEntry { public RlMesh Gpu; public int Version; public int LastUsed; }
     sealed class TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
     sealed class TargetEntry { public RenderTexture2D Gpu; public int Width, Height, LastUsed; }
-    sealed class LodEntry { public Platform.Mesh?[] Levels = new Platform.Mesh?[2]; public bool[] Tried = new bool[2]; public int Version; public int LastUsed; }
+    sealed class DerivedEntry { public Platform.Mesh? Coarse, Coarser; public Platform.Mesh[]? Parts; public int Version; public int LastUsed; }
+    sealed class ShellEntry { public Platform.Mesh Shell = null!; public int Version; public int LastUsed; }
 
     /// <summary>Meshes with fewer vertices than this are always drawn whole.</summary>
     public const int LodMinVertices = 96;
     static readonly int[] LodCells = [9, 5];
-
-    const int ForgetAfterFrames = 600;
+    /// <summary>Meshes with more triangles than this are drawn in stretches, each left out when out of view.</summary>
+    public const int PartTriangles = 3072;
 
     readonly Dictionary<Platform.Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Sprite, TextureEntry> _sprites = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Platform.Mesh, LodEntry> _lods = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Platform.Mesh, (Platform.Mesh shell, int version, int lastUsed)> _shells = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Platform.Mesh, DerivedEntry> _derived = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Platform.Mesh, ShellEntry> _shells = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
-    int _frame;
+    readonly Dictionary<(int, int, int), System.Numerics.Vector3> _shellSums = new();
+    int _frame, _sceneStart;
 
-    // Coarse versions and shells are made a few at a time, so a level full of new meshes does not stall a frame:
-    // until its turn comes a mesh is drawn as it is.
-    const int DerivedPerFrame = 6;
-    int _derivedThisFrame;
+    public void NextFrame() => _frame++;
 
-    public void NextFrame()
+    /// <summary>A new scene is up: releases what was not drawn during the whole scene before it.</summary>
+    public void SceneLoaded()
     {
-        _frame++;
-        _derivedThisFrame = 0;
-        if (_frame % 300 != 0) return;
         Sweep(_meshes, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadMesh(e.Gpu));
         Sweep(_sprites, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadTexture(e.Gpu));
         Sweep(_targets, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu));
-        Sweep(_lods, e => e.LastUsed, _ => { }); // their uploads age out of the mesh table on their own
-        Sweep(_shells, e => e.lastUsed, _ => { });
+        Sweep(_derived, e => e.LastUsed, _ => { }); // their uploads age out of the mesh table on their own
+        Sweep(_shells, e => e.LastUsed, _ => { });
+        _sceneStart = _frame;
     }
 
     void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload) where TKey : notnull
     {
         _stale.Clear();
         foreach (var pair in map)
-            if (_frame - lastUsed(pair.Value) > ForgetAfterFrames) _stale.Add(pair.Key);
+            if (lastUsed(pair.Value) < _sceneStart) _stale.Add(pair.Key);
         foreach (var key in _stale)
         {
             unload(map[(TKey)key]);
@@ -121,29 +121,63 @@ internal sealed unsafe class GpuCache : IDisposable
 
     /// <summary>
     /// The mesh to draw when it covers about <paramref name="pixels"/> on screen: the mesh itself, or a coarser
-    /// version made once (level 1 below 64 pixels, level 2 below 24) when that saves enough triangles.
+    /// version (below 64 pixels, and coarser still below 24) where that saves enough triangles.
     /// </summary>
     public Platform.Mesh ForSize(Platform.Mesh mesh, float pixels)
     {
-        int level = pixels < 24 ? 2 : pixels < 64 ? 1 : 0;
-        if (level == 0 || mesh.vertexCount < LodMinVertices) return mesh;
-        if (!_lods.TryGetValue(mesh, out var e) || e.Version != mesh.version)
+        if (pixels >= 64 || mesh.vertexCount < LodMinVertices) return mesh;
+        var e = Derived(mesh);
+        return (pixels < 24 ? e.Coarser ?? e.Coarse : e.Coarse) ?? mesh;
+    }
+
+    /// <summary>The stretches a long mesh is drawn in, or null for a mesh drawn whole.</summary>
+    public Platform.Mesh[]? PartsOf(Platform.Mesh mesh) => mesh.triangleCount > PartTriangles ? Derived(mesh).Parts : null;
+
+    /// <summary>
+    /// Makes what drawing <paramref name="mesh"/> at any size will need, so nothing is made in the middle of a
+    /// level: its coarse versions and stretches, the shells of each for an outlined mesh, and the uploads of a mesh
+    /// that is <paramref name="drawnAlone"/> (not batched).
+    /// </summary>
+    public void Prepare(Platform.Mesh mesh, bool outlined, bool drawnAlone)
+    {
+        PrepareOne(mesh, outlined, drawnAlone && mesh.triangleCount <= PartTriangles);
+        if (mesh.vertexCount < LodMinVertices && mesh.triangleCount <= PartTriangles) return;
+        var e = Derived(mesh);
+        if (e.Coarse != null) PrepareOne(e.Coarse, outlined, drawnAlone);
+        if (e.Coarser != null) PrepareOne(e.Coarser, outlined, drawnAlone);
+        if (e.Parts != null)
+            foreach (var part in e.Parts) Mesh(part);
+    }
+
+    void PrepareOne(Platform.Mesh mesh, bool outlined, bool upload)
+    {
+        if (upload) Mesh(mesh);
+        if (outlined && !MeshBatch.Fits(ShellOf(mesh))) Mesh(ShellOf(mesh));
+    }
+
+    DerivedEntry Derived(Platform.Mesh mesh)
+    {
+        if (_derived.TryGetValue(mesh, out var e) && e.Version == mesh.version)
         {
-            e = new LodEntry { Version = mesh.version };
-            _lods[mesh] = e;
+            e.LastUsed = _frame;
+            return e;
         }
-        e.LastUsed = _frame;
-        int i = level - 1;
-        if (!e.Tried[i])
+        e = new DerivedEntry { Version = mesh.version, LastUsed = _frame };
+        if (mesh.triangleCount > PartTriangles) e.Parts = MeshSplitter.Split(mesh, PartTriangles);
+        else if (mesh.vertexCount >= LodMinVertices)
         {
-            if (_derivedThisFrame >= DerivedPerFrame) return i > 0 && e.Tried[0] ? e.Levels[0] ?? mesh : mesh;
-            _derivedThisFrame++;
-            e.Tried[i] = true;
-            var coarse = MeshSimplifier.Simplify(mesh, LodCells[i]);
-            // Not worth a second upload unless it saves a good share of the triangles.
-            if (coarse.triangleCount > 0 && coarse.triangleCount <= mesh.triangleCount * 0.7f) e.Levels[i] = coarse;
+            e.Coarse = Coarse(mesh, LodCells[0]);
+            e.Coarser = Coarse(mesh, LodCells[1]);
         }
-        return e.Levels[i] ?? (i > 0 && e.Tried[0] ? e.Levels[0] ?? mesh : mesh);
+        _derived[mesh] = e;
+        return e;
+    }
+
+    static Platform.Mesh? Coarse(Platform.Mesh mesh, int cells)
+    {
+        var coarse = MeshSimplifier.Simplify(mesh, cells);
+        // Not worth a second upload unless it saves a good share of the triangles.
+        return coarse.triangleCount > 0 && coarse.triangleCount <= mesh.triangleCount * 0.7f ? coarse : null;
     }
 
     /// <summary>
@@ -152,14 +186,13 @@ internal sealed unsafe class GpuCache : IDisposable
     /// </summary>
     public Platform.Mesh ShellOf(Platform.Mesh mesh)
     {
-        if (_shells.TryGetValue(mesh, out var e) && e.version == mesh.version)
+        if (_shells.TryGetValue(mesh, out var e) && e.Version == mesh.version)
         {
-            _shells[mesh] = (e.shell, e.version, _frame);
-            return e.shell;
+            e.LastUsed = _frame;
+            return e.Shell;
         }
-        if (_derivedThisFrame >= DerivedPerFrame) return mesh;
-        _derivedThisFrame++;
-        var sums = new Dictionary<(int, int, int), System.Numerics.Vector3>();
+        var sums = _shellSums; // one table for every shell made, so making them stays cheap
+        sums.Clear();
         static (int, int, int) Key(System.Numerics.Vector3 p) =>
             ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
         for (int i = 0; i < mesh.vertexCount; i++)
@@ -174,7 +207,7 @@ internal sealed unsafe class GpuCache : IDisposable
             normals[i] = n.LengthSquared() > 1e-12f ? System.Numerics.Vector3.Normalize(n) : mesh.normals[i];
         }
         var shell = new Platform.Mesh(mesh.name + " (shell)", mesh.vertices, normals, mesh.triangles, null);
-        _shells[mesh] = (shell, mesh.version, _frame);
+        _shells[mesh] = new ShellEntry { Shell = shell, Version = mesh.version, LastUsed = _frame };
         return shell;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -32,6 +33,8 @@ public sealed class RaylibWindow : IDisposable
     public DateTime? FirstFrameShownAt { get; private set; }
     /// <summary>Draw calls of the last frame's scene.</summary>
     public int SceneDrawCalls => _scene.DrawCalls;
+    /// <summary>Where the last drawn frame's time went.</summary>
+    public FrameCost LastFrameCost { get; private set; }
     /// <summary>Where the game's picture sits in the window, in window pixels.</summary>
     internal Rect Picture => _picture;
     public bool CloseRequested => Rl.WindowShouldClose();
@@ -71,11 +74,15 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Draws <paramref name="host"/>'s frames from now on.</summary>
     public void Attach(Host host)
     {
+        if (_host != null) _host.Scenes.sceneLoaded -= OnSceneLoaded;
         _host = host;
         host.Draw = DrawFrame;
+        host.Scenes.sceneLoaded += OnSceneLoaded;
         Application.isHeadless = false;
         _paused = false;
     }
+
+    void OnSceneLoaded(Scene scene) => _cache.SceneLoaded();
 
     /// <summary>Ignore the engine's target frame rate (benchmarks measure the uncapped frame time).</summary>
     public bool Uncapped
@@ -180,11 +187,15 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Draws the current state once more (the host's drawing phase calls this each frame).</summary>
     public void DrawFrame()
     {
+        long began = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         var world = _host?.FindSystem<RenderWorld>();
         if (world != null) _scene.Draw(world, _picture, Rl.GetRenderHeight());
+        long sceneDone = Stopwatch.GetTimestamp();
         if (_host != null) _ui.Draw(_host.Interface, _picture);
+        Rlgl.DrawRenderBatchActive();
+        long interfaceDone = Stopwatch.GetTimestamp();
         if (_shotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // what is still batched must reach the picture before it is read
@@ -194,7 +205,11 @@ public sealed class RaylibWindow : IDisposable
         _shotPath = null;
         _shotAsked = false;
         FrameDrawn?.Invoke();
+        long presenting = Stopwatch.GetTimestamp();
         Rl.EndDrawing(); // presents, then polls the window's events
+        LastFrameCost = new FrameCost(Stopwatch.GetElapsedTime(began, sceneDone).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(sceneDone, interfaceDone).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(presenting).TotalMilliseconds, _scene.DrawCalls, _scene.Triangles);
         _sampler.Polled();
         FirstFrameShownAt ??= DateTime.Now;
         // Takes: one frame per step of game time, whatever the target frame rate; only the uncapped mode runs faster.
@@ -268,6 +283,7 @@ public sealed class RaylibWindow : IDisposable
         _closed = true;
         if (_host != null && !_paused) _host.RaiseApplicationPause(true);
         if (_host != null && _host.Draw == DrawFrame) _host.Draw = null;
+        _host?.Scenes.sceneLoaded -= OnSceneLoaded;
         if (ReferenceEquals(TextMetrics.Current, _fonts)) TextMetrics.Current = _previousMetrics;
         _scene.Dispose();
         _fonts.Dispose();

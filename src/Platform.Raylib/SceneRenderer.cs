@@ -24,10 +24,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly int _locDirBL, _locDirBR, _locDirTL, _locDirTR, _locTop, _locHorizon, _locBottom;
     readonly Texture2D _softDisc;
     readonly List<MeshRenderer> _outlined = new();
+    readonly MeshBatch _batch = new();
     Vector3 _lastEmission;
     float _lastUnlit;
 
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _drawCalls + _batch.DrawCalls;
+    /// <summary>Triangles of the meshes and shells the last frame drew.</summary>
+    public int Triangles => _triangles + _batch.Triangles;
+    int _drawCalls, _triangles;
 
     /// <summary>The off-screen target the picture is drawn into instead of the window (a footage render); null: the window.</summary>
     public RenderTexture2D? Surface { get; set; }
@@ -83,7 +87,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every camera. <paramref name="picture"/> is where the game picture sits in the window (top-left origin).</summary>
     public void Draw(RenderWorld world, Rect picture, int windowHeight)
     {
-        DrawCalls = 0;
+        _drawCalls = _triangles = 0;
+        _batch.NextFrame();
+        PrepareNewRenderers(world);
         var cameras = world.CamerasInDrawOrder();
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -123,6 +129,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(saveProjection);
             Rlgl.SetMatrixModelView(saveModelView);
         }
+    }
+
+    int _preparedRenderers = -1, _preparedOutlines = -1;
+
+    /// <summary>
+    /// Whenever renderers come or go, makes what every one of them, shown or hidden, will need to be drawn, so a
+    /// level's first frame pays for it and later frames (an end view, a finale) make nothing.
+    /// </summary>
+    void PrepareNewRenderers(RenderWorld world)
+    {
+        int renderers = world.MeshRenderers.Count, outlines = world.MeshOutlines.Count + world.FrontOutlines.Count;
+        if (renderers == _preparedRenderers && outlines == _preparedOutlines) return;
+        _preparedRenderers = renderers;
+        _preparedOutlines = outlines;
+        var list = world.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].mesh is { } mesh) _cache.Prepare(mesh, false, !Batchable(mesh, list[i].material));
+        for (int i = 0; i < world.MeshOutlines.Count; i++) PrepareShells(world.MeshOutlines[i].sceneObject);
+        for (int i = 0; i < world.FrontOutlines.Count; i++) PrepareShells(world.FrontOutlines[i].sceneObject);
+    }
+
+    void PrepareShells(SceneObject root)
+    {
+        root.GetComponentsInChildren(_outlined, includeInactive: true);
+        for (int i = 0; i < _outlined.Count; i++)
+            if (_outlined[i].mesh is { } mesh) _cache.Prepare(mesh, true, !Batchable(mesh, _outlined[i].material));
+        _outlined.Clear();
     }
 
     void DrawCamera(RenderWorld world, Camera cam)
@@ -224,7 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
-        DrawCalls++;
+        _drawCalls++;
     }
 
     static Vector3 CornerDirection(Camera cam, float vx, float vy)
@@ -251,7 +284,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// and returns how many there are.</summary>
     int DrawMeshes(RenderWorld world, Camera cam, in Frustum frustum)
     {
-        // Nearest first: the depth test then skips shading what later, farther meshes would put behind.
         var list = world.MeshRenderers;
         int n = 0, t = 0;
         for (int i = 0; i < list.Count; i++)
@@ -259,15 +291,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = list[i];
             if (!cam.WouldDraw(r)) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!frustum.Sees(r.mesh!, m, 0, out float pixels, out float depth)) continue;
+            var mesh = r.mesh!;
+            if (!frustum.Sees(mesh, m, 0, out float pixels, out float depth)) continue;
             if (r.material is { } mat && mat.color.a < 1)
             {
-                if (mat.color.a > 0) Keep(ref _translucent, ref _translucentDepths, ref t, new Visible(r, m, pixels), depth);
+                if (mat.color.a > 0) Keep(ref _translucent, ref _translucentDepths, ref t, new Visible(r, _cache.ForSize(mesh, pixels), m, true), depth);
                 continue;
             }
-            Keep(ref _visible, ref _depths, ref n, new Visible(r, m, pixels), depth);
+            if (_cache.PartsOf(mesh) is { } parts)
+            {
+                foreach (var part in parts)
+                    if (frustum.Sees(part, m, 0, out _, out float partDepth)) Keep(ref _visible, ref _depths, ref n, new Visible(r, part, m, true), partDepth);
+            }
+            else Keep(ref _visible, ref _depths, ref n, new Visible(r, _cache.ForSize(mesh, pixels), m, !Batchable(mesh, r.material)), depth);
         }
+        // Nearest first: the depth test then skips shading what later, farther meshes would put behind.
         Array.Sort(_depths, _visible, 0, n);
+
+        // Small plain meshes first, as one batch; then the rest one draw each, in depth order.
+        var faces = Faces(cam, keepAway: false);
+        SetSurface(Vector3.Zero, 0);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        for (int i = 0; i < n; i++)
+        {
+            ref var v = ref _visible[i];
+            if (v.Alone) continue;
+            _batch.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, faces, _litMaterial);
+            v = default;
+        }
+        _batch.Flush(_litMaterial);
         DrawSorted(_visible, n);
         return t;
     }
@@ -285,19 +337,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>One draw call each, in list order; entries taken into a batch were cleared.</summary>
     void DrawSorted(Visible[] visible, int n)
     {
         for (int i = 0; i < n; i++)
         {
             ref readonly var v = ref visible[i];
+            if (v.Renderer == null) continue;
             var mat = v.Renderer.material;
-            var emission = mat?.emission.Rgb() ?? Vector3.Zero;
-            float unlit = mat?.unlit == true ? 1 : 0;
-            if (emission != _lastEmission) { _lastEmission = emission; SetVec3(_lit, _locEmission, emission); }
-            if (unlit != _lastUnlit) { _lastUnlit = unlit; Rl.SetShaderValue(_lit, _locUnlit, unlit, ShaderUniformDataType.Float); }
+            SetSurface(mat?.emission.Rgb() ?? Vector3.Zero, mat?.unlit == true ? 1 : 0);
             _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (mat?.color ?? Color.White).ToRl();
-            Rl.DrawMesh(_cache.Mesh(_cache.ForSize(v.Renderer.mesh!, v.Pixels)), _litMaterial, v.World.ToRl());
-            DrawCalls++;
+            var gpu = _cache.Mesh(v.Mesh);
+            Rl.DrawMesh(gpu, _litMaterial, v.World.ToRl());
+            _drawCalls++;
+            _triangles += gpu.TriangleCount;
         }
         Array.Clear(visible, 0, n); // drop the references until the next frame fills them again
     }
@@ -314,39 +367,70 @@ internal sealed unsafe class SceneRenderer : IDisposable
         count++;
     }
 
-    readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, float Pixels);
+    static MeshBatch.FaceTest Faces(Camera cam, bool keepAway) =>
+        new(cam.transform.position, cam.transform.forward, cam.orthographic, keepAway);
+
+    /// <summary>Meshes worth moving on the CPU rather than a draw call of their own, lit plainly and opaque.</summary>
+    static bool Batchable(Platform.Mesh mesh, Platform.Material? mat) =>
+        mesh.vertexCount <= BatchMaxVertices && MeshBatch.Fits(mesh)
+        && (mat == null || (!mat.unlit && mat.emission.r <= 0 && mat.emission.g <= 0 && mat.emission.b <= 0 && mat.color.a >= 1));
+
+    // A draw call costs about as much as moving this many vertices on the CPU.
+    const int BatchMaxVertices = 4096;
+
+    void SetSurface(Vector3 emission, float unlit)
+    {
+        if (emission != _lastEmission) { _lastEmission = emission; SetVec3(_lit, _locEmission, emission); }
+        if (unlit != _lastUnlit) { _lastUnlit = unlit; Rl.SetShaderValue(_lit, _locUnlit, unlit, ShaderUniformDataType.Float); }
+    }
+
+    /// <summary>A renderer seen this frame and the mesh it is drawn with (a coarse version or a stretch of its own).</summary>
+    readonly record struct Visible(MeshRenderer Renderer, Platform.Mesh Mesh, Matrix4x4 World, bool Alone);
     Visible[] _visible = new Visible[256], _translucent = new Visible[32];
     float[] _depths = new float[256], _translucentDepths = new float[32];
 
     void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
     {
         if (world.MeshOutlines.Count == 0 && world.FrontOutlines.Count == 0) return;
-        // Shells show their inside: cull the faces that point at the camera.
+        // Shells show their inside: cull the faces that point at the camera. They are drawn unlit, in one batch.
         Rlgl.SetCullFace(CullBack);
+        SetSurface(Vector3.Zero, 1);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         var outlines = world.MeshOutlines;
         for (int i = 0; i < outlines.Count; i++)
             if (outlines[i] is var o && o.isActiveAndEnabled && o.width > 0) DrawShell(o.sceneObject, cam, frustum, o.color, o.width);
         var fronts = world.FrontOutlines;
         for (int i = 0; i < fronts.Count; i++)
             if (fronts[i] is var f && f.isActiveAndEnabled && f.width > 0) DrawShell(f.sceneObject, cam, frustum, f.frontColor.WithAlpha(f.alpha), f.width);
+        _batch.Flush(_litMaterial);
+        SetSurface(Vector3.Zero, 0);
         Rlgl.SetCullFace(CullFront);
     }
 
     void DrawShell(SceneObject root, Camera cam, in Frustum frustum, Color color, float width)
     {
         root.GetComponentsInChildren(_outlined);
-        Rl.SetShaderValue(_outline, _locWidth, width, ShaderUniformDataType.Float);
-        _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
         for (int i = 0; i < _outlined.Count; i++)
         {
             var r = _outlined[i];
             if (r.mesh == null || r.mesh.triangleCount == 0 || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh, m, width, out float pixels)) continue;
-            Rl.DrawMesh(_cache.Mesh(_cache.ShellOf(_cache.ForSize(r.mesh, pixels))), _outlineMaterial, m.ToRl());
-            DrawCalls++;
+            var shell = _cache.ShellOf(_cache.ForSize(r.mesh, pixels));
+            if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, Faces(cam, keepAway: true), _litMaterial);
+            else DrawShellAlone(shell, m, color, width);
         }
         _outlined.Clear();
+    }
+
+    void DrawShellAlone(Platform.Mesh shell, in Matrix4x4 world, Color color, float width)
+    {
+        Rl.SetShaderValue(_outline, _locWidth, width, ShaderUniformDataType.Float);
+        _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
+        var gpu = _cache.Mesh(shell);
+        Rl.DrawMesh(gpu, _outlineMaterial, world.ToRl());
+        _drawCalls++;
+        _triangles += gpu.TriangleCount;
     }
 
     void DrawShadows(RenderWorld world, Camera cam)
@@ -391,7 +475,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Quad(t.position, right * (s.size.X * 0.5f), up * (s.size.Y * 0.5f), 0, 1, 1, 0);
             Rlgl.End();
             Rlgl.SetTexture(0);
-            DrawCalls++;
+            _drawCalls++;
         }
     }
 
@@ -419,7 +503,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
-            DrawCalls++;
+            _drawCalls++;
         }
     }
 
@@ -437,6 +521,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         Rl.UnloadShader(_lit);
         Rl.UnloadShader(_outline);
         Rl.UnloadShader(_sky);

@@ -3,6 +3,9 @@ namespace Platform.Raylib;
 /// <summary>GLSL 330 sources: one soft, bright lit shader; outline shells; the sky gradient.</summary>
 internal static class Shaders
 {
+    // Half-wrapped sun plus a sky-tinted ambient: shadows stay light and colours stay saturated. Lit per corner:
+    // the meshes are faceted or finely rounded, so it looks the same as per pixel, and the software rasteriser
+    // then only blends a colour across each triangle.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -10,39 +13,32 @@ internal static class Shaders
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Half-wrapped sun plus a sky-tinted ambient: shadows stay light and colours stay saturated.
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
+            vec4 base = colDiffuse * vertexColor;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float d = dot(n, -sunDir);
             float wrap = clamp(d * 0.5 + 0.5, 0.0, 1.0);
             float up = n.y * 0.5 + 0.5;
             vec3 light = ambient * mix(0.78, 0.95, up) + sunColor * (0.45 * max(d, 0.0) + 0.12 * wrap * wrap);
             vec3 lit = base.rgb * light + emission;
-            finalColor = vec4(mix(lit, base.rgb + emission, unlit), base.a);
+            fragColor = vec4(mix(lit, base.rgb + emission, unlit), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     public const string OutlineVertex = """

@@ -19,8 +19,7 @@ public class AIName : Component
         }
         else
         {
-            if (clouds != null)
-                SceneObject.Destroy(SceneObject.Instantiate(clouds, transform.position, Quaternion.Identity), 2f);
+            if (clouds != null) EffectPool.Spawn(clouds, transform.position, 2f); // a prepared puff, not a new copy
             Tween.LocalScale(transform, PoppedScale, 0.5f).SetEase(_curve);
         }
         GameSounds.Play(GameSounds.PopIn);

@@ -41,6 +41,19 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape BuildShape(Vector3 absScale)
     {
+        var (r, length) = Dimensions(absScale);
+        return new CapsuleShape(r, length);
+    }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 absScale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        (capsule.Radius, capsule.Length) = Dimensions(absScale);
+        return true;
+    }
+
+    (float radius, float length) Dimensions(Vector3 absScale)
+    {
         float axis, side;
         switch (_direction)
         {
@@ -50,6 +63,6 @@ public sealed class CapsuleCollider : Collider
         }
         float r = AtLeast(MathF.Abs(_radius) * side);
         float length = MathF.Max(0f, MathF.Abs(_height) * axis - 2f * r);
-        return new CapsuleShape(r, length);
+        return (r, length);
     }
 }

@@ -94,10 +94,10 @@ public abstract class Collider : Component
         var t = transform;
         _poseStamp = Transform.changeCount;
         var scale = Vector3.Abs(t.lossyScale);
-        if (_shape != null && scale != _builtScale && _jitterBody == null && ResizeShape(_shape, scale))
+        if (_shape != null && scale != _builtScale && (_jitterBody == null || _body is { isKinematic: true }) && ResizeShape(_shape, scale))
         {
-            // A shape outside the simulation (a trigger's) follows a changing scale in place, without a new shape
-            // every frame of a scale animation.
+            // A shape outside the simulation (a trigger's) or on a kinematic body (no mass to update) follows a
+            // changing scale in place, without a new shape every frame of a scale animation.
             _builtScale = scale;
         }
         else if (_shape == null || scale != _builtScale)

@@ -62,14 +62,25 @@ internal static class MeshSimplifier
             }
         }
         var triangles = new List<int>(mesh.triangles.Length);
+        // Neighbouring faces often fall onto the same three cells; the software rasteriser pays for every copy.
+        var kept = new HashSet<long>();
         var t = mesh.triangles;
         for (int i = 0; i < t.Length; i += 3)
         {
             int a = remap[t[i]], b = remap[t[i + 1]], c = remap[t[i + 2]];
             if (a == b || b == c || a == c) continue;
+            if (!kept.Add(WindingKey(a, b, c))) continue;
             triangles.Add(a); triangles.Add(b); triangles.Add(c);
         }
         return new Mesh($"{mesh.name} ({cellsAcross} cells)", vertices, normals, triangles.ToArray(), colors);
+    }
+
+    /// <summary>The same for every rotation of the corners, different for the other winding (the back face).</summary>
+    static long WindingKey(int a, int b, int c)
+    {
+        if (b < a && b < c) (a, b, c) = (b, c, a);
+        else if (c < a && c < b) (a, b, c) = (c, a, b);
+        return ((long)a << 40) | ((long)b << 20) | (long)c;
     }
 
     static int Cells(float extent, float cell) => Math.Max(1, (int)MathF.Ceiling(extent / cell - 1e-4f));

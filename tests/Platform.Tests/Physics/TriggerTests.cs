@@ -223,4 +223,23 @@ public class TriggerTests
         Assert.InRange(first, 19, 21); // scale 3 is reached at step 20 on the way up
         Assert.InRange(last, 59, 61); // and left at step 60 on the way down
     }
+
+    [Fact]
+    public void A_kinematic_capsule_growing_every_step_is_hit_at_its_size_of_the_moment()
+    {
+        // A runner popping in: its capsule (radius 0.5, height 2) grows from scale 0.2 to 2 over 40 steps. A ray
+        // along -X towards its middle meets it at x = 0.5 * scale, whether the shape is rebuilt or resized.
+        using var scene = new PhysicsScene();
+        var runner = new SceneObject("Runner");
+        PhysicsScene.Body(runner, kinematic: true, gravity: false);
+        runner.AddComponent<CapsuleCollider>();
+        for (int step = 0; step <= 40; step++)
+        {
+            float scale = 0.2f + 1.8f * step / 40;
+            runner.transform.localScale = new Vector3(scale);
+            scene.Steps(1);
+            Assert.True(Platform.Physics.Raycast(new Vector3(5, 0, 0), -Vector3.UnitX, out var hit), $"step {step}");
+            Assert.InRange(hit.point.X, 0.5f * scale - 0.01f, 0.5f * scale + 0.01f);
+        }
+    }
 }

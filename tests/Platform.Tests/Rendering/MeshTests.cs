@@ -133,6 +133,29 @@ public class MeshSimplifierTests
     }
 
     [Fact]
+    public void Faces_that_fall_onto_the_same_cells_are_kept_once()
+    {
+        var once = new MeshBuilder();
+        once.AddMesh(Mesh.Sphere, Matrix4x4.Identity, Color.White);
+        var twice = new MeshBuilder();
+        twice.AddMesh(Mesh.Sphere, Matrix4x4.Identity, Color.White);
+        twice.AddMesh(Mesh.Sphere, Matrix4x4.Identity, Color.White); // a part built twice in one place
+        var single = MeshSimplifier.Simplify(once.Build("One"), 4);
+        var doubled = MeshSimplifier.Simplify(twice.Build("Two"), 4);
+        Assert.Equal(single.triangleCount, doubled.triangleCount);
+        for (int i = 0; i < doubled.triangles.Length; i += 3)
+            for (int j = i + 3; j < doubled.triangles.Length; j += 3)
+                Assert.False(SameFace(doubled.triangles, i, j), $"triangles {i / 3} and {j / 3} are one face");
+    }
+
+    static bool SameFace(int[] t, int i, int j)
+    {
+        for (int r = 0; r < 3; r++)
+            if (t[i] == t[j + r] && t[i + 1] == t[j + (r + 1) % 3] && t[i + 2] == t[j + (r + 2) % 3]) return true;
+        return false;
+    }
+
+    [Fact]
     public void A_thin_plate_keeps_both_sides()
     {
         var b = new MeshBuilder();
@@ -140,5 +163,37 @@ public class MeshSimplifierTests
         var coarse = MeshSimplifier.Simplify(b.Build("Plate"), 2);
         Assert.Contains(coarse.normals, n => n.Y > 0.9f);
         Assert.Contains(coarse.normals, n => n.Y < -0.9f);
+    }
+}
+
+public class MeshSplitterTests
+{
+    [Fact]
+    public void A_long_mesh_is_cut_into_stretches_that_hold_each_face_once()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 40; i++) b.AddMesh(Mesh.Box, Matrix4x4.CreateTranslation(i % 2 * 3, 0, i * 2.5f), new Color(i / 40f, 0, 0, 1));
+        var road = b.Build("Road");
+        var parts = MeshSplitter.Split(road, 100);
+
+        Assert.Equal((road.triangleCount + 99) / 100, parts.Length);
+        Assert.Equal(road.triangleCount, parts.Sum(p => p.triangleCount));
+        // Every face of the road, by its corners' positions and colour, turns up in exactly one part.
+        var faces = Faces(road).ToList();
+        var cut = parts.SelectMany(Faces).ToList();
+        Assert.Equal(faces.Order(), cut.Order());
+        // The stretches follow one another along the road and are much shorter than it.
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Assert.True(parts[i].boundsMax.Z - parts[i].boundsMin.Z < (road.boundsMax.Z - road.boundsMin.Z) / 3);
+            if (i > 0) Assert.True(parts[i].boundsCentre.Z > parts[i - 1].boundsCentre.Z);
+        }
+        Assert.Same(road, Assert.Single(MeshSplitter.Split(road, road.triangleCount)));
+    }
+
+    static IEnumerable<string> Faces(Mesh m)
+    {
+        for (int i = 0; i < m.triangles.Length; i += 3)
+            yield return string.Join(";", Enumerable.Range(0, 3).Select(k => m.triangles[i + k]).Select(v => $"{m.vertices[v]}{m.colors![v].r}"));
     }
 }
