@@ -55,6 +55,7 @@ public sealed class TakeReplay : IInputHook
         _tape = new DeviceTape(take.StartInput, take.Width, take.Height);
         host.FixedFrameStep = take.Step;
         host.InputHook = this;
+        EventFile.Enabled = false;
         Screen.width = take.Width;
         Screen.height = take.Height;
         host.Scenes.sceneLoaded += OnSceneLoaded;
