@@ -56,6 +56,7 @@ public sealed class TakeReplay : IInputHook
         _tape = new DeviceTape(take.StartInput, take.Width, take.Height);
         host.FixedFrameStep = take.Step;
         host.InputHook = this;
+        EventFile.Enabled = false;
         Screen.width = take.Width;
         Screen.height = take.Height;
         host.Scenes.sceneLoaded += OnSceneLoaded;
@@ -94,6 +95,12 @@ public sealed class TakeReplay : IInputHook
 
     void OnSceneLoaded(Scene scene)
     {
+        // Asked at the first load, once the content is installed: start-up would wait for the take's scene forever.
+        if (Phase == ReplayPhase.StartingUp && !_host.Scenes.IsRegistered(Take.Scene))
+        {
+            Stop(ReplayPhase.Refused, $"the take begins in scene {Take.Scene}, which this build does not have.");
+            return;
+        }
         if (Phase == ReplayPhase.StartingUp && !_staged && scene.buildIndex == Take.Scene)
         {
             _staged = true;
