@@ -5,7 +5,8 @@ namespace App;
 
 /// <summary>
 /// The command line's takes: --record-take keeps the run as a take, --play-take replays one in its place. A recorded
-/// take starts at the first level start once start-up and the --exec lines (and the scripts they start) are done; a
+/// take starts at the first level start once start-up and the --exec lines are done and the scripts they start are done
+/// or held by a wait (what such a script runs later is part of the take); a
 /// replay uses the take's settings in memory and never opens the user's store.
 /// </summary>
 internal sealed class TakeSession
@@ -70,7 +71,8 @@ internal sealed class TakeSession
     public void BeforeFrame(Host host, bool execDone)
     {
         if (_recorder == null || _armed || !execDone) return;
-        if (host.FindSystem<ScriptRunner>() is { IsRunning: true }) return;
+        // A script held by a wait goes on inside the take: the lines it runs there are part of it.
+        if (host.FindSystem<ScriptRunner>() is { IsOnlyWaiting: false }) return;
         Arm(host, reload: true);
     }
 

@@ -32,9 +32,11 @@ public sealed class SceneRegistry
 
     public int SceneCount => _registry.Count;
 
+    public bool IsRegistered(int buildIndex) => _registry.Exists(e => e.Index == buildIndex);
+
     public void LoadScene(int buildIndex)
     {
-        if (_registry.All(e => e.Index != buildIndex))
+        if (!IsRegistered(buildIndex))
         {
             Log.Error($"Scene with build index {buildIndex} is not registered.");
             return;

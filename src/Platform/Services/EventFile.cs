@@ -13,10 +13,14 @@ internal static class EventFile
     const long ReadLimit = InputFile.TextLimit;
     static readonly HashSet<string> _failed = new(StringComparer.Ordinal);
 
+    /// <summary>Off while a take replays: a replay is not the user playing, so its events are not theirs.</summary>
+    public static bool Enabled { get; set; } = true;
+
     public static string PathOf(string fileName) => Path.Combine(DataPaths.DataDirectoryPath, fileName);
 
     public static void Append(string fileName, DateTime at, Action<Utf8JsonWriter> writeMembers)
     {
+        if (!Enabled) return;
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {

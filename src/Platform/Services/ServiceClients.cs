@@ -5,6 +5,7 @@ internal static class ServiceClients
 {
     public static void Reset()
     {
+        EventFile.Enabled = true;
         AnalyticsClient.ResetClient();
         AttributionClient.ResetClient();
         HapticsPlugin.ResetPlugin();

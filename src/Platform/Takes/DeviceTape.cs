@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Platform.Takes;
@@ -6,6 +7,9 @@ namespace Platform.Takes;
 /// The devices' state frame by frame, as a take sees it: <see cref="Record"/> turns what the devices hold at the
 /// sampling point into the changes since the last frame; <see cref="Play"/> writes a take's state back into them,
 /// replacing whatever the real devices said. Touches are not kept (no desktop backend makes them) and are cleared.
+/// A press or release on an interface element is kept with that element and the point in it, and replayed there,
+/// so a tap keeps hitting its control when the layout differs; the pointer keeps the shift it took from there until
+/// the next press, so a drag started on an element travels as far as it did.
 /// </summary>
 internal sealed class DeviceTape
 {
@@ -15,6 +19,7 @@ internal sealed class DeviceTape
     float _axis;
     bool _paused;
     int _width, _height;
+    Vector2 _shift; // pixels a replayed press moved the pointer by to land on its element
 
     /// <summary>A picture size that replaces the take's own (a render at another size); the take's resizes are then ignored.</summary>
     public (int Width, int Height)? FixedSize { get; set; }
@@ -52,6 +57,7 @@ internal sealed class DeviceTape
         var e = new TakeInput { Frame = frame, Pointer = pointer };
         if (resized) e.Size = (_width, _height) = (width, height);
         if (pointer != PointerChange.None) { e.At = _at = at; _held = d.pointerHeld; }
+        if (pointer is PointerChange.Down or PointerChange.Up) e.On = InterfaceTargets.At(d.pointerPosition);
         if (keys) e.Held = _keys = Sorted(d.keysHeld);
         if (d.keysPressed.Count > 0) e.Pressed = d.keysPressed.ToArray();
         if (d.typed.Length > 0) e.Text = d.typed.ToString();
@@ -92,8 +98,14 @@ internal sealed class DeviceTape
         if (FixedSize is { } f) (_width, _height) = f;
         Screen.width = _width;
         Screen.height = _height;
+        var at = _at.ToPixels(_width, _height);
+        if (e?.Pointer is PointerChange.Down or PointerChange.Up)
+        {
+            if (e.On != null && InterfaceTargets.Place(e.On) is { } on) _shift = on - at;
+            else if (e.Pointer == PointerChange.Down) _shift = Vector2.Zero;
+        }
         d.pointerHeld = _held;
-        d.pointerPosition = _at.ToPixels(_width, _height);
+        d.pointerPosition = at + _shift;
         d.keysHeld.Clear();
         foreach (var k in _keys) d.keysHeld.Add(k);
         d.horizontalAxis = _axis;

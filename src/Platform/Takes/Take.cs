@@ -15,11 +15,15 @@ public sealed class TakeInput
     public PointerChange Pointer;
     /// <summary>Where the pointer is, when <see cref="Pointer"/> is not None.</summary>
     public Vector2D At;
+    /// <summary>The interface element a press or release landed on, if any: it is replayed onto that element.</summary>
+    public TakeTarget? On;
     /// <summary>The full set of keys held, when it changed.</summary>
     public Key[]? Held;
     /// <summary>Keys pressed this frame.</summary>
     public Key[]? Pressed;
     public string? Text;
+    /// <summary>Command lines a script ran in this frame, in order; replayed where scripts run, after the frame's routines.</summary>
+    public string[]? Commands;
     public float? Axis;
     /// <summary>Mouse-wheel notches turned this frame.</summary>
     public float? Scroll;
@@ -27,6 +31,13 @@ public sealed class TakeInput
     /// <summary>The picture's new size in pixels, when it changed.</summary>
     public (int Width, int Height)? Size;
 }
+
+/// <summary>
+/// An interface element and a point in it: <see cref="Path"/> names the objects from a scene root down, each as
+/// <c>name</c> or <c>name#k</c> for the k-th (from 0) of its siblings of that name; <see cref="At"/> is the point in
+/// fractions of the element's rectangle, from its bottom left.
+/// </summary>
+public sealed record TakeTarget(string Path, Vector2D At);
 
 /// <summary>A pointer position in fractions kept in double, so the pixel it came from is rebuilt exactly.</summary>
 public readonly record struct Vector2D(double X, double Y)

@@ -19,8 +19,9 @@ public sealed class TakeFormatException(int line, string message)
 /// as they are, floats as <c>{"float":V}</c>), <c>values</c> (in-memory values by name) and <c>input</c> (the devices
 /// as last sampled before the take), and <c>staging</c>, a description of the staging for people to read;</item>
 /// <item>input lines, <c>{"f":N, ...}</c> with what changed in frame N: <c>pointer</c> (down, move or up) and
-/// <c>at</c> [x, y] in picture fractions, <c>keys</c> (all keys held), <c>pressed</c>, <c>text</c>, <c>axis</c>, <c>scroll</c>,
-/// <c>paused</c>, <c>size</c> [w, h];</item>
+/// <c>at</c> [x, y] in picture fractions, with <c>on</c> (the interface element a press or release hit and the point
+/// in it), <c>keys</c> (all keys held), <c>pressed</c>, <c>text</c>, <c>run</c> (command lines scripts ran), <c>axis</c>,
+/// <c>scroll</c>, <c>paused</c>, <c>size</c> [w, h];</item>
 /// <item>check lines, <c>{"f":N,"hash":H}</c>: the state hash at the end of frame N, one a second;</item>
 /// <item>the last line, <c>{"end":FRAMES,"by":"load|exit|stop","hash":H,"state":{...}}</c>.</item>
 /// </list>
@@ -159,10 +160,18 @@ public static class TakeReader
                 var other => throw new TakeFormatException(number, $"pointer '{other}' is not down, move or up."),
             };
             e.At = Point(o.GetProperty("at"), number);
+            if (o.TryGetProperty("on", out var on))
+            {
+                if (on.ValueKind != JsonValueKind.Object || !on.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.String
+                    || path.GetString() is not { Length: > 0 } p1 || !on.TryGetProperty("at", out var onAt))
+                    throw new TakeFormatException(number, "on takes {\"path\": \"...\", \"at\": [x, y]}.");
+                e.On = new TakeTarget(p1, Point(onAt, number));
+            }
         }
         if (o.TryGetProperty("keys", out var k)) e.Held = Keys(k, number);
         if (o.TryGetProperty("pressed", out var pr)) e.Pressed = Keys(pr, number);
         if (o.TryGetProperty("text", out var t)) e.Text = t.GetString();
+        if (o.TryGetProperty("run", out var run)) e.Commands = Commands(run, number);
         if (o.TryGetProperty("axis", out var a)) e.Axis = a.GetSingle();
         if (o.TryGetProperty("scroll", out var sc)) e.Scroll = sc.GetSingle();
         if (o.TryGetProperty("paused", out var pa)) e.Paused = pa.GetBoolean();
@@ -202,6 +211,21 @@ public static class TakeReader
         double x = a[0].GetDouble(), y = a[1].GetDouble();
         if (!double.IsFinite(x) || !double.IsFinite(y)) throw new TakeFormatException(number, "a point is not finite.");
         return new Vector2D(x, y);
+    }
+
+    static string[] Commands(JsonElement a, int number)
+    {
+        if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() == 0) throw new TakeFormatException(number, "run takes a list of command lines.");
+        var lines = new string[a.GetArrayLength()];
+        int i = 0;
+        foreach (var c in a.EnumerateArray())
+        {
+            if (c.ValueKind != JsonValueKind.String || c.GetString() is not { Length: > 0 } line || line.Contains('\n'))
+                throw new TakeFormatException(number, "run takes command lines, one a string.");
+            if (CommandLine.LengthProblem(line) is { } tooLong) throw new TakeFormatException(number, tooLong);
+            lines[i++] = line;
+        }
+        return lines;
     }
 
     static Key[] Keys(JsonElement a, int number)

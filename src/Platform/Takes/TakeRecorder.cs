@@ -26,6 +26,7 @@ public sealed class TakeRecorder : IInputHook
     Take? _header;
     ulong _content;
     string? _staging;
+    readonly Action<string> _commandRan;
 
     static TakeRecorder? _active;
 
@@ -54,6 +55,7 @@ public sealed class TakeRecorder : IInputHook
         _path = path;
         _seed = seed;
         _step = step;
+        _commandRan = OnCommandRan;
     }
 
     /// <summary>Starts the take at the next load of scene <paramref name="buildIndex"/> (null: of any scene).</summary>
@@ -84,6 +86,7 @@ public sealed class TakeRecorder : IInputHook
 
     void Abandon()
     {
+        _host.GetSystem<ScriptRunner>().CommandRan -= _commandRan;
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.Scenes.sceneLoaded -= OnBuilt;
         _host.FrameEnded -= OnFrameEnded;
@@ -133,6 +136,7 @@ public sealed class TakeRecorder : IInputHook
         _host.InputHook = this;
         _host.Scenes.sceneLoaded += OnBuilt;
         _host.FrameEnded += OnFrameEnded;
+        _host.GetSystem<ScriptRunner>().CommandRan += _commandRan;
         Log.Info($"Recording a take{(_path != null ? $" to {_path}" : "")} (seed {seed}).");
     }
 
@@ -151,6 +155,15 @@ public sealed class TakeRecorder : IInputHook
         if (e != null) _inputs.Add(e);
     }
 
+    /// <summary>A line a script ran inside a take frame joins that frame's input, to be run there on replay.</summary>
+    void OnCommandRan(string line)
+    {
+        if (_state != State.Recording || !_sampled) return;
+        if (_inputs.Count == 0 || _inputs[^1].Frame != _frame) _inputs.Add(new TakeInput { Frame = _frame });
+        var e = _inputs[^1];
+        e.Commands = e.Commands == null ? [line] : [.. e.Commands, line];
+    }
+
     void OnFrameEnded()
     {
         // The frame whose end began the take is not one of its frames.
@@ -166,6 +179,7 @@ public sealed class TakeRecorder : IInputHook
     {
         if (frames == 0) { Abandon(); return; } // ended before its first frame: nothing to keep
         _state = State.Done;
+        _host.GetSystem<ScriptRunner>().CommandRan -= _commandRan;
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.Scenes.sceneLoaded -= OnBuilt;
         _host.FrameEnded -= OnFrameEnded;

@@ -8,8 +8,9 @@ public enum ReplayPhase { StartingUp, Playing, Finished, Diverged, Refused }
 /// <para>How to use it: build the host with <see cref="SettingsSnapshot.ToMemory"/> of the take's settings (the user's
 /// store is never opened), install the content, create the replay, then start the host and step it. Start-up runs
 /// as usual up to the first load of the take's scene; there the take's in-memory values and any
-/// <see cref="StagingLines"/> (looks-only console commands, for variants) are applied and the scene is loaded again,
-/// and that load begins the take: the seed and the clock are set as they were when it was recorded. From then on
+/// <see cref="StagingLines"/> (looks-only console commands, for variants) are applied; once what they asked for is
+/// in force (their loads applied, their scripts done or held by a wait) the scene is loaded again, and that load
+/// begins the take: the seed and the clock are set as they were when it was recorded. From then on
 /// every frame's input is the take's, whatever the devices say, and at each second the state hash is checked.</para>
 /// <para><see cref="Frame"/> is the take frame the next step plays; it starts <see cref="Take.FrameTime"/>(Frame)
 /// seconds of unscaled time after the take's start. A replay whose state differs from the take's stops in
@@ -20,7 +21,7 @@ public sealed class TakeReplay : IInputHook
     readonly Host _host;
     readonly DeviceTape _tape;
     int _nextInput, _nextCheck;
-    bool _reloadRequested, _sampled, _leftAtEnd;
+    bool _staged, _reloadRequested, _sampled, _leftAtEnd;
 
     public Take Take { get; }
     public ReplayPhase Phase { get; private set; } = ReplayPhase.StartingUp;
@@ -34,7 +35,7 @@ public sealed class TakeReplay : IInputHook
     public string? EndState { get; private set; }
     /// <summary>
     /// Console lines run before the take begins; meant for looks only (outfits, sky, camera), and the hashes tell if
-    /// they were not. The game's 4:5 mode is not a look: it moves the buttons and changes how drags map.
+    /// they were not. A layout that moves the interface is fine: presses replay onto the elements they hit.
     /// </summary>
     public List<string> StagingLines { get; } = new();
     /// <summary>Whether the replay stopped early: diverged or refused.</summary>
@@ -55,6 +56,7 @@ public sealed class TakeReplay : IInputHook
         _tape = new DeviceTape(take.StartInput, take.Width, take.Height);
         host.FixedFrameStep = take.Step;
         host.InputHook = this;
+        EventFile.Enabled = false;
         Screen.width = take.Width;
         Screen.height = take.Height;
         host.Scenes.sceneLoaded += OnSceneLoaded;
@@ -93,16 +95,21 @@ public sealed class TakeReplay : IInputHook
 
     void OnSceneLoaded(Scene scene)
     {
-        if (Phase == ReplayPhase.StartingUp && !_reloadRequested && scene.buildIndex == Take.Scene)
+        // Asked at the first load, once the content is installed: start-up would wait for the take's scene forever.
+        if (Phase == ReplayPhase.StartingUp && !_host.Scenes.IsRegistered(Take.Scene))
         {
-            _reloadRequested = true;
+            Stop(ReplayPhase.Refused, $"the take begins in scene {Take.Scene}, which this build does not have.");
+            return;
+        }
+        if (Phase == ReplayPhase.StartingUp && !_staged && scene.buildIndex == Take.Scene)
+        {
+            _staged = true;
             TakeHooks.ApplyValues(Take.Values);
             foreach (var line in StagingLines)
             {
                 var answer = DeveloperConsole.Execute(line);
                 Log.Info($"Take staging: {line}{(answer.Length > 0 ? " → " + answer : "")}");
             }
-            if (!_host.Scenes.LoadPending) _host.Scenes.LoadScene(Take.Scene);
         }
         else if (Phase == ReplayPhase.Playing && Frame == 0)
         {
@@ -119,6 +126,7 @@ public sealed class TakeReplay : IInputHook
         {
             Rand.Seed(Take.Seed);
             _host.Clock = Take.Clock;
+            _host.GetSystem<ScriptRunner>().TakeOnly = true;
             Phase = ReplayPhase.Playing;
             Frame = 0;
         }
@@ -132,11 +140,24 @@ public sealed class TakeReplay : IInputHook
 
     void IInputHook.BeforeSample(Host host)
     {
+        if (Phase == ReplayPhase.StartingUp && _staged && !_reloadRequested) BeginWhenStaged();
         TakeInput? e = null;
         _sampled = Phase == ReplayPhase.Playing;
         if (Phase == ReplayPhase.Playing && _nextInput < Take.Inputs.Count && Take.Inputs[_nextInput].Frame == Frame)
             e = Take.Inputs[_nextInput++];
         _tape.Play(host.Devices, e);
+        if (e?.Commands != null) host.GetSystem<ScriptRunner>().RunFromTake(e.Commands);
+    }
+
+    /// <summary>
+    /// The take's level is built again from the staging once it is in force: any load it asked for has applied, and
+    /// the scripts it started are done or held by a wait (what they would run later is in the take), as when recording.
+    /// </summary>
+    void BeginWhenStaged()
+    {
+        if (_host.Scenes.LoadPending || _host.FindSystem<ScriptRunner>() is { IsOnlyWaiting: false }) return;
+        _reloadRequested = true;
+        _host.Scenes.LoadScene(Take.Scene);
     }
 
     void OnFrameEnded()
@@ -192,5 +213,6 @@ public sealed class TakeReplay : IInputHook
         _host.Scenes.sceneLoaded -= OnSceneLoaded;
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.FrameEnded -= OnFrameEnded;
+        if (_host.FindSystem<ScriptRunner>() is { } scripts) scripts.TakeOnly = false;
     }
 }

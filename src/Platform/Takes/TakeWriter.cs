@@ -104,10 +104,23 @@ public static class TakeWriter
         {
             w.WriteString("pointer", e.Pointer.ToString().ToLowerInvariant());
             Point(w, "at", e.At);
+            if (e.On is { } on)
+            {
+                w.WriteStartObject("on");
+                w.WriteString("path", on.Path);
+                Point(w, "at", on.At);
+                w.WriteEndObject();
+            }
         }
         if (e.Held != null) Keys(w, "keys", e.Held);
         if (e.Pressed != null) Keys(w, "pressed", e.Pressed);
         if (e.Text != null) w.WriteString("text", e.Text);
+        if (e.Commands != null)
+        {
+            w.WriteStartArray("run");
+            foreach (var c in e.Commands) w.WriteStringValue(c);
+            w.WriteEndArray();
+        }
         if (e.Axis is { } a) w.WriteNumber("axis", a);
         if (e.Scroll is { } sc) w.WriteNumber("scroll", sc);
         if (e.Paused is { } p) w.WriteBoolean("paused", p);

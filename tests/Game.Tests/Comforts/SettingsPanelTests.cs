@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Tests.Level;
 using PelkoModules.GameFeedback;
 using Platform;
@@ -23,6 +24,23 @@ public class SettingsPanelTests
         f.Click("Dropdown");
         f.Host.StepFrames(20);
         f.Click(ViewTemplates.SettingsOptionName);
+        Assert.NotNull(SettingsPanel.Current);
+    }
+
+    [Fact]
+    public void A_press_held_as_long_as_a_person_holds_it_on_the_settings_entry_opens_the_panel()
+    {
+        using var f = new LevelFixture();
+        f.Click("Dropdown");
+        f.Host.StepFrames(20);
+        var option = SceneObject.Find(ViewTemplates.SettingsOptionName)!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)option.transform).WorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        f.PointerDown(centre.X, centre.Y);
+        f.Host.StepFrames(12); // a mouse click lasts about 0.2 s, longer than the list takes to fold
+        f.PointerUp();
+        f.Host.Step(LevelFixture.Frame);
         Assert.NotNull(SettingsPanel.Current);
     }
 

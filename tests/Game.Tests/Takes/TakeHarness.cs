@@ -84,11 +84,12 @@ internal sealed class Recording : IDisposable
 internal static class Replaying
 {
     /// <summary>Replays <paramref name="take"/> in a fresh host on its own settings; returns the hash of every frame played.</summary>
-    public static List<ulong> Run(Take take, out TakeReplay replay, IEnumerable<string>? staging = null, Action<Host>? everyFrame = null)
+    public static List<ulong> Run(Take take, out TakeReplay replay, IEnumerable<string>? staging = null, Action<Host>? everyFrame = null,
+        (int Width, int Height)? size = null)
     {
         using var host = new Host(SettingsSnapshot.ToMemory(take.Settings));
         GameContent.Install(host);
-        replay = new TakeReplay(host, take);
+        replay = new TakeReplay(host, take) { PictureSize = size };
         if (staging != null) replay.StagingLines.AddRange(staging);
         var hashes = new List<ulong>();
         replay.FramePlayed += _ => hashes.Add(Recording.RunHash());

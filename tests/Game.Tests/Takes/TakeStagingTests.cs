@@ -77,6 +77,17 @@ public class TakeStagingTests
     }
 
     [Fact]
+    public void A_take_of_a_scene_this_build_does_not_have_is_refused_instead_of_waiting_for_it_forever()
+    {
+        var (take, _) = RecordSmallRunnerLevel();
+        var edited = TakeReader.Parse(TakeWriter.Write(take).Replace($"\"scene\":{take.Scene},", "\"scene\":7,"));
+        var replayed = Replaying.Run(edited, out var replay);
+        Assert.Equal(ReplayPhase.Refused, replay.Phase);
+        Assert.Contains("scene 7", replay.Problem);
+        Assert.Empty(replayed);
+    }
+
+    [Fact]
     public void RecordTake_from_the_console_starts_at_the_next_level_and_StopTake_ends_it()
     {
         var path = Path.Combine(Path.GetTempPath(), $"stompede-take-{Guid.NewGuid():N}.take");

@@ -15,7 +15,7 @@ public class TakeFormatTests
         Inputs =
         [
             new TakeInput { Frame = 0, Pointer = PointerChange.Move, At = Vector2D.FromPixels(new(271.3f, 380.1f), 540, 960) },
-            new TakeInput { Frame = 4, Pointer = PointerChange.Up, At = new Vector2D(0.5, 0.4), Held = [], Pressed = [Key.Enter, Key.K], Text = "hé", Axis = 0.3f, Scroll = -2, Paused = true, Size = (600, 800) },
+            new TakeInput { Frame = 4, Pointer = PointerChange.Up, At = new Vector2D(0.5, 0.4), On = new TakeTarget("Canvas/Row#1/Button", new Vector2D(0.25, 0.75)), Held = [], Pressed = [Key.Enter, Key.K], Text = "hé", Commands = ["FollowPlayer true", "exec \"a b.txt\""], Axis = 0.3f, Scroll = -2, Paused = true, Size = (600, 800) },
         ],
         Checks = [new TakeCheck(3, 42), new TakeCheck(7, ulong.MaxValue)],
         Frames = 9, EndedBy = TakeEnd.Stop, EndHash = 99, EndState = "{\"levelIndex\":3}",
@@ -35,6 +35,9 @@ public class TakeFormatTests
         Assert.Equal(new System.Numerics.Vector2(271.3f, 380.1f), back.Inputs[0].At.ToPixels(540, 960));
         Assert.Equal([Key.Enter, Key.K], back.Inputs[1].Pressed);
         Assert.Equal((600, 800), back.Inputs[1].Size);
+        Assert.Equal(new TakeTarget("Canvas/Row#1/Button", new Vector2D(0.25, 0.75)), back.Inputs[1].On);
+        Assert.Null(back.Inputs[0].On);
+        Assert.Equal(["FollowPlayer true", "exec \"a b.txt\""], back.Inputs[1].Commands!);
         Assert.Equal(-2f, back.Inputs[1].Scroll);
         Assert.Equal(ulong.MaxValue, back.Checks[1].Hash);
         Assert.Equal(0.1, back.FrameTime(6), 6);
@@ -51,6 +54,8 @@ public class TakeFormatTests
         { "a line after the end", l => [.. l, l[1]], 7, "after the take's end" },
         { "a blank line", l => [l[0], "", .. l[1..]], 2, "blank line" },
         { "a key that does not exist", l => [l[0], l[1], l[2], l[3].Replace("\"K\"", "\"Hyper\""), .. l[4..]], 4, "'Hyper' is not a key" },
+        { "a pointer target without its path", l => [l[0], l[1], l[2], l[3].Replace("\"path\"", "\"name\""), .. l[4..]], 4, "on takes" },
+        { "a script's commands that are not a list of lines", l => [l[0], l[1], l[2], l[3].Replace("\"run\":[\"FollowPlayer true\"", "\"run\":[5"), .. l[4..]], 4, "run takes" },
         { "a header without its clock", l => [l[0].Replace("\"clock\"", "\"clack\""), .. l[1..]], 1, "missing" },
         { "a take of no frames", l => [l[0], l[5].Replace("\"end\":9", "\"end\":0")], 2, "no frames" },
         { "not a take at all", l => ["{\"hello\":1}"], 1, "not a take's header" },

@@ -84,6 +84,8 @@ internal static class ViewTemplates
     {
         var button = Ui.Button(menu, SettingsOptionName, Centre, Vector2.Zero, new Vector2(96, 96), "", Color.FromHex("#5352ED"));
         button.sceneObject.AddComponent<SettingsOpener>();
+        // The press must not fold the list: a held click would end off the folded entry and never open the panel.
+        button.sceneObject.tag = Dropdown.DropdownTag;
         for (int i = 0; i < 3; i++)
         {
             float y = 20 - i * 20;

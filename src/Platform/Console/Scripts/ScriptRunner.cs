@@ -31,22 +31,67 @@ public sealed class ScriptRunner : EngineSystem
         public int Next;
     }
 
-    sealed class Run(CommandRegistry? registry, double started)
+    sealed class Run(CommandRegistry? registry, double started, bool fromTake = false)
     {
         public readonly Stack<Frame> Frames = new();
         public readonly CommandRegistry? Registry = registry;
         public readonly double Started = started;
+        public readonly bool FromTake = fromTake;
         public double WaitUntil = double.NegativeInfinity;
     }
 
     readonly List<Run> _runs = new();
     Run? _executing;
+    bool _takeOnly;
 
     /// <summary>Raised for every line that ran or failed, in order.</summary>
     public event Action<ScriptLineResult>? LineRan;
+    /// <summary>Raised for every command line that ran (not waits, not the exec lines that start scripts), in order.</summary>
+    public event Action<string>? CommandRan;
 
     /// <summary>Whether any script still has lines to run.</summary>
     public bool IsRunning => _runs.Count > 0;
+
+    /// <summary>Whether every script still running is held by a wait (true when none runs).</summary>
+    public bool IsOnlyWaiting
+    {
+        get
+        {
+            double now = Host.Current?.ScaledTime ?? 0;
+            foreach (var run in _runs)
+                if (now >= run.WaitUntil - 1e-6) return false;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// While a take replays, the commands scripts ran come from the take: other scripts are not run, and those
+    /// running stop, so that nothing runs twice.
+    /// </summary>
+    internal bool TakeOnly
+    {
+        get => _takeOnly;
+        set
+        {
+            _takeOnly = value;
+            if (!value) return;
+            for (int i = _runs.Count - 1; i >= 0; i--)
+            {
+                if (_runs[i].FromTake) continue;
+                var source = _runs[i].Frames.Count > 0 ? _runs[i].Frames.Peek().Script.Source : "a script";
+                Log.Info($"A take is replaying: {source} is not run on; the take has the commands it ran.");
+                _runs.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Runs a take's command lines for this frame, after the frame's routines, where the script that ran them did.</summary>
+    internal void RunFromTake(IReadOnlyList<string> lines)
+    {
+        var run = new Run(null, Host.Current?.ScaledTime ?? 0, fromTake: true);
+        run.Frames.Push(new Frame(CommandScript.FromLines("take", lines)));
+        _runs.Add(run);
+    }
 
     /// <summary>Lines run after the frame's routines, so that a scene load a line asks for applies before the next line.</summary>
     public override void AfterRoutines() => Advance(Host.Current?.ScaledTime ?? 0);
@@ -76,6 +121,11 @@ public sealed class ScriptRunner : EngineSystem
     public bool Start(CommandScript script, CommandRegistry? registry, out string message)
     {
         ArgumentNullException.ThrowIfNull(script);
+        if (_takeOnly && _executing is not { FromTake: true })
+        {
+            message = $"{ExecCommand} {script.Source}: a take is replaying; the commands its scripts ran come from the take.";
+            return false;
+        }
         if (_executing != null)
         {
             if (_executing.Frames.Count >= MaxNesting)
@@ -161,12 +211,19 @@ public sealed class ScriptRunner : EngineSystem
                 finally { _executing = null; }
             }
             Report(new ScriptLineResult(frame.Script.Source, index + 1, text, message, ok));
+            if (ok && seconds < 0 && !IsExec(text)) CommandRan?.Invoke(text);
             if (!ok)
             {
                 run.Frames.Clear();
                 return;
             }
         }
+    }
+
+    static bool IsExec(string text)
+    {
+        int end = text.IndexOf(' ');
+        return string.Equals(end < 0 ? text : text[..end], ExecCommand, StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>True for a wait line; <paramref name="seconds"/> is negative and <paramref name="error"/> set when it is malformed.</summary>
