@@ -31,6 +31,22 @@ public class TutorialHandTests
         return hand;
     }
 
+    /// <summary>An animator resting in Idle whose triggers each lead to a half-second state.</summary>
+    static void GiveAnimator(TutorialHand hand, params (string trigger, string state)[] states)
+    {
+        var controller = new AnimatorController("hand");
+        controller.AddState("Idle", null);
+        foreach (var (trigger, state) in states)
+        {
+            controller.AddTrigger(trigger);
+            controller.AddState(state, new AnimationClip(state, 0.5f, false, null));
+            controller.AddTransitionFromAnyState(state).WhenTrigger(trigger);
+        }
+        controller.SetDefaultState("Idle");
+        hand.animator = hand.sceneObject.AddComponent<Animator>();
+        hand.animator.runtimeController = controller;
+    }
+
     static void Touch(Host host)
     {
         host.Devices.pointerHeld = true;
@@ -184,24 +200,16 @@ public class TutorialHandTests
     public void Press_waits_for_the_animator_state_and_custom_steps_set_the_speed()
     {
         using var f = new FrameworkFixture();
-        var controller = new AnimatorController("hand").AddTrigger("Press").AddTrigger("Wave");
-        controller.AddState("Idle", null);
-        controller.AddState("Pressed", new AnimationClip("press", 0.5f, false, null));
-        controller.AddState("Waving", new AnimationClip("wave", 0.5f, false, null));
-        controller.SetDefaultState("Idle");
-        controller.AddTransitionFromAnyState("Pressed").WhenTrigger("Press");
-        controller.AddTransitionFromAnyState("Waving").WhenTrigger("Wave");
         var hand = NewHand(
             new TutorialHandAnimationInfo { type = TutorialHandActionType.Press },
             new TutorialHandAnimationInfo { type = TutorialHandActionType.CustomAnimation, triggerName = "Wave", duration = 2f });
-        hand.animator = hand.sceneObject.AddComponent<Animator>();
-        hand.animator.runtimeController = controller;
+        GiveAnimator(hand, ("Press", "Pressed"), ("Wave", "Waving"));
         f.Host.Step(Dt);
         // Started from a frame's step, as a view would start it.
         new SceneObject("starter").AddComponent<OnceInFrame>().action = () => hand.StartShowingHand(false, 0);
 
         f.Host.StepSeconds(0.3f);
-        Assert.Equal("Pressed", hand.animator.CurrentStateName);
+        Assert.Equal("Pressed", hand.animator!.CurrentStateName);
         f.Host.StepSeconds(0.35f);
         Assert.Equal("Waving", hand.animator.CurrentStateName);
         Assert.Equal(2f, hand.animator.speed);
@@ -211,19 +219,12 @@ public class TutorialHandTests
     public void Once_shown_further_rounds_of_the_steps_allocate_nothing()
     {
         using var f = new FrameworkFixture();
-        var controller = new AnimatorController("hand").AddTrigger("Press").AddTrigger("Release");
-        controller.AddState("Idle", null);
-        controller.AddState("Pressed", new AnimationClip("press", 0.2f, false, null));
-        controller.SetDefaultState("Idle");
-        controller.AddTransitionFromAnyState("Pressed").WhenTrigger("Press");
-        controller.AddTransitionFromAnyState("Idle").WhenTrigger("Release");
         var hand = NewHand(
             new TutorialHandAnimationInfo { type = TutorialHandActionType.Press },
             new TutorialHandAnimationInfo { type = TutorialHandActionType.Move, duration = 0.4f, localPosition = new(0, 80) },
             new TutorialHandAnimationInfo { type = TutorialHandActionType.Release },
             new TutorialHandAnimationInfo { type = TutorialHandActionType.Wait, duration = 0.3f });
-        hand.animator = hand.sceneObject.AddComponent<Animator>();
-        hand.animator.runtimeController = controller;
+        GiveAnimator(hand, ("Press", "Pressed"), ("Release", "Released"));
         f.Host.Step(Dt);
         hand.StartShowingHand(false, 0);
         f.Host.StepSeconds(2); // the fade-in and the first round
