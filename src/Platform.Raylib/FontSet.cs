@@ -148,6 +148,8 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         }
     }
 
+    public void Prepare(string text) => _utf8.Get(text);
+
     public void Draw(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
         Rl.SetTextLineSpacing((int)MathF.Round(fontSize * (LineHeight - 1))); // the gap between lines, added to the size

@@ -173,6 +173,7 @@ public partial class GameController : Component
         // Either end view may appear in a race frame: both are copied now, hidden.
         UIViewController.Instance?.PrepareView<WinView>();
         UIViewController.Instance?.PrepareView<GameOverView>();
+        NameGenerator.PrepareForDrawing();
         ColorController.Instance?.SetSkyBoxColor();
         var list = CurrentRunners;
         player = list[0].transform;
