@@ -71,7 +71,7 @@ public class SettingsPanel : Component
     {
         // The dim layer takes every press that misses a control, so nothing under the panel reacts.
         Ui.Panel(t, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.04f, 0.07f, 0.18f, 0.72f));
-        Ui.Panel(t, "Card", Centre, new Vector2(0, -20), new Vector2(840, 1010), new Color(1, 1, 1, 0.14f), 60).raycastTarget = false;
+        Ui.Panel(t, "Card", Centre, new Vector2(0, -20), new Vector2(840, 1010), Color.FromHex("#1E2A55"), 60).raycastTarget = false;
         Ui.Label(t, "Title", Centre, new Vector2(0, 410), new Vector2(1000, 120), "SETTINGS", 96).color = Color.FromHex("#FFD23F");
 
         volumeDownButton = Ui.Button(t, "VolumeDownButton", Centre, new Vector2(-300, 270), new Vector2(130, 110), "\u2212", Ui.ButtonOrange);
