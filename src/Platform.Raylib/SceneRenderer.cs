@@ -131,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    int _preparedRenderers = -1, _preparedOutlines = -1;
+    int _preparedRenderers = -1, _preparedOutlines = -1, _preparedMeshes;
 
     /// <summary>
     /// Whenever renderers come or go, makes what every one of them, shown or hidden, will need to be drawn, so a
@@ -140,7 +140,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void PrepareNewRenderers(RenderWorld world)
     {
         int renderers = world.MeshRenderers.Count, outlines = world.MeshOutlines.Count + world.FrontOutlines.Count;
-        if (renderers == _preparedRenderers && outlines == _preparedOutlines) return;
+        int meshes = MeshesWorn(world.MeshRenderers);
+        if (renderers == _preparedRenderers && outlines == _preparedOutlines && meshes == _preparedMeshes) return;
+        _preparedMeshes = meshes;
         _preparedRenderers = renderers;
         _preparedOutlines = outlines;
         var list = world.MeshRenderers;
@@ -148,6 +150,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (list[i].mesh is { } mesh) _cache.Prepare(mesh, false, !Batchable(mesh, list[i].material));
         for (int i = 0; i < world.MeshOutlines.Count; i++) PrepareShells(world.MeshOutlines[i].sceneObject);
         for (int i = 0; i < world.FrontOutlines.Count; i++) PrepareShells(world.FrontOutlines[i].sceneObject);
+    }
+
+    // Which meshes the renderers hold, so a change of outfit is readied in the frame it is made, not when the
+    // next renderer comes.
+    static int MeshesWorn(IReadOnlyList<MeshRenderer> renderers)
+    {
+        int sum = 0;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].mesh is { } mesh) sum = sum * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh);
+        return sum;
     }
 
     void PrepareShells(SceneObject root)
