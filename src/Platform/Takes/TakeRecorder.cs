@@ -86,6 +86,14 @@ public sealed class TakeRecorder : IInputHook
 
     void Abandon()
     {
+        Detach();
+        Log.Info("The take was stopped before it started: nothing was recorded.");
+        Ended?.Invoke(this);
+    }
+
+    /// <summary>Lets go of the host: its events, its input and the step this recorder set.</summary>
+    void Detach()
+    {
         _host.GetSystem<ScriptRunner>().CommandRan -= _commandRan;
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.Scenes.sceneLoaded -= OnBuilt;
@@ -94,8 +102,6 @@ public sealed class TakeRecorder : IInputHook
         if (_setStep) _host.FixedFrameStep = null;
         _state = State.Done;
         if (_active == this) _active = null;
-        Log.Info("The take was stopped before it started: nothing was recorded.");
-        Ended?.Invoke(this);
     }
 
     void OnSceneLoading(int buildIndex)
@@ -178,14 +184,7 @@ public sealed class TakeRecorder : IInputHook
     void End(TakeEnd by, int frames)
     {
         if (frames == 0) { Abandon(); return; } // ended before its first frame: nothing to keep
-        _state = State.Done;
-        _host.GetSystem<ScriptRunner>().CommandRan -= _commandRan;
-        _host.Scenes.sceneLoading -= OnSceneLoading;
-        _host.Scenes.sceneLoaded -= OnBuilt;
-        _host.FrameEnded -= OnFrameEnded;
-        if (_host.InputHook == this) _host.InputHook = null;
-        if (_setStep) _host.FixedFrameStep = null;
-        if (_active == this) _active = null;
+        Detach();
         var h = _header!;
         // A check of the last frame would repeat the end line's hash.
         if (_checks.Count > 0 && _checks[^1].Frame >= frames - 1) _checks.RemoveAt(_checks.Count - 1);
