@@ -29,7 +29,7 @@ public static class GameContent
     /// <summary>
     /// The first frame's cold paths, run once ahead on any thread while the window opens, so the first frame does
     /// not pay for the first use of the serializer and of reflection: a save-data read, a manifest parse and a
-    /// registration of start-up's command classes into a registry that is thrown away.
+    /// registration of start-up's command classes into a registry that is thrown away, and the sound effects' synthesis.
     /// </summary>
     public static void PrepareAhead()
     {
@@ -40,6 +40,7 @@ public static class GameContent
         commands.Register(typeof(ResolutionCommandHandler));
         commands.Register(typeof(SaveDataCommandHandler));
         commands.Register(typeof(GameCommandHandler));
+        GameSounds.Prepare();
     }
 
     static void BuildBootScene()

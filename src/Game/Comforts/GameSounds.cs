@@ -52,6 +52,10 @@ public static class GameSounds
     public static readonly AudioClip Fail = Clip("fail", 0.9f, t =>
         0.35f * Notes(t, [392f, 349.23f, 311.13f, 261.63f], 0.18f, t >= 0.54f ? 3 : 9));
 
+    /// <summary>Synthesizes every clip now (the first touch of this class does): the first pop-in of a level would
+    /// otherwise build them all, some 2 MB, in the frame that starts it.</summary>
+    public static void Prepare() => GC.KeepAlive(PopIn);
+
     static readonly Dictionary<AudioClip, double> LastPlayed = new();
     static Host? _host;
 
