@@ -170,7 +170,8 @@ public partial class GameController : Component
         Picker.transform.localScale = Vector3.Zero;
         Picker.SetActive(false);
         startView = ShowGameView<StartView>();
-        // Either end view may appear in a race frame: both are copied now, hidden.
+        // The game view opens with the start, either end view in a race frame: all are copied now, hidden.
+        UIViewController.Instance?.PrepareView<GameView>();
         UIViewController.Instance?.PrepareView<WinView>();
         UIViewController.Instance?.PrepareView<GameOverView>();
         NameGenerator.PrepareForDrawing();
