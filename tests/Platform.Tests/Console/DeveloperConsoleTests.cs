@@ -23,6 +23,17 @@ public class DeveloperConsoleTests
         return console;
     }
 
+    /// <summary>An open console whose output holds <paramref name="count"/> lines, "line 0" first, drawn once.</summary>
+    static DeveloperConsole OpenWithLines(GuiHost g, int count)
+    {
+        var console = NewConsole();
+        console.Open();
+        g.Frame();
+        for (int i = 0; i < count; i++) console.Print("line " + i);
+        g.Frame();
+        return console;
+    }
+
     static void Keys(GuiHost g, params Key[] keys)
     {
         foreach (var k in keys) g.host.Devices.PressKey(k);
@@ -154,11 +165,7 @@ public class DeveloperConsoleTests
     public void The_output_scrolls_with_the_wheel_and_Page_Up_and_Down_and_stays_in_its_lines()
     {
         using var g = new GuiHost();
-        var console = NewConsole();
-        console.Open();
-        g.Frame();
-        for (int i = 0; i < 80; i++) console.Print("line " + i);
-        g.Frame();
+        var console = OpenWithLines(g, 80);
         g.Frame();
         float end = LineTop(g, "line 79")!.Value;
 
@@ -189,11 +196,7 @@ public class DeveloperConsoleTests
     public void Text_typed_right_after_dragging_the_output_goes_into_the_input_line()
     {
         using var g = new GuiHost();
-        var console = NewConsole();
-        console.Open();
-        g.Frame();
-        for (int i = 0; i < 80; i++) console.Print("line " + i);
-        g.Frame();
+        var console = OpenWithLines(g, 80);
         g.host.Devices.Type("Spin");
         g.Frame();
 
