@@ -188,6 +188,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         SetLighting(world);
         int translucent = DrawMeshes(world, cam, frustum);
+        // The solid meshes are most of the pixels: they are rasterised while the rest is submitted.
+        Rlgl.DrawRenderBatchActive();
+        GlSubmit.Flush();
         DrawOutlines(world, cam, frustum);
         // The sky goes in behind what is drawn: at the far depth it only shades the pixels nothing covers.
         if (cam.clearFlags == ClearMode.Sky && RenderSettings.skybox != null) DrawSky(cam, RenderSettings.skybox);
