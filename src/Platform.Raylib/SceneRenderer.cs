@@ -431,7 +431,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.mesh == null || r.mesh.triangleCount == 0 || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh, m, width, out float pixels)) continue;
-            var shell = _cache.ShellOf(_cache.ForSize(r.mesh, pixels));
+            // Once a part is small enough to be drawn coarse, its outline is a pixel or so wide and mostly hidden
+            // behind it: a shell made from a version coarser still looks the same.
+            var shell = _cache.ShellOf(_cache.ForSize(r.mesh, pixels < GpuCache.FullDetailPixels ? pixels * 0.5f : pixels));
             if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, Faces(cam, keepAway: true), _litMaterial);
             else DrawShellAlone(shell, m, color, width);
         }
