@@ -22,6 +22,9 @@ public sealed class TakeReplay : IInputHook
     readonly DeviceTape _tape;
     int _nextInput, _nextCheck;
     bool _staged, _reloadRequested, _sampled, _leftAtEnd;
+    int _startUpFrames;
+    // Start-up is a load or two, and the staging's scripts up to their first wait.
+    const int StartUpFrames = 600;
 
     public Take Take { get; }
     public ReplayPhase Phase { get; private set; } = ReplayPhase.StartingUp;
@@ -162,6 +165,12 @@ public sealed class TakeReplay : IInputHook
 
     void OnFrameEnded()
     {
+        // A take of a scene the game never loads of itself (the boot scene) would keep start-up waiting forever.
+        if (Phase == ReplayPhase.StartingUp && ++_startUpFrames > StartUpFrames)
+        {
+            Stop(ReplayPhase.Refused, $"the take begins in scene {Take.Scene}, which did not come up within {StartUpFrames} frames of start-up.");
+            return;
+        }
         // The frame whose end began the take is not one of its frames.
         if (Phase != ReplayPhase.Playing || !_sampled) return;
         _sampled = false;

@@ -76,14 +76,16 @@ public class TakeStagingTests
         Assert.Empty(replayed);
     }
 
-    [Fact]
-    public void A_take_of_a_scene_this_build_does_not_have_is_refused_instead_of_waiting_for_it_forever()
+    [Theory]
+    [InlineData(7, "which this build does not have")]
+    [InlineData(0, "which did not come up")] // the boot scene: registered, but only loaded before a replay begins
+    public void A_take_of_a_scene_that_never_comes_up_is_refused_instead_of_waiting_for_it_forever(int scene, string why)
     {
         var (take, _) = RecordSmallRunnerLevel();
-        var edited = TakeReader.Parse(TakeWriter.Write(take).Replace($"\"scene\":{take.Scene},", "\"scene\":7,"));
+        var edited = TakeReader.Parse(TakeWriter.Write(take).Replace($"\"scene\":{take.Scene},", $"\"scene\":{scene},"));
         var replayed = Replaying.Run(edited, out var replay);
         Assert.Equal(ReplayPhase.Refused, replay.Phase);
-        Assert.Contains("scene 7", replay.Problem);
+        Assert.Contains($"scene {scene}, {why}", replay.Problem);
         Assert.Empty(replayed);
     }
 
