@@ -175,6 +175,7 @@ public partial class GameController : Component
         UIViewController.Instance?.PrepareView<WinView>();
         UIViewController.Instance?.PrepareView<GameOverView>();
         NameGenerator.PrepareForDrawing();
+        PickRedController.Instance?.PrepareGiant();
         ColorController.Instance?.SetSkyBoxColor();
         var list = CurrentRunners;
         player = list[0].transform;

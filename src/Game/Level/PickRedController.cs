@@ -14,6 +14,12 @@ public class PickRedController : Component
     public bool startRunning;
     public bool red;
 
+    // The giant copied hidden as the level is built, and the ABC look it was copied with (a skin is put on as a
+    // copy is made, so a change of that look on the start view needs a new copy).
+    SceneObject? _readyGiant;
+    bool _readyAbc;
+    int _readyAbcSkin;
+
     // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
     protected override void OnDestroyed()
     {
@@ -28,15 +34,43 @@ public class PickRedController : Component
 
     static Quaternion FacingCourse => MathX.Euler(0, 180, 0);
 
+    /// <summary>Copies the giant now, hidden: the pick then only places and shows it.</summary>
+    public void PrepareGiant()
+    {
+        if (_readyGiant != null && !_readyGiant.IsDestroyed) return;
+        var game = GameController.Instance;
+        _readyGiant = SceneObject.Instantiate(redTemplate);
+        _readyGiant.SetActive(false);
+        _readyAbc = game.ABCRunner;
+        _readyAbcSkin = game.bigABCOutfit;
+    }
+
+    /// <summary>The giant where the chosen runner stands: the hidden copy while its look holds, else a new copy.</summary>
+    SceneObject PlaceGiant(Transform at)
+    {
+        var giant = _readyGiant;
+        _readyGiant = null;
+        var game = GameController.Instance;
+        if (giant == null || giant.IsDestroyed || _readyAbc != game.ABCRunner || _readyAbcSkin != game.bigABCOutfit)
+        {
+            SceneObject.Destroy(giant);
+            return SceneObject.Instantiate(redTemplate, at.position, at.rotation);
+        }
+        giant.transform.position = at.position;
+        giant.transform.rotation = at.rotation;
+        // Its outfit is put on in its first frame, which comes now: an outfit chosen on the start view is worn.
+        giant.SetActive(true);
+        return giant;
+    }
+
     public IEnumerator PickRed(SceneObject _player)
     {
         var game = GameController.Instance;
         float s = game.ABCRunner ? 6.5f : 8f;
         DecideRole(_player);
         StartRoutine(game.ToggleLevelSize(red));
-        if (clouds != null)
-            SceneObject.Destroy(SceneObject.Instantiate(clouds, _player.transform.position, Quaternion.Identity), 4f);
-        var giant = SceneObject.Instantiate(redTemplate, _player.transform.position, _player.transform.rotation);
+        if (clouds != null) EffectPool.Spawn(clouds, _player.transform.position, 4f);
+        var giant = PlaceGiant(_player.transform);
         yield return Wait.EndOfFrame;
 
         var model = Model(giant);
@@ -83,7 +117,7 @@ public class PickRedController : Component
         StartRoutine(game.ToggleLevelSize(red));
         yield return Wait.Seconds(0.5f);
 
-        var giant = SceneObject.Instantiate(redTemplate, _player.transform.position, _player.transform.rotation);
+        var giant = PlaceGiant(_player.transform);
         yield return Wait.EndOfFrame;
 
         var model = Model(giant);
