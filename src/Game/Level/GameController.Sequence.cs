@@ -74,8 +74,8 @@ public partial class GameController
 
     public void StartGame(bool toggle)
     {
+        EventLogger.PrepareLevel(currentLevelIndex + 1);
         EventLogger.LogLevelStarted(currentLevelIndex + 1);
-        EventLogger.PrepareLevelEnd(currentLevelIndex + 1);
         if (gameView != null && !gameView.IsDestroyed)
         {
             gameView.Instantiate();

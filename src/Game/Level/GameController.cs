@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using PelkoModules.UI;
+using PelkoModules.Analytics;
 
 /// <summary>
 /// The state of one level: layout, runner lists, role and running flags, progress and kills, and every staging
@@ -176,6 +177,7 @@ public partial class GameController : Component
         UIViewController.Instance?.PrepareView<GameOverView>();
         NameGenerator.PrepareForDrawing();
         PickRedController.Instance?.PrepareGiant();
+        EventLogger.PrepareLevel(currentLevelIndex + 1);
         ColorController.Instance?.SetSkyBoxColor();
         var list = CurrentRunners;
         player = list[0].transform;
