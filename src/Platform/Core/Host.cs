@@ -401,7 +401,7 @@ public sealed class Host : IDisposable
     public int LiveObjectCount()
     {
         int n = 0;
-        foreach (var s in Scenes.Loaded)
+        foreach (var s in Scenes.LoadedScenes)
             foreach (var r in s.roots) n += Count(r);
         return n;
 
