@@ -86,8 +86,12 @@ public sealed class AnalyticsClient : Component
     {
         var now = DateTime.UtcNow;
         if (IsInitialized) EventFile.Append(_fileName, now, state, write);
-        else _pending.Add((now, w => write(w, state)));
+        else Keep(now, state, write);
     }
+
+    // Apart, so that the closure it makes is made only for an event that waits.
+    static void Keep<TState>(DateTime at, TState state, Action<Utf8JsonWriter, TState> write) =>
+        _pending.Add((at, w => write(w, state)));
 
     /// <summary>Forgets the run's state (a new host, a test).</summary>
     internal static void ResetClient()
