@@ -177,11 +177,13 @@ public partial class GameController : Component
         UIViewController.Instance?.PrepareView<GameOverView>();
         NameGenerator.PrepareForDrawing();
         PickRedController.Instance?.PrepareGiant();
+        SpinArrow.Instance?.Prepare();
         EventLogger.PrepareLevel(currentLevelIndex + 1);
         ColorController.Instance?.SetSkyBoxColor();
         var list = CurrentRunners;
         player = list[0].transform;
         initialPlayerCount = list.Count - 1;
+        PrepareKillTexts();
     }
 
     static T? ShowGameView<T>() where T : UIView
