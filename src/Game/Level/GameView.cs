@@ -19,16 +19,18 @@ public class GameView : UIView
     {
         base.OnCreated();
         PrepareClose(CloseSeconds);
+        _retry = RetryButtonClicked;
         if (GameController.Instance is { } game) _levelText = LevelText(game);
     }
 
     [NotCopied] string? _levelText;
+    [NotCopied] Action? _retry;
 
     static string LevelText(GameController game) => (game.currentLevelIndex + 1).ToString();
 
     protected override void OnFirstFrame()
     {
-        retryButton.onClick += RetryButtonClicked;
+        retryButton.onClick += _retry ??= RetryButtonClicked;
         levelIndex.text = _levelText ?? LevelText(GameController.Instance);
         fillerBig.transform.localScale = Vector3.Zero;
         fillerSmall.transform.localScale = Vector3.Zero;
