@@ -68,7 +68,7 @@ public partial class GameController
             else yield return PopInWait(delay);
         }
         if (skipPhase) yield break;
-        if (fivePlayers) yield return Wait.Seconds(0.2f);
+        if (fivePlayers) yield return PopInWait(0.2f);
         SpinArrow.Instance.Instantiate();
     }
 
