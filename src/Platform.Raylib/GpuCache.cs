@@ -14,12 +14,17 @@ internal sealed unsafe class GpuCache : IDisposable
     sealed class MeshEntry { public RlMesh Gpu; public int Version; public int LastUsed; }
     sealed class TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
     sealed class TargetEntry { public RenderTexture2D Gpu; public int Width, Height, LastUsed; }
-    sealed class DerivedEntry { public Platform.Mesh? Coarse, Coarser; public Platform.Mesh[]? Parts; public int Version; public int LastUsed; }
+    sealed class DerivedEntry { public Platform.Mesh?[]? Coarse; public Platform.Mesh[]? Parts; public int Version; public int LastUsed; }
     sealed class ShellEntry { public Platform.Mesh Shell = null!; public int Version; public int LastUsed; }
 
     /// <summary>Meshes with fewer vertices than this are always drawn whole.</summary>
     public const int LodMinVertices = 96;
-    static readonly int[] LodCells = [9, 5];
+    // Below each size on screen (pixels across), the grid cells a coarse version keeps along the mesh's longest
+    // side: about a cell for every two to seven pixels, so the smallest parts (a far runner's arm) do not spend a
+    // hundred triangles on a few pixels.
+    static readonly (float Below, int Cells)[] Lods = [(FullDetailPixels, 9), (24, 5), (12, 3)];
+    /// <summary>Meshes at least this many pixels across on screen are drawn whole.</summary>
+    public const float FullDetailPixels = 64;
     /// <summary>Meshes with more triangles than this are drawn in stretches, each left out when out of view.</summary>
     public const int PartTriangles = 3072;
 
@@ -121,13 +126,18 @@ internal sealed unsafe class GpuCache : IDisposable
 
     /// <summary>
     /// The mesh to draw when it covers about <paramref name="pixels"/> on screen: the mesh itself, or a coarser
-    /// version (below 64 pixels, and coarser still below 24) where that saves enough triangles.
+    /// version (below 64 pixels, coarser below 24 and 12) where that saves enough triangles.
     /// </summary>
     public Platform.Mesh ForSize(Platform.Mesh mesh, float pixels)
     {
-        if (pixels >= 64 || mesh.vertexCount < LodMinVertices) return mesh;
-        var e = Derived(mesh);
-        return (pixels < 24 ? e.Coarser ?? e.Coarse : e.Coarse) ?? mesh;
+        if (pixels >= Lods[0].Below || mesh.vertexCount < LodMinVertices) return mesh;
+        var coarse = Derived(mesh).Coarse;
+        if (coarse == null) return mesh;
+        int level = 0;
+        while (level + 1 < Lods.Length && pixels < Lods[level + 1].Below) level++;
+        for (; level >= 0; level--)
+            if (coarse[level] is { } m) return m;
+        return mesh;
     }
 
     /// <summary>The stretches a long mesh is drawn in, or null for a mesh drawn whole.</summary>
@@ -143,8 +153,9 @@ internal sealed unsafe class GpuCache : IDisposable
         PrepareOne(mesh, outlined, drawnAlone && mesh.triangleCount <= PartTriangles);
         if (mesh.vertexCount < LodMinVertices && mesh.triangleCount <= PartTriangles) return;
         var e = Derived(mesh);
-        if (e.Coarse != null) PrepareOne(e.Coarse, outlined, drawnAlone);
-        if (e.Coarser != null) PrepareOne(e.Coarser, outlined, drawnAlone);
+        if (e.Coarse != null)
+            foreach (var coarse in e.Coarse)
+                if (coarse != null) PrepareOne(coarse, outlined, drawnAlone);
         if (e.Parts != null)
             foreach (var part in e.Parts) Mesh(part);
     }
@@ -166,8 +177,8 @@ internal sealed unsafe class GpuCache : IDisposable
         if (mesh.triangleCount > PartTriangles) e.Parts = MeshSplitter.Split(mesh, PartTriangles);
         else if (mesh.vertexCount >= LodMinVertices)
         {
-            e.Coarse = Coarse(mesh, LodCells[0]);
-            e.Coarser = Coarse(mesh, LodCells[1]);
+            e.Coarse = new Platform.Mesh?[Lods.Length];
+            for (int i = 0; i < Lods.Length; i++) e.Coarse[i] = Coarse(mesh, Lods[i].Cells);
         }
         _derived[mesh] = e;
         return e;

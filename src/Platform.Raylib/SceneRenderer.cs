@@ -188,6 +188,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         SetLighting(world);
         int translucent = DrawMeshes(world, cam, frustum);
+        // The solid meshes are most of the pixels: they are rasterised while the rest is submitted.
+        Rlgl.DrawRenderBatchActive();
+        GlSubmit.Flush();
         DrawOutlines(world, cam, frustum);
         // The sky goes in behind what is drawn: at the far depth it only shades the pixels nothing covers.
         if (cam.clearFlags == ClearMode.Sky && RenderSettings.skybox != null) DrawSky(cam, RenderSettings.skybox);
@@ -428,7 +431,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.mesh == null || r.mesh.triangleCount == 0 || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
             var m = r.transform.localToWorldMatrix;
             if (!frustum.Sees(r.mesh, m, width, out float pixels)) continue;
-            var shell = _cache.ShellOf(_cache.ForSize(r.mesh, pixels));
+            // Once a part is small enough to be drawn coarse, its outline is a pixel or so wide and mostly hidden
+            // behind it: a shell made from a version coarser still looks the same.
+            var shell = _cache.ShellOf(_cache.ForSize(r.mesh, pixels < GpuCache.FullDetailPixels ? pixels * 0.5f : pixels));
             if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, Faces(cam, keepAway: true), _litMaterial);
             else DrawShellAlone(shell, m, color, width);
         }
