@@ -29,7 +29,8 @@ public static class GameContent
     /// <summary>
     /// The first frame's cold paths, run once ahead on any thread while the window opens, so the first frame does
     /// not pay for the first use of the serializer and of reflection: a save-data read, a manifest parse and a
-    /// registration of start-up's command classes into a registry that is thrown away, and the sound effects' synthesis.
+    /// registration of start-up's command classes into a registry that is thrown away, the sound effects' synthesis
+    /// and an analytics line made but not written.
     /// </summary>
     public static void PrepareAhead()
     {
@@ -41,6 +42,7 @@ public static class GameContent
         commands.Register(typeof(SaveDataCommandHandler));
         commands.Register(typeof(GameCommandHandler));
         GameSounds.Prepare();
+        AnalyticsClient.PrepareWriting();
     }
 
     static void BuildBootScene()

@@ -9,6 +9,9 @@ using Platform;
 /// </summary>
 public class MainButtonKeys : Component
 {
+    // The look-up's first run makes the runtime's own tables for it: paid at start-up, not by the first key press.
+    protected override void OnFirstFrame() => VisibleMainButton();
+
     protected override void OnFrame()
     {
         bool enter = Input.GetKeyDown(Key.Enter), space = Input.GetKeyDown(Key.Space);
@@ -25,7 +28,8 @@ public class MainButtonKeys : Component
         if (pause != null && pause.IsPaused && pause.Overlay is { IsDestroyed: false } overlay) return overlay.resumeButton;
         Button? best = null;
         int bestOrder = int.MinValue;
-        foreach (var view in SceneObject.FindAll<UIView>())
+        SceneObject.FindAll(Views);
+        foreach (var view in Views)
         {
             if (view.IsDestroyed || !view.sceneObject.activeInHierarchy) continue;
             var group = view.GetComponent<CanvasGroup>();
@@ -35,8 +39,12 @@ public class MainButtonKeys : Component
             int order = view.GetComponent<Canvas>()?.sortingOrder ?? 0;
             if (order > bestOrder) { best = button; bestOrder = order; }
         }
+        Views.Clear();
         return best;
     }
+
+    // Filled and emptied by each look-up on the frame thread: a key press allocates nothing.
+    static readonly List<UIView> Views = new();
 
     static Button? MainButtonOf(UIView view) => view switch
     {

@@ -20,7 +20,7 @@ public class NameEntry : Component
         field ??= GetComponent<InputField>();
         if (field == null) return;
         field.acceptsCharacter = FontCoverage.CanDraw;
-        field.onCharacterRefused += ShowHint;
+        field.onCharacterRefused += _showHint ??= ShowHint;
         var game = GameController.Instance;
         if (game != null && field.text.Length == 0 && HasSavedName(game.savedPlayerName)) field.text = game.savedPlayerName;
         hint?.SetActive(false);
@@ -44,8 +44,11 @@ public class NameEntry : Component
         }
     }
 
+    // The handler as one delegate: letting go of it as the view goes allocates nothing.
+    [NotCopied] Action<System.Text.Rune>? _showHint;
+
     protected override void OnDestroyed()
     {
-        if (field != null) field.onCharacterRefused -= ShowHint;
+        if (field != null) field.onCharacterRefused -= _showHint;
     }
 }

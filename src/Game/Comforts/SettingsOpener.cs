@@ -9,7 +9,7 @@ public class SettingsOpener : Component
     protected override void OnFirstFrame()
     {
         button = GetComponent<Button>();
-        if (button != null) button.onClick += Open;
+        if (button != null) button.onClick += _open ??= Open;
     }
 
     void Open()
@@ -18,8 +18,11 @@ public class SettingsOpener : Component
         GetComponentInParent<Dropdown>()?.CollapseMenu();
     }
 
+    // The handler as one delegate: letting go of it as the view goes allocates nothing.
+    [NotCopied] Action? _open;
+
     protected override void OnDestroyed()
     {
-        if (button != null) button.onClick -= Open;
+        if (button != null) button.onClick -= _open;
     }
 }

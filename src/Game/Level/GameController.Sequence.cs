@@ -68,18 +68,18 @@ public partial class GameController
             else yield return PopInWait(delay);
         }
         if (skipPhase) yield break;
-        if (fivePlayers) yield return Wait.Seconds(0.2f);
+        if (fivePlayers) yield return PopInWait(0.2f);
         SpinArrow.Instance.Instantiate();
     }
 
     public void StartGame(bool toggle)
     {
+        EventLogger.PrepareLevel(currentLevelIndex + 1);
         EventLogger.LogLevelStarted(currentLevelIndex + 1);
-        EventLogger.PrepareLevelEnd(currentLevelIndex + 1);
         if (gameView != null && !gameView.IsDestroyed)
         {
             gameView.Instantiate();
-            gameView.PrepareClose(0.5f); // it closes as the race ends
+            gameView.PrepareClose(GameView.CloseSeconds); // it closes as the race ends
             image = gameView.transform.GetChild(0).GetChild(playerIsRed ? 2 : 1).GetChild(4);
             _fillImage = image.GetComponent<Image>();
         }
@@ -143,9 +143,9 @@ public partial class GameController
         }
     }
 
-    public IEnumerator ToggleLevelSize(bool big)
+    /// <summary>Shows the course of the giant's size (<paramref name="big"/>) or the runners'.</summary>
+    public void SetLevelSize(bool big)
     {
-        yield return Wait.Seconds(0.5f);
         if (big)
         {
             whiteLevel.SetActive(false);

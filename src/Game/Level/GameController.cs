@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using PelkoModules.UI;
+using PelkoModules.Analytics;
 
 /// <summary>
 /// The state of one level: layout, runner lists, role and running flags, progress and kills, and every staging
@@ -175,10 +176,14 @@ public partial class GameController : Component
         UIViewController.Instance?.PrepareView<WinView>();
         UIViewController.Instance?.PrepareView<GameOverView>();
         NameGenerator.PrepareForDrawing();
+        PickRedController.Instance?.PrepareGiant();
+        SpinArrow.Instance?.Prepare();
+        EventLogger.PrepareLevel(currentLevelIndex + 1);
         ColorController.Instance?.SetSkyBoxColor();
         var list = CurrentRunners;
         player = list[0].transform;
         initialPlayerCount = list.Count - 1;
+        PrepareKillTexts();
     }
 
     static T? ShowGameView<T>() where T : UIView

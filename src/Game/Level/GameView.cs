@@ -11,10 +11,27 @@ public class GameView : UIView
     public Text levelIndex = null!;
     public Text? killCount;
 
+    /// <summary>Seconds the view takes to fade out as the race ends.</summary>
+    public const float CloseSeconds = 0.5f;
+
+    // Its fade-out is made with it, hidden ahead of the level: the race's start makes nothing for it.
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        PrepareClose(CloseSeconds);
+        _retry = RetryButtonClicked;
+        if (GameController.Instance is { } game) _levelText = LevelText(game);
+    }
+
+    [NotCopied] string? _levelText;
+    [NotCopied] Action? _retry;
+
+    static string LevelText(GameController game) => (game.currentLevelIndex + 1).ToString();
+
     protected override void OnFirstFrame()
     {
-        retryButton.onClick += RetryButtonClicked;
-        levelIndex.text = (GameController.Instance.currentLevelIndex + 1).ToString();
+        retryButton.onClick += _retry ??= RetryButtonClicked;
+        levelIndex.text = _levelText ?? LevelText(GameController.Instance);
         fillerBig.transform.localScale = Vector3.Zero;
         fillerSmall.transform.localScale = Vector3.Zero;
         fillerBig.SetActive(false);

@@ -14,6 +14,26 @@ public class PickRedController : Component
     public bool startRunning;
     public bool red;
 
+    // The giant copied hidden as the level is built, and the ABC look it was copied with (a skin is put on as a
+    // copy is made, so a change of that look on the start view needs a new copy).
+    SceneObject? _readyGiant;
+    bool _readyAbc;
+    int _readyAbcSkin;
+    // What the pick starts later, made with the hidden giant: its turn to face the course, the level's change of
+    // size, and one wait reused by each pause of the pick (a pick waits for one thing at a time).
+    [NotCopied] Routine? _readyTurn;
+    [NotCopied] Action? _resizeLevel;
+    [NotCopied] readonly SecondsWait _wait = new(0);
+
+    SecondsWait Seconds(float seconds)
+    {
+        _wait.seconds = seconds;
+        return _wait;
+    }
+
+    // The level takes the size of the role half a second into the pick.
+    void ResizeLevelSoon() => CallAfter(0.5f, _resizeLevel ??= () => GameController.Instance.SetLevelSize(red));
+
     // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
     protected override void OnDestroyed()
     {
@@ -28,15 +48,62 @@ public class PickRedController : Component
 
     static Quaternion FacingCourse => MathX.Euler(0, 180, 0);
 
-    public IEnumerator PickRed(SceneObject _player)
+    /// <summary>Copies the giant now, hidden: the pick then only places and shows it.</summary>
+    public void PrepareGiant()
     {
+        if (_readyGiant != null && !_readyGiant.IsDestroyed) return;
+        var game = GameController.Instance;
+        _readyGiant = SceneObject.Instantiate(redTemplate);
+        _readyGiant.SetActive(false);
+        foreach (var animator in _readyGiant.GetComponentsInChildren<Animator>(includeInactive: true)) animator.Prepare();
+        _readyGiant.GetComponent<RedAIMovement>()?.players.EnsureCapacity(game.CurrentRunners.Count);
+        _readyTurn = _readyGiant.GetComponent<RedPlayerMovement>() is { } movement ? PrepareRoutine(movement.RotateToZero()) : null;
+        _resizeLevel ??= () => GameController.Instance.SetLevelSize(red);
+        _readyAbc = game.ABCRunner;
+        _readyAbcSkin = game.bigABCOutfit;
+    }
+
+    /// <summary>The giant where the chosen runner stands: the hidden copy while its look holds, else a new copy.</summary>
+    SceneObject PlaceGiant(Transform at)
+    {
+        var giant = _readyGiant;
+        _readyGiant = null;
+        var game = GameController.Instance;
+        if (giant == null || giant.IsDestroyed || _readyAbc != game.ABCRunner || _readyAbcSkin != game.bigABCOutfit)
+        {
+            _readyTurn = null;
+            SceneObject.Destroy(giant);
+            return SceneObject.Instantiate(redTemplate, at.position, at.rotation);
+        }
+        giant.transform.position = at.position;
+        giant.transform.rotation = at.rotation;
+        // Its outfit is put on in its first frame, which comes now: an outfit chosen on the start view is worn.
+        giant.SetActive(true);
+        return giant;
+    }
+
+    [NotCopied] SceneObject? _chosen;
+
+    /// <summary>The runner the next <see cref="PickChosen"/> turns into the giant.</summary>
+    public void Choose(SceneObject runner) => _chosen = runner;
+
+    public IEnumerator PickRed(SceneObject runner)
+    {
+        Choose(runner);
+        return PickChosen();
+    }
+
+    /// <summary>The pick of the runner given to <see cref="Choose"/> by the time it starts: it may be made ahead.</summary>
+    public IEnumerator PickChosen()
+    {
+        var _player = _chosen ?? throw new InvalidOperationException("No runner was chosen for the pick.");
+        _chosen = null;
         var game = GameController.Instance;
         float s = game.ABCRunner ? 6.5f : 8f;
         DecideRole(_player);
-        StartRoutine(game.ToggleLevelSize(red));
-        if (clouds != null)
-            SceneObject.Destroy(SceneObject.Instantiate(clouds, _player.transform.position, Quaternion.Identity), 4f);
-        var giant = SceneObject.Instantiate(redTemplate, _player.transform.position, _player.transform.rotation);
+        ResizeLevelSoon();
+        if (clouds != null) EffectPool.Spawn(clouds, _player.transform.position, 4f);
+        var giant = PlaceGiant(_player.transform);
         yield return Wait.EndOfFrame;
 
         var model = Model(giant);
@@ -68,11 +135,20 @@ public class PickRedController : Component
             t += Time.deltaTime;
             yield return null;
         }
-        yield return Wait.Seconds(0.85f);
-        var movement = giant.GetComponent<RedPlayerMovement>();
-        if (movement != null) StartRoutine(movement.RotateToZero());
-        yield return Wait.Seconds(red ? 0.5f : 1f);
+        yield return Seconds(0.85f);
+        TurnStraight(giant);
+        yield return Seconds(red ? 0.5f : 1f);
         game.redIsReady = true;
+    }
+
+    /// <summary>Starts the giant's turn to face the course: the one made ahead for the hidden copy, else a new one.</summary>
+    void TurnStraight(SceneObject giant)
+    {
+        var movement = giant.GetComponent<RedPlayerMovement>();
+        if (movement == null) return;
+        var turn = _readyTurn;
+        _readyTurn = null;
+        StartRoutine(turn is { IsPrepared: true } ? turn : PrepareRoutine(movement.RotateToZero()));
     }
 
     public IEnumerator pickInstantRed(SceneObject _player)
@@ -80,10 +156,10 @@ public class PickRedController : Component
         var game = GameController.Instance;
         float s = game.ABCRunner ? 5.5f : 8f;
         DecideRole(_player);
-        StartRoutine(game.ToggleLevelSize(red));
-        yield return Wait.Seconds(0.5f);
+        ResizeLevelSoon();
+        yield return Seconds(0.5f);
 
-        var giant = SceneObject.Instantiate(redTemplate, _player.transform.position, _player.transform.rotation);
+        var giant = PlaceGiant(_player.transform);
         yield return Wait.EndOfFrame;
 
         var model = Model(giant);
@@ -102,7 +178,7 @@ public class PickRedController : Component
             playerToMove?.GetComponent<MovetoSide>()?.MoveAway();
             startRunning = true;
         }
-        yield return Wait.Seconds(0.5f);
+        yield return Seconds(0.5f);
 
         var ai = giant.GetComponent<RedAIMovement>();
         if (ai != null)
@@ -117,13 +193,12 @@ public class PickRedController : Component
         Outline();
         if (red)
         {
-            var movement = giant.GetComponent<RedPlayerMovement>();
-            if (movement != null) StartRoutine(movement.RotateToZero());
-            yield return Wait.Seconds(2f);
+            TurnStraight(giant);
+            yield return Seconds(2f);
         }
         else
         {
-            yield return Wait.Seconds(2.5f);
+            yield return Seconds(2.5f);
         }
         game.redIsReady = true;
     }

@@ -20,10 +20,24 @@ public class SpinArrow : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // The spin and the pick it hands over to, made as the level is built: the frames they start in allocate nothing.
+    [NotCopied] Routine? _spin, _pick;
+    [NotCopied] Transform? _target;
+    [NotCopied] readonly SecondsWait _spinWait = new(1.2f);
+
+    /// <summary>Makes the spin and the pick now, to be started when the line-up is in.</summary>
+    public void Prepare()
+    {
+        if (_spin is not { IsPrepared: true }) _spin = PrepareRoutine(SpinTowardsTarget());
+        if (_pick is not { IsPrepared: true } && PickRedController.Instance is { } pick) _pick = PrepareRoutine(pick.PickChosen());
+    }
+
     public void Instantiate()
     {
         var target = ChooseTarget();
-        if (target != null) StartRoutine(StartSpinTowards(target));
+        if (target == null) return;
+        _target = target;
+        StartRoutine(_spin is { IsPrepared: true } spin ? spin : PrepareRoutine(SpinTowardsTarget()));
     }
 
     /// <summary>The runner the arrow lands on, by the picker setting; none for an unknown setting.</summary>
@@ -50,14 +64,18 @@ public class SpinArrow : Component
     static Transform RandomAI(List<Transform> list, bool five) =>
         list[Rand.Range(1, five ? list.Count : list.Count - 1)];
 
-    public IEnumerator StartSpinTowards(Transform player)
+    /// <summary>Turns to the runner <see cref="Instantiate"/> chose, then hands it to the pick.</summary>
+    IEnumerator SpinTowardsTarget()
     {
+        var player = _target!;
         var look = MathX.LookRotation(player.position - transform.position, MathX.Up);
         float yaw = MathX.ToEuler(look).Y;
         Tween.RotateY(transform, yaw + 720f, 1f).SetEase(Ease.OutSine);
         GameSounds.Play(GameSounds.ArrowSpin);
-        yield return Wait.Seconds(1.2f);
+        yield return _spinWait;
         GameSounds.Play(GameSounds.ArrowStop);
-        StartRoutine(PickRedController.Instance.PickRed(player.sceneObject));
+        var pick = PickRedController.Instance;
+        pick.Choose(player.sceneObject);
+        StartRoutine(_pick is { IsPrepared: true } ready ? ready : PrepareRoutine(pick.PickChosen()));
     }
 }

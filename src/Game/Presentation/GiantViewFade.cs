@@ -20,6 +20,13 @@ public sealed class GiantViewFade : Component
     [NotCopied] readonly List<MeshRenderer> _parts = new();
     [NotCopied] bool _faded;
 
+    // The list is made as large as every part the giant has, worn or not, so filling it in the race allocates nothing.
+    protected override void OnCreated()
+    {
+        sceneObject.GetComponentsInChildren(_parts, includeInactive: true);
+        _parts.Clear();
+    }
+
     protected override void OnAfterFrame()
     {
         var game = GameController.Instance;

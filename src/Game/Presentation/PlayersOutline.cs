@@ -7,7 +7,11 @@ public class PlayersOutline : Component
 
     public List<SceneObject> players = new();
 
-    protected override void OnFirstFrame() => Instance = this;
+    protected override void OnFirstFrame()
+    {
+        Instance = this;
+        players.EnsureCapacity(players.Count + transform.childCount); // the pick's restyle adds the line-up
+    }
 
     public void Instantiate() => OutlineStyling.Restyle(this, players, log: false, searchChildren: false);
 }

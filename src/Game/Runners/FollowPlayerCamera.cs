@@ -21,12 +21,25 @@ public class FollowPlayerCamera : Component
 
     public bool ReadyToFollow => readytoFollow;
 
+    const float GiantFieldOfView = 74, RunnerFieldOfView = 70;
+
+    // The lens changes of the pick, made with the camera: the pick allocates nothing for them.
+    [NotCopied] Routine? _giantLens, _runnerLens;
+    [NotCopied] Action? _resetParent;
+
+    protected override void OnCreated()
+    {
+        _resetParent = ResetParent;
+        _giantLens = PrepareRoutine(ChangeFOV(GiantFieldOfView));
+        _runnerLens = PrepareRoutine(ChangeFOV(RunnerFieldOfView));
+    }
+
     public void RedStartCam()
     {
         var game = GameController.Instance;
         if (game.skipPhase1 != 0 && game.skipPhase1 != 1 && game.skipPhase1 != 2) return;
         if (game.playerIsRed) target = SceneObject.FindWithTag("RedCamFollow")?.transform;
-        StartRoutine(ChangeFOV(74));
+        StartRoutine(_giantLens is { IsPrepared: true } lens ? lens : PrepareRoutine(ChangeFOV(GiantFieldOfView)));
         if (game.skipPhase1 == 0)
         {
             Tween.Move(transform, new Vector3(0, 16, 9), 1f).SetEase(Ease.InOutSine);
@@ -45,12 +58,12 @@ public class FollowPlayerCamera : Component
         if (target == null) return;
         transform.SetParent(target, true);
         if (sun != null) Tween.Rotate(sun.transform, new Vector3(57.11f, -124, 4.35f), 1f).SetEase(Ease.InOutSine);
-        StartRoutine(ChangeFOV(70));
+        StartRoutine(_runnerLens is { IsPrepared: true } lens ? lens : PrepareRoutine(ChangeFOV(RunnerFieldOfView)));
         Tween.LocalMoveZ(target, 1.8f, 1f);
         // The ride ends where the follow takes over, so the swing is one move with no jump at the release; the
         // camera's height on the anchor then changes evenly from the start view's to the follow's, above the course.
         Tween.LocalMove(transform, cameraPosWhite, 1f).SetEase(Ease.InOutSine);
-        Tween.Rotate(target, new Vector3(-55, 180, 0), 1f).SetEase(Ease.InOutSine).OnComplete(ResetParent);
+        Tween.Rotate(target, new Vector3(-55, 180, 0), 1f).SetEase(Ease.InOutSine).OnComplete(_resetParent ??= ResetParent);
     }
 
     public void ResetParent()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform;
 
 /// <summary>The finale's staged small runner: cowers from the start, is squashed flat and vanishes in dust.</summary>
@@ -11,13 +10,29 @@ public class SmallPlayerStompScene : Component
 
     protected override void OnFirstFrame() => animatorController?.SetTrigger("Scared");
 
-    public IEnumerator SmallPlayerSplatter()
+    const float SquashSeconds = 0.18f;
+
+    // The vanishing, made once: the finale's squash allocates nothing.
+    [NotCopied] Action? _vanish;
+
+    /// <summary>Squashes the runner flat, and on <paramref name="host"/> a moment later makes it vanish in dust.</summary>
+    public void SmallPlayerSplatter(Component host)
+    {
+        Squash();
+        host.CallAfter(SquashSeconds, _vanish ??= Vanish);
+    }
+
+    protected override void OnCreated() => _vanish = Vanish;
+
+    void Squash()
     {
         Log.Info("startsqeeeees");
-        Tween.LocalScaleY(transform, 0, 0.18f);
-        yield return Wait.Seconds(0.18f);
+        Tween.LocalScaleY(transform, 0, SquashSeconds);
+    }
+
+    void Vanish()
+    {
         visual?.SetActive(false);
-        if (clouds != null)
-            SceneObject.Destroy(SceneObject.Instantiate(clouds, transform.position, System.Numerics.Quaternion.Identity), 2f);
+        if (clouds != null) EffectPool.Spawn(clouds, transform.position, 2f);
     }
 }

@@ -44,7 +44,7 @@ public class StompSceneLogic : Component
         Markers.Mark("stomp", "finale");
         GameSounds.Play(GameSounds.Stomp);
         var small = smallPlayer?.GetComponent<SmallPlayerStompScene>();
-        if (small != null) StartRoutine(small.SmallPlayerSplatter());
+        small?.SmallPlayerSplatter(this);
     }
 
     protected override void OnFrame()

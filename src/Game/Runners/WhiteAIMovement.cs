@@ -56,12 +56,11 @@ public class WhiteAIMovement : Component
                 if (pick.red)
                 {
                     GetComponent<WhiteAnimationLogic>()?.StartRunning();
-                    StartRoutine(RotateToZero());
-                    StartRoutine(GetNewXPos());
+                    StartRunning();
                 }
                 else
                 {
-                    StartRoutine(StartSpeed());
+                    StartRoutine(_startSpeed is { IsPrepared: true } start ? start : PrepareRoutine(StartSpeed()));
                 }
                 hasStarted = true;
             }
@@ -97,13 +96,22 @@ public class WhiteAIMovement : Component
 
     public IEnumerator StartSpeed()
     {
-        yield return Wait.Seconds(1.5f);
+        yield return _startWait;
         GetComponent<WhiteAnimationLogic>()?.StartRunning();
-        StartRoutine(RotateToZero());
-        StartRoutine(GetNewXPos());
+        StartRunning();
         holdForwardSpeed = 3.7f;
         defaultForwardSpeed = 1.5f;
         readyToRun = true;
+    }
+
+    // The routines of the run, made with the runner: the start of a race allocates nothing.
+    [NotCopied] Routine? _turnStraight, _wander, _startSpeed;
+    [NotCopied] readonly SecondsWait _startWait = new(1.5f);
+
+    void StartRunning()
+    {
+        StartRoutine(_turnStraight is { IsPrepared: true } turn ? turn : PrepareRoutine(RotateToZero()));
+        StartRoutine(_wander is { IsPrepared: true } wander ? wander : PrepareRoutine(GetNewXPos()));
     }
 
     public IEnumerator GetNewXPos()
@@ -137,7 +145,13 @@ public class WhiteAIMovement : Component
     // The zone's end, made once: a slow-down in the race allocates nothing.
     [NotCopied] Action? _backToPace;
 
-    protected override void OnCreated() => _backToPace = BackToPace;
+    protected override void OnCreated()
+    {
+        _backToPace = BackToPace;
+        _turnStraight = PrepareRoutine(RotateToZero());
+        _wander = PrepareRoutine(GetNewXPos());
+        _startSpeed = PrepareRoutine(StartSpeed());
+    }
 
     /// <summary>The slow-down as a delayed call on <paramref name="host"/> (the routine's host): same steps, same times.</summary>
     public void SlowDown(Component host, float duration)

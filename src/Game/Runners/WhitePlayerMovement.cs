@@ -44,8 +44,8 @@ public class WhitePlayerMovement : Component
         {
             if (!hasStarted)
             {
-                StartRoutine(RotateToZero());
-                StartRoutine(StartSpeed());
+                StartRoutine(_turnStraight is { IsPrepared: true } turn ? turn : PrepareRoutine(RotateToZero()));
+                StartRoutine(_startSpeed is { IsPrepared: true } start ? start : PrepareRoutine(StartSpeed()));
                 GetComponent<WhiteAnimationLogic>()?.StartRunning();
                 hasStarted = true;
             }
@@ -124,7 +124,7 @@ public class WhitePlayerMovement : Component
     {
         holdForwardSpeed = 3.8f;
         defaultForwardSpeed = 1.2f;
-        yield return Wait.Seconds(1f);
+        yield return _startWait;
         holdForwardSpeed = 3.3f;
         readyToMove = true;
         defaultForwardSpeed = 1.1f;
@@ -161,7 +161,16 @@ public class WhitePlayerMovement : Component
     // The zones' ends, made once: a slow-down or speed pad in the race allocates nothing.
     [NotCopied] Action? _backToPace;
 
-    protected override void OnCreated() => _backToPace = BackToPace;
+    // The start of the run, made with the runner: the race's first frame allocates nothing.
+    [NotCopied] Routine? _turnStraight, _startSpeed;
+    [NotCopied] readonly SecondsWait _startWait = new(1f);
+
+    protected override void OnCreated()
+    {
+        _backToPace = BackToPace;
+        _turnStraight = PrepareRoutine(RotateToZero());
+        _startSpeed = PrepareRoutine(StartSpeed());
+    }
 
     /// <summary>The slow-down as a delayed call on <paramref name="host"/> (the routine's host): same steps, same times.</summary>
     public void SlowDown(Component host, float duration)

@@ -67,6 +67,19 @@ public sealed class Animator : Component
     public bool GetTrigger(string parameter) => Get(parameter, AnimatorParameterType.Trigger) != 0;
 
     /// <summary>
+    /// Finds now every joint its controller's states move, so the first frames that play them allocate nothing
+    /// (an animator copied hidden ahead of its use). Nothing moves: the joints keep their pose.
+    /// </summary>
+    public void Prepare()
+    {
+        EnsureBound();
+        if (_controller == null) return;
+        var rig = _rig ??= new AnimatorRig(this);
+        foreach (var state in _controller.states) state.clip?.Sample(0, rig.to);
+        rig.ResetToRest(rig.to);
+    }
+
+    /// <summary>
     /// Back to the default state at time 0 with the controller's initial parameter values; the joints return to
     /// their rest pose and are found again (the rig may have changed).
     /// </summary>

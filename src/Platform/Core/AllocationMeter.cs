@@ -2,8 +2,9 @@ namespace Platform;
 
 /// <summary>
 /// Diagnostics for finding per-frame allocations: while a sink is set, the host reports the managed bytes that
-/// each component call, trigger callback and routine step allocated on the frame thread (the target is the
-/// component, or the routine's running iterator). Unset in play, where it costs one null check per call.
+/// each component call, trigger callback, routine step (end-of-frame ones too) and applied destroy allocated on the
+/// frame thread (the target is the component, the routine's running iterator, or what was destroyed). Unset in
+/// play, where it costs one null check per call.
 /// </summary>
 public static class AllocationMeter
 {

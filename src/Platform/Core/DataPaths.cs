@@ -5,6 +5,8 @@ public static class DataPaths
 {
     public const string AppFolder = "Stompede";
     static string? _override;
+    // Worked out once: the environment it comes from does not change while the app runs.
+    static string? _default;
 
     /// <summary>Tests and tools point the data folder elsewhere.</summary>
     public static void OverrideDataDirectory(string? path) => _override = path;
@@ -21,7 +23,7 @@ public static class DataPaths
     }
 
     /// <summary>Where the data folder is, whether or not it exists or can be made.</summary>
-    public static string DataDirectoryPath => _override ?? Path.Combine(BaseDataDirectory(), AppFolder);
+    public static string DataDirectoryPath => _override ?? (_default ??= Path.Combine(BaseDataDirectory(), AppFolder));
 
     /// <summary>For files the app can rebuild at any time; inside the data folder when that is overridden.</summary>
     public static string CacheDirectory

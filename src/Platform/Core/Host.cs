@@ -331,7 +331,11 @@ public sealed class Host : IDisposable
         for (int i = 0; i < n && i < Routines.Count; i++)
         {
             var r = Routines[i];
-            if (!r.IsDone) r.TickEndOfFrame();
+            if (r.IsDone) continue;
+            long start = AllocationMeter.Start();
+            var running = r.Running;
+            r.TickEndOfFrame();
+            if (running != null) AllocationMeter.Stop(running, start);
         }
         Routines.RemoveAll(static r => r.IsDone);
     }
@@ -344,11 +348,13 @@ public sealed class Host : IDisposable
             var (target, at) = _destroyQueue[i];
             if (at > _scaledTime + 1e-9) continue;
             _destroyQueue.RemoveAt(i--);
+            long start = AllocationMeter.Start();
             switch (target)
             {
                 case SceneObject o: SceneObject.DestroyTree(o); break;
                 case Component c: SceneObject.DestroyComponentNow(c); break;
             }
+            AllocationMeter.Stop(target, start);
         }
     }
 
@@ -395,7 +401,7 @@ public sealed class Host : IDisposable
     public int LiveObjectCount()
     {
         int n = 0;
-        foreach (var s in Scenes.Loaded)
+        foreach (var s in Scenes.LoadedScenes)
             foreach (var r in s.roots) n += Count(r);
         return n;
 

@@ -7,8 +7,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// <summary>The debug log: kept in memory so tests can read it, optionally echoed to a writer.</summary>
 public static class Log
 {
-    static readonly List<LogEntry> _entries = new();
     const int MaxEntries = 20000;
+    // Made at its full size: a line logged in the middle of a level never grows it.
+    static readonly List<LogEntry> _entries = new(MaxEntries);
 
     /// <summary>Where lines are echoed as they arrive (standard output with the app's --log).</summary>
     public static TextWriter? Echo { get; set; }

@@ -262,7 +262,7 @@ public sealed class SceneObject
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var scene in Host.RequireCurrent().Scenes.Loaded)
+        foreach (var scene in Host.RequireCurrent().Scenes.LoadedScenes)
             foreach (var r in scene.roots) CollectTag(r, tag, list);
         return list.ToArray();
     }
@@ -280,7 +280,7 @@ public sealed class SceneObject
     /// <summary>Depth first in child order through the loaded scenes; inactive and destroyed branches are skipped.</summary>
     static SceneObject? FindActive(string value, bool byTag)
     {
-        foreach (var scene in Host.RequireCurrent().Scenes.Loaded)
+        foreach (var scene in Host.RequireCurrent().Scenes.LoadedScenes)
             foreach (var r in scene.roots)
             {
                 var f = FindActive(r, value, byTag);
@@ -305,14 +305,21 @@ public sealed class SceneObject
     public static T[] FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Host.RequireCurrent().Scenes.Loaded)
-            foreach (var r in scene.roots) CollectInChildren(r, true, list);
+        FindAll(list);
         return list.ToArray();
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes, active or not, into a list kept by the caller.</summary>
+    public static void FindAll<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var scene in Host.RequireCurrent().Scenes.LoadedScenes)
+            foreach (var r in scene.roots) CollectInChildren(r, true, into);
     }
 
     public static T? FindFirst<T>() where T : class
     {
-        foreach (var scene in Host.RequireCurrent().Scenes.Loaded)
+        foreach (var scene in Host.RequireCurrent().Scenes.LoadedScenes)
             foreach (var r in scene.roots)
             {
                 var f = FindInChildren<T>(r, false);

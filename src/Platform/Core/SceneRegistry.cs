@@ -13,9 +13,16 @@ public sealed class SceneRegistry
     public Scene Active { get; private set; } = new("Empty", -1);
 
     /// <summary>The active scene and the persistent one.</summary>
-    public IReadOnlyList<Scene> Loaded
+    public IReadOnlyList<Scene> Loaded => Refreshed();
+
+    /// <summary>As <see cref="Loaded"/>, for the engine's own look-ups: walking it allocates nothing.</summary>
+    internal ReadOnlySpan<Scene> LoadedScenes => Refreshed();
+
+    Scene[] Refreshed()
     {
-        get { _loaded[0] = Active; _loaded[1] = Persistent; return _loaded; }
+        _loaded[0] = Active;
+        _loaded[1] = Persistent;
+        return _loaded;
     }
 
     /// <summary>Raised when a scene is about to replace the active one (with its build index): the old scene is still there.</summary>

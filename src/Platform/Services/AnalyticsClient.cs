@@ -47,39 +47,51 @@ public sealed class AnalyticsClient : Component
         _pending.Clear();
     }
 
-    public static void AddProgressionEvent(ProgressionStatus status, string progression1, string progression2)
-    {
-        Report(w =>
+    /// <summary>The event writer's first use, ahead (its encoding tables are built then): nothing is written.</summary>
+    public static void PrepareWriting() => EventFile.WarmUp();
+
+    public static void AddProgressionEvent(ProgressionStatus status, string progression1, string progression2) =>
+        Report((status, progression1, progression2), static (w, e) =>
         {
             w.WriteString("kind", "progression");
-            w.WriteString("status", status.ToString());
+            w.WriteString("status", e.status switch
+            {
+                ProgressionStatus.Start => nameof(ProgressionStatus.Start),
+                ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),
+                ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
+                _ => e.status.ToString(),
+            });
             w.WriteStartArray("path");
-            w.WriteStringValue(progression1);
-            w.WriteStringValue(progression2);
+            w.WriteStringValue(e.progression1);
+            w.WriteStringValue(e.progression2);
             w.WriteEndArray();
         });
-    }
 
-    public static void AddDesignEvent(string eventName) => Report(w =>
+    public static void AddDesignEvent(string eventName) => Report(eventName, static (w, name) =>
     {
         w.WriteString("kind", "design");
-        w.WriteString("name", eventName);
+        w.WriteString("name", name);
     });
 
-    public static void AddDesignEvent(string eventName, float value) => Report(w =>
+    public static void AddDesignEvent(string eventName, float value) => Report((eventName, value), static (w, e) =>
     {
         w.WriteString("kind", "design");
-        w.WriteString("name", eventName);
-        if (float.IsFinite(value)) w.WriteNumber("value", value);
-        else w.WriteString("value", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteString("name", e.eventName);
+        if (float.IsFinite(e.value)) w.WriteNumber("value", e.value);
+        else w.WriteString("value", e.value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     });
 
-    static void Report(Action<Utf8JsonWriter> write)
+    // The members are written from a state and a static writer, so an event written at once builds no closure.
+    static void Report<TState>(TState state, Action<Utf8JsonWriter, TState> write)
     {
         var now = DateTime.UtcNow;
-        if (IsInitialized) EventFile.Append(_fileName, now, write);
-        else _pending.Add((now, write));
+        if (IsInitialized) EventFile.Append(_fileName, now, state, write);
+        else Keep(now, state, write);
     }
+
+    // Apart, so that the closure it makes is made only for an event that waits.
+    static void Keep<TState>(DateTime at, TState state, Action<Utf8JsonWriter, TState> write) =>
+        _pending.Add((at, w => write(w, state)));
 
     /// <summary>Forgets the run's state (a new host, a test).</summary>
     internal static void ResetClient()

@@ -115,6 +115,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     void Write(string key, SettingValue v)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // A value the store already holds is not written again: a level that stores what it read waits on no commit.
+        if (_cache.TryGetValue(key, out var held) && held == v) return;
         if (!_cache.ContainsKey(key)) _order.Add(key);
         _cache[key] = v;
         _writer.Put(key, v);

@@ -6,9 +6,17 @@ namespace Platform;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
-    readonly List<TweenState> _active = new();
-    readonly Stack<TweenState> _pool = new();
+    /// <summary>Records made with the host: a level's busiest moment (the pick, the end views) finds them ready.</summary>
+    public const int Prepared = 64;
+
+    readonly List<TweenState> _active = new(Prepared);
+    readonly Stack<TweenState> _pool = new(Prepared);
     bool _hasEnded;
+
+    public TweenSystem()
+    {
+        for (int i = 0; i < Prepared; i++) _pool.Push(new TweenState());
+    }
 
     /// <summary>Tweens started and not yet ended.</summary>
     public int RunningCount

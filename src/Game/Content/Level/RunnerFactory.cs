@@ -93,6 +93,7 @@ internal static class RunnerFactory
             trigger.animationLogic = anim;
             trigger.movementLogic = movement;
             var anchor = new SceneObject("CamAnchor", root.transform) { tag = "WhiteFollow" };
+            anchor.transform.ReserveChildren(1); // the camera rides on it from the pick on
             anchor.transform.localPosition = new Vector3(0, 1, 0);
             // With this start pose the camera, riding on the anchor's turn to (-55, 180, 0), ends ahead of the
             // runner looking back at it (see the follow camera's offsets in the scene).

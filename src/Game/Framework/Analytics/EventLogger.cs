@@ -45,23 +45,27 @@ public static class EventLogger
     public static void ReportLevelEnd(bool completed, int levelNumber) =>
         ReportProgression(completed ? ProgressionStatus.Complete : ProgressionStatus.Fail, levelNumber);
 
-    // The end lines of the level being played, made when it starts: a level that ends in a race frame builds none.
+    // The lines and level text of the level being played, made when it is built: its start and end build none.
     static int _linesFor = int.MinValue;
-    static string _completedLine = "", _failedLine = "";
+    static string _startedLine = "", _completedLine = "", _failedLine = "", _levelText = "";
 
-    /// <summary>Makes the log lines of the level's end now.</summary>
-    public static void PrepareLevelEnd(int levelNumber)
+    /// <summary>Makes the log lines and the event text of the level's start and end now.</summary>
+    public static void PrepareLevel(int levelNumber)
     {
         if (_linesFor == levelNumber) return;
+        _startedLine = Line(nameof(LogLevelStarted), levelNumber);
         _completedLine = Line(nameof(LogLevelCompleted), levelNumber);
         _failedLine = Line(nameof(LogLevelFailed), levelNumber);
+        _levelText = Level(levelNumber);
         _linesFor = levelNumber;
     }
 
     static void EchoProgression(string operation, int levelNumber)
     {
-        if (levelNumber == _linesFor && operation == nameof(LogLevelCompleted)) Log.Info(_completedLine);
-        else if (levelNumber == _linesFor && operation == nameof(LogLevelFailed)) Log.Info(_failedLine);
+        if (levelNumber != _linesFor) Log.Info(Line(operation, levelNumber));
+        else if (operation == nameof(LogLevelStarted)) Log.Info(_startedLine);
+        else if (operation == nameof(LogLevelCompleted)) Log.Info(_completedLine);
+        else if (operation == nameof(LogLevelFailed)) Log.Info(_failedLine);
         else Log.Info(Line(operation, levelNumber));
     }
 
@@ -70,5 +74,5 @@ public static class EventLogger
     static string Level(int levelNumber) => levelNumber.ToString("00000", CultureInfo.InvariantCulture);
 
     static void ReportProgression(ProgressionStatus status, int levelNumber) =>
-        AnalyticsClient.AddProgressionEvent(status, Application.version, Level(levelNumber));
+        AnalyticsClient.AddProgressionEvent(status, Application.version, levelNumber == _linesFor ? _levelText : Level(levelNumber));
 }

@@ -17,7 +17,7 @@ public class SoundToggle : Component
             return;
         }
         ShowState();
-        if (toggleButton != null) toggleButton.onClick += Toggle;
+        if (toggleButton != null) toggleButton.onClick += _toggle ??= Toggle;
     }
 
     public void Toggle()
@@ -34,8 +34,11 @@ public class SoundToggle : Component
         if (image != null) image.sprite = SoundController.Instance!.IsSoundsEnabled ? soundOn : soundOff;
     }
 
+    // The handler as one delegate: letting go of it as the view goes allocates nothing.
+    [NotCopied] Action? _toggle;
+
     protected override void OnDestroyed()
     {
-        if (toggleButton != null) toggleButton.onClick -= Toggle;
+        if (toggleButton != null) toggleButton.onClick -= _toggle;
     }
 }

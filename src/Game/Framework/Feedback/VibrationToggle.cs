@@ -21,7 +21,7 @@ public class VibrationToggle : Component
             return;
         }
         ShowState();
-        if (toggleButton != null) toggleButton.onClick += Toggle;
+        if (toggleButton != null) toggleButton.onClick += _toggle ??= Toggle;
     }
 
     public void Toggle()
@@ -38,8 +38,11 @@ public class VibrationToggle : Component
         if (image != null) image.sprite = VibrationController.Instance!.IsVibrationsEnabled ? vibrationsOn : vibrationsOff;
     }
 
+    // The handler as one delegate: letting go of it as the view goes allocates nothing.
+    [NotCopied] Action? _toggle;
+
     protected override void OnDestroyed()
     {
-        if (toggleButton != null) toggleButton.onClick -= Toggle;
+        if (toggleButton != null) toggleButton.onClick -= _toggle;
     }
 }

@@ -25,10 +25,22 @@ public class TutorialHand : Component
     public bool handIsActive;
     public bool hideHandOnPress;
 
+    // The first show and the first hide, made with the hand: a lesson that starts with the race and ends at the
+    // player's first drag allocates nothing. Later shows make theirs as they come.
+    [NotCopied] Routine? _firstSteps, _firstAppear, _firstDisappear;
+    [NotCopied] float _fadeFrom, _fadeTo;
+
     protected override void OnCreated()
     {
         canvasGroup = GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();
         canvasGroup.alpha = 0;
+        steps = new TutorialHandSteps(this);
+        _firstSteps = PrepareRoutine(steps);
+        var group = canvasGroup;
+        var curve = AnimationCurve.EaseInOut();
+        Action<float> fade = e => group.alpha = _fadeFrom + (_fadeTo - _fadeFrom) * e;
+        _firstAppear = PrepareRoutine(AnimationHelper.Animate(FadeSeconds, fade, curve));
+        _firstDisappear = PrepareRoutine(FirstDisappear(AnimationHelper.Animate(FadeSeconds, fade, curve)));
     }
 
     public void StartShowingHand(bool shouldHideHandOnPress, float whenToShowHandAgain)
@@ -37,8 +49,22 @@ public class TutorialHand : Component
         hideHandOnPress = shouldHideHandOnPress;
         handIsActive = true;
         if (stepsRoutine != null) StopRoutine(stepsRoutine);
-        stepsRoutine = StartRoutine((steps ??= new TutorialHandSteps(this)).Restart());
-        appearRoutine = StartRoutine(Appear());
+        var lesson = (steps ??= new TutorialHandSteps(this)).Restart();
+        stepsRoutine = StartRoutine(_firstSteps is { IsPrepared: true } first ? first : PrepareRoutine(lesson));
+        _firstSteps = null;
+        if (_firstAppear is { IsPrepared: true } appear)
+        {
+            FadeFromHere(1);
+            appearRoutine = StartRoutine(appear);
+        }
+        else appearRoutine = StartRoutine(Appear());
+        _firstAppear = null;
+    }
+
+    void FadeFromHere(float end)
+    {
+        _fadeFrom = canvasGroup!.alpha;
+        _fadeTo = end;
     }
 
     public void StopShowingHand()
@@ -60,7 +86,24 @@ public class TutorialHand : Component
     void Disappear()
     {
         if (disappearRoutine != null) StopRoutine(disappearRoutine);
-        disappearRoutine = StartRoutine(DisappearCr());
+        var first = _firstDisappear;
+        _firstDisappear = null;
+        disappearRoutine = StartRoutine(first is { IsPrepared: true } ? first : PrepareRoutine(DisappearCr()));
+    }
+
+    /// <summary>As <see cref="DisappearCr"/>, with its fade made ahead.</summary>
+    IEnumerator FirstDisappear(IEnumerator fade)
+    {
+        if (appearRoutine != null)
+        {
+            StopRoutine(appearRoutine);
+            appearRoutine = null;
+        }
+        FadeFromHere(0);
+        yield return fade;
+        if (!handIsActive || whenToShowAgain <= 0) yield break;
+        yield return Wait.Seconds(whenToShowAgain);
+        appearRoutine = StartRoutine(Appear());
     }
 
     IEnumerator DisappearCr()
