@@ -200,6 +200,8 @@ internal static class CourseBuilder
         }
     }
 
+    static readonly Color TreeTrunk = Color.FromHex("#8D6E63"), TreeCrown = Color.FromHex("#4CB944");
+
     static void AddGroundAround(Layer layer, float z0, float z1)
     {
         layer.Static.Add(new MeshPiece(Mesh.Box, Shapes.Place(new Vector3(0, -3f, (z0 + z1) / 2), new Vector3(140, 0.5f, z1 - z0)), CoursePalette.Ground));
@@ -209,10 +211,11 @@ internal static class CourseBuilder
             {
                 float x = side * (12 + (float)rng.NextDouble() * 14);
                 float h = 2 + (float)rng.NextDouble() * 3;
-                // Low-poly trunks and crowns: the trees line the whole course and its run-out, merged into one
-                // mesh that is drawn whole, so their vertices count every frame.
-                layer.Static.Add(new MeshPiece(LowPolyShapes.Cylinder, Shapes.Place(new Vector3(x, -3 + h / 2, z), new Vector3(0.5f, h, 0.5f)), Color.FromHex("#8D6E63")));
-                layer.Static.Add(new MeshPiece(LowPolyShapes.Sphere, Shapes.Place(new Vector3(x, -3 + h + 0.8f, z), new Vector3(2.6f, 2.4f, 2.6f)), Color.FromHex("#4CB944")));
+                // Low-poly trunks and crowns line the whole course and its run-out. Each is an object of its own,
+                // not merged: most of a tree is behind it or out of view, and a far one is drawn coarse.
+                var tree = Shapes.Empty(layer.Group.transform, "Tree", new Vector3(x, -3, z));
+                Shapes.Add(tree.transform, "Trunk", LowPolyShapes.Cylinder, TreeTrunk, new Vector3(0, h / 2, 0), new Vector3(0.5f, h, 0.5f));
+                Shapes.Add(tree.transform, "Crown", LowPolyShapes.Sphere, TreeCrown, new Vector3(0, h + 0.8f, 0), new Vector3(2.6f, 2.4f, 2.6f));
             }
     }
 
