@@ -142,9 +142,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int renderers = world.MeshRenderers.Count, outlines = world.MeshOutlines.Count + world.FrontOutlines.Count;
         int meshes = MeshesWorn(world.MeshRenderers);
         if (renderers == _preparedRenderers && outlines == _preparedOutlines && meshes == _preparedMeshes) return;
+        // Renderers that went (a stomped runner) leave nothing new to make.
+        bool onlyFewer = renderers < _preparedRenderers && outlines <= _preparedOutlines;
         _preparedMeshes = meshes;
         _preparedRenderers = renderers;
         _preparedOutlines = outlines;
+        if (onlyFewer) return;
         var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
             if (list[i].mesh is { } mesh) _cache.Prepare(mesh, false, !Batchable(mesh, list[i].material));
