@@ -24,7 +24,7 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
     readonly Raylib_cs.Image?[] _atlases;
     readonly GlyphMetrics? _metrics;
     readonly bool _own;
-    readonly Utf8Cache _utf8 = new();
+    readonly Utf8Buffer _utf8 = new();
 
     FontSet(Font[] faces, Raylib_cs.Image?[] atlases, GlyphMetrics? metrics, bool own)
     {
@@ -148,8 +148,6 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         }
     }
 
-    public void Prepare(string text) => _utf8.Get(text);
-
     public void Draw(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
         Rl.SetTextLineSpacing((int)MathF.Round(fontSize * (LineHeight - 1))); // the gap between lines, added to the size
@@ -167,20 +165,21 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         foreach (var f in _faces) Rl.UnloadFont(f);
     }
 
-    /// <summary>Zero-terminated UTF-8 of recent strings, so drawing the same text each frame does not allocate.</summary>
-    sealed class Utf8Cache
+    /// <summary>
+    /// The text as zero-terminated UTF-8 in one buffer reused for every text: valid until the next call, so a text
+    /// drawn for the first time (a count that changed, a new name) allocates nothing either.
+    /// </summary>
+    sealed class Utf8Buffer
     {
-        readonly Dictionary<string, byte[]> _map = new();
-        const int Limit = 2048;
+        byte[] _bytes = new byte[256];
 
         public byte[] Get(string s)
         {
-            if (_map.TryGetValue(s, out var bytes)) return bytes;
-            if (_map.Count >= Limit) _map.Clear();
-            bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-            Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
-            _map[s] = bytes;
-            return bytes;
+            int n = Encoding.UTF8.GetMaxByteCount(s.Length) + 1;
+            if (n > _bytes.Length) _bytes = new byte[Math.Max(n, _bytes.Length * 2)];
+            int used = Encoding.UTF8.GetBytes(s, 0, s.Length, _bytes, 0);
+            _bytes[used] = 0;
+            return _bytes;
         }
     }
 }

@@ -197,7 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOutlines(world, cam, frustum);
         // The sky goes in behind what is drawn: at the far depth it only shades the pixels nothing covers.
         if (cam.clearFlags == ClearMode.Sky && RenderSettings.skybox != null) DrawSky(cam, RenderSettings.skybox);
-        DrawTranslucent(world, translucent);
+        DrawTranslucent(world, cam, translucent);
 
         // Translucent layers: test depth, do not write it, draw both sides.
         Rlgl.DrawRenderBatchActive();
@@ -344,33 +344,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Translucent meshes over everything solid and the sky, nearest first and writing depth, so a faded
     /// character shows one layer of itself rather than its inner parts.</summary>
-    void DrawTranslucent(RenderWorld world, int count)
+    void DrawTranslucent(RenderWorld world, Camera cam, int count)
     {
         if (count == 0) return;
         Array.Sort(_translucentDepths, _translucent, 0, count);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         SetLighting(world);
-        DrawSorted(_translucent, count);
+        // Runs of plainly lit parts go in one batch: its faces are drawn in the order they were added, so it
+        // blends as the parts would one by one. A part that fades (the giant) needs no upload of its own then.
+        var faces = Faces(cam, keepAway: false);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var v = ref _translucent[i];
+            if (PlainlyLit(v.Mesh, v.Renderer.material))
+            {
+                _batch.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, faces, _litMaterial);
+                continue;
+            }
+            FlushPlain();
+            DrawOne(v);
+        }
+        FlushPlain();
+        Array.Clear(_translucent, 0, count);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Draws the batch as plainly lit meshes, whatever the last single draw set.</summary>
+    void FlushPlain()
+    {
+        SetSurface(Vector3.Zero, 0);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        _batch.Flush(_litMaterial);
     }
 
     /// <summary>One draw call each, in list order; entries taken into a batch were cleared.</summary>
     void DrawSorted(Visible[] visible, int n)
     {
         for (int i = 0; i < n; i++)
-        {
-            ref readonly var v = ref visible[i];
-            if (v.Renderer == null) continue;
-            var mat = v.Renderer.material;
-            SetSurface(mat?.emission.Rgb() ?? Vector3.Zero, mat?.unlit == true ? 1 : 0);
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (mat?.color ?? Color.White).ToRl();
-            var gpu = _cache.Mesh(v.Mesh);
-            Rl.DrawMesh(gpu, _litMaterial, v.World.ToRl());
-            _drawCalls++;
-            _triangles += gpu.TriangleCount;
-        }
+            if (visible[i].Renderer != null) DrawOne(visible[i]);
         Array.Clear(visible, 0, n); // drop the references until the next frame fills them again
+    }
+
+    void DrawOne(in Visible v)
+    {
+        var mat = v.Renderer.material;
+        SetSurface(mat?.emission.Rgb() ?? Vector3.Zero, mat?.unlit == true ? 1 : 0);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (mat?.color ?? Color.White).ToRl();
+        var gpu = _cache.Mesh(v.Mesh);
+        Rl.DrawMesh(gpu, _litMaterial, v.World.ToRl());
+        _drawCalls++;
+        _triangles += gpu.TriangleCount;
     }
 
     static void Keep(ref Visible[] list, ref float[] depths, ref int count, in Visible v, float depth)
@@ -389,9 +413,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         new(cam.transform.position, cam.transform.forward, cam.orthographic, keepAway);
 
     /// <summary>Meshes worth moving on the CPU rather than a draw call of their own, lit plainly and opaque.</summary>
-    static bool Batchable(Platform.Mesh mesh, Platform.Material? mat) =>
+    static bool Batchable(Platform.Mesh mesh, Platform.Material? mat) => PlainlyLit(mesh, mat) && (mat == null || mat.color.a >= 1);
+
+    /// <summary>Small meshes lit without emission, opaque or not.</summary>
+    static bool PlainlyLit(Platform.Mesh mesh, Platform.Material? mat) =>
         mesh.vertexCount <= BatchMaxVertices && MeshBatch.Fits(mesh)
-        && (mat == null || (!mat.unlit && mat.emission.r <= 0 && mat.emission.g <= 0 && mat.emission.b <= 0 && mat.color.a >= 1));
+        && (mat == null || (!mat.unlit && mat.emission.r <= 0 && mat.emission.g <= 0 && mat.emission.b <= 0));
 
     // A draw call costs about as much as moving this many vertices on the CPU.
     const int BatchMaxVertices = 4096;

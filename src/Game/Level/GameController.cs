@@ -175,7 +175,6 @@ public partial class GameController : Component
         UIViewController.Instance?.PrepareView<GameView>();
         UIViewController.Instance?.PrepareView<WinView>();
         UIViewController.Instance?.PrepareView<GameOverView>();
-        NameGenerator.PrepareForDrawing();
         PickRedController.Instance?.PrepareGiant();
         SpinArrow.Instance?.Prepare();
         EventLogger.PrepareLevel(currentLevelIndex + 1);

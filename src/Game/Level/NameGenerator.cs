@@ -31,12 +31,6 @@ public static class NameGenerator
         "Maurice", "Captain Tiny Toes",
     ];
 
-    /// <summary>Readies every name for drawing, so a label named as its runner pops in costs the frame nothing.</summary>
-    public static void PrepareForDrawing()
-    {
-        foreach (var name in names) TextMetrics.Prepare(name);
-    }
-
     /// <summary>Any entry, uniformly; runners may share a name.</summary>
     public static string GetRandomName() => names[Rand.Names.Range(0, names.Length)];
 }

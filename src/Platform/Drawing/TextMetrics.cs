@@ -6,9 +6,6 @@ namespace Platform;
 public interface ITextMeasure
 {
     Vector2 Measure(string text, float fontSize);
-
-    /// <summary>Text that will be drawn later in play: a backend that converts text for drawing does it now.</summary>
-    void Prepare(string text) { }
 }
 
 public static class TextMetrics
@@ -31,6 +28,4 @@ public static class TextMetrics
     public static ITextMeasure Current { get; set; } = new Estimate();
 
     public static Vector2 Measure(string text, float fontSize) => Current.Measure(text, fontSize);
-
-    public static void Prepare(string text) => Current.Prepare(text);
 }
