@@ -328,8 +328,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Small plain meshes first, as one batch; then the rest one draw each, in depth order.
         var faces = Faces(cam, keepAway: false);
-        SetSurface(Vector3.Zero, 0);
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        UsePlainSurface();
         for (int i = 0; i < n; i++)
         {
             ref var v = ref _visible[i];
@@ -359,6 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref readonly var v = ref _translucent[i];
             if (PlainlyLit(v.Mesh, v.Renderer.material))
             {
+                UsePlainSurface(); // a full batch flushes as it is added to
                 _batch.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, faces, _litMaterial);
                 continue;
             }
@@ -373,9 +373,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the batch as plainly lit meshes, whatever the last single draw set.</summary>
     void FlushPlain()
     {
+        UsePlainSurface();
+        _batch.Flush(_litMaterial);
+    }
+
+    /// <summary>The lit material as the batch draws with it: no emission, lit, white (the tints are in the corners).</summary>
+    void UsePlainSurface()
+    {
         SetSurface(Vector3.Zero, 0);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        _batch.Flush(_litMaterial);
     }
 
     /// <summary>One draw call each, in list order; entries taken into a batch were cleared.</summary>

@@ -32,7 +32,9 @@ public class PickRedController : Component
     }
 
     // The level takes the size of the role half a second into the pick.
-    void ResizeLevelSoon() => CallAfter(0.5f, _resizeLevel ??= () => GameController.Instance.SetLevelSize(red));
+    void ResizeLevelSoon() => CallAfter(0.5f, _resizeLevel ??= ResizeLevel);
+
+    void ResizeLevel() => GameController.Instance.SetLevelSize(red);
 
     // A level's instance goes with its scene: nothing reaches a destroyed controller through it.
     protected override void OnDestroyed()
@@ -58,7 +60,7 @@ public class PickRedController : Component
         foreach (var animator in _readyGiant.GetComponentsInChildren<Animator>(includeInactive: true)) animator.Prepare();
         _readyGiant.GetComponent<RedAIMovement>()?.players.EnsureCapacity(game.CurrentRunners.Count);
         _readyTurn = _readyGiant.GetComponent<RedPlayerMovement>() is { } movement ? PrepareRoutine(movement.RotateToZero()) : null;
-        _resizeLevel ??= () => GameController.Instance.SetLevelSize(red);
+        _resizeLevel ??= ResizeLevel;
         _readyAbc = game.ABCRunner;
         _readyAbcSkin = game.bigABCOutfit;
     }

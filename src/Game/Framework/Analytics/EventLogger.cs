@@ -62,11 +62,14 @@ public static class EventLogger
 
     static void EchoProgression(string operation, int levelNumber)
     {
-        if (levelNumber != _linesFor) Log.Info(Line(operation, levelNumber));
-        else if (operation == nameof(LogLevelStarted)) Log.Info(_startedLine);
-        else if (operation == nameof(LogLevelCompleted)) Log.Info(_completedLine);
-        else if (operation == nameof(LogLevelFailed)) Log.Info(_failedLine);
-        else Log.Info(Line(operation, levelNumber));
+        string? made = levelNumber != _linesFor ? null : operation switch
+        {
+            nameof(LogLevelStarted) => _startedLine,
+            nameof(LogLevelCompleted) => _completedLine,
+            nameof(LogLevelFailed) => _failedLine,
+            _ => null,
+        };
+        Log.Info(made ?? Line(operation, levelNumber));
     }
 
     static string Line(string operation, int levelNumber) => $"{Prefix}{operation}: {Level(levelNumber)}";

@@ -40,7 +40,7 @@ public class TutorialHand : Component
         var curve = AnimationCurve.EaseInOut();
         Action<float> fade = e => group.alpha = _fadeFrom + (_fadeTo - _fadeFrom) * e;
         _firstAppear = PrepareRoutine(AnimationHelper.Animate(FadeSeconds, fade, curve));
-        _firstDisappear = PrepareRoutine(FirstDisappear(AnimationHelper.Animate(FadeSeconds, fade, curve)));
+        _firstDisappear = PrepareRoutine(DisappearCr(AnimationHelper.Animate(FadeSeconds, fade, curve)));
     }
 
     public void StartShowingHand(bool shouldHideHandOnPress, float whenToShowHandAgain)
@@ -91,29 +91,16 @@ public class TutorialHand : Component
         disappearRoutine = StartRoutine(first is { IsPrepared: true } ? first : PrepareRoutine(DisappearCr()));
     }
 
-    /// <summary>As <see cref="DisappearCr"/>, with its fade made ahead.</summary>
-    IEnumerator FirstDisappear(IEnumerator fade)
+    /// <summary>Fades the hand out, and back in later while the lesson lasts; <paramref name="madeFade"/> is a fade made ahead.</summary>
+    IEnumerator DisappearCr(IEnumerator? madeFade = null)
     {
         if (appearRoutine != null)
         {
             StopRoutine(appearRoutine);
             appearRoutine = null;
         }
-        FadeFromHere(0);
-        yield return fade;
-        if (!handIsActive || whenToShowAgain <= 0) yield break;
-        yield return Wait.Seconds(whenToShowAgain);
-        appearRoutine = StartRoutine(Appear());
-    }
-
-    IEnumerator DisappearCr()
-    {
-        if (appearRoutine != null)
-        {
-            StopRoutine(appearRoutine);
-            appearRoutine = null;
-        }
-        yield return FadeTo(0);
+        if (madeFade != null) FadeFromHere(0);
+        yield return madeFade ?? FadeTo(0);
         if (!handIsActive || whenToShowAgain <= 0) yield break;
         yield return Wait.Seconds(whenToShowAgain);
         appearRoutine = StartRoutine(Appear());
