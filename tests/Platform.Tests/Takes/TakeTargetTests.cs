@@ -68,8 +68,6 @@ public class TakeTargetTests
     public void A_tap_replays_onto_the_control_it_hit_and_a_drag_travels_as_far()
     {
         TestTakeRules.Use();
-        Screen.width = 540;
-        Screen.height = 960;
         _swapped = false;
         Take take;
         List<string> recorded;
