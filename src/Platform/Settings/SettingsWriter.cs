@@ -20,7 +20,9 @@ internal sealed class SettingsWriter : IDisposable
     /// <summary>How long the thread lets SQLite wait for a lock held elsewhere before it counts as a fault.</summary>
     public const int BusySeconds = 2;
     static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(250), LongestRetry = TimeSpan.FromSeconds(2);
-    static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(BusySeconds + 3);
+    // Room at exit for the try under way and one more, each of which may wait out the busy time twice (a write,
+    // then a read without writing).
+    static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(2 * (BusySeconds + 1) + 1);
 
     readonly string _path;
     readonly TextWriter? _notices;
@@ -160,6 +162,11 @@ internal sealed class SettingsWriter : IDisposable
     void Work()
     {
         if (ReadStore()) WriteChanges();
+        lock (_gate)
+        {
+            _database?.Dispose();
+            _database = null;
+        }
         Tell();
     }
 
@@ -319,7 +326,10 @@ internal sealed class SettingsWriter : IDisposable
             _retryIn = TimeSpan.Zero;
             Monitor.PulseAll(_gate);
         }
-        if (!_thread.Join(ExitWait)) Log.Error($"Settings store '{_path}' did not answer at exit.");
+        // A store never read, with nothing to write, is not waited for: the try under way ends by itself.
+        bool waitForIt;
+        lock (_gate) waitForIt = _read || _pending.Count > 0 || _clearVersion > 0;
+        if (waitForIt && !_thread.Join(ExitWait)) Log.Error($"Settings store '{_path}' did not answer at exit.");
         lock (_gate)
         {
             if (_pending.Count > 0 || _clearVersion > 0)
@@ -329,7 +339,6 @@ internal sealed class SettingsWriter : IDisposable
                 var text = $"Settings could not be saved to '{_path}' before exit ({reason}); lost: {(_clearVersion > 0 ? "a clear of every key" : "")}{(_clearVersion > 0 && _pending.Count > 0 ? ", " : "")}{keys}.";
                 _toTell.Add((LogLevel.Error, text, true));
             }
-            if (_thread.ThreadState == System.Threading.ThreadState.Stopped) _database?.Dispose();
         }
         Tell();
     }
