@@ -18,7 +18,7 @@ public class ProgressNotice : Component
         var notice = Settings.LoadNotice;
         if (notice == null) return;
         panel = Ui.ScreenCanvas(new SceneObject(NoticeName, transform), 90);
-        var back = Ui.Panel(panel.transform, "Back", new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(1040, 190), new Color(0.35f, 0.08f, 0.08f, 0.85f), 36);
+        var back = Ui.Panel(panel.transform, "Back", new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(1040, 190), new Color(0.35f, 0.08f, 0.08f, 0.85f), 36);
         back.raycastTarget = false;
         Ui.Label(back.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 180), Wrapped(notice, 48), 32);
     }
