@@ -20,4 +20,6 @@ public sealed record AppOptions
     public string? RecordTake { get; init; }
     public string? PlayTake { get; init; }
     public string? TakeHashes { get; init; }
+    /// <summary>Replay a take whose lines were edited by hand (their digests do not match); every other check stays.</summary>
+    public bool AcceptEdited { get; init; }
 }
