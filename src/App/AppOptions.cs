@@ -20,4 +20,6 @@ public sealed record AppOptions
     public string? RecordTake { get; init; }
     public string? PlayTake { get; init; }
     public string? TakeHashes { get; init; }
+    /// <summary>An output may replace an old regular file (once the new one is complete).</summary>
+    public bool Overwrite { get; init; }
 }

@@ -7,9 +7,19 @@ namespace App;
 /// <summary>Runs the game once as the command line says: in the window or headless, and reports at the end.</summary>
 public static class AppRunner
 {
-    public const int ExitOk = 0, ExitNoDisplay = 1, ExitBadArguments = 2, ExitScriptFailed = 3;
-
     public static int Run(AppOptions o, TextWriter output, TextWriter errors)
+    {
+        using var outputs = RunOutputs.Reserve(o, errors, out int refused);
+        if (outputs == null) return refused;
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
+            return ExitCodes.Refused;
+        }
+        return Run(o, outputs, output, errors);
+    }
+
+    static int Run(AppOptions o, RunOutputs outputs, TextWriter output, TextWriter errors)
     {
         if (o.Log) Log.Echo = output;
         ScriptedInput? script = null;
@@ -20,32 +30,22 @@ public static class AppRunner
             catch (InputFileRefusedException e)
             {
                 errors.WriteLine($"--input: {e.Message}");
-                return ExitBadArguments;
+                return ExitCodes.Refused;
             }
             script = ScriptedInput.Parse(lines, out var error);
             if (script == null)
             {
                 errors.WriteLine($"--input {o.InputFile}: {error}");
-                return ExitBadArguments;
+                return ExitCodes.Refused;
             }
         }
-        if (o.ScreenshotPath != null && ScreenshotTarget.Problem(o.ScreenshotPath) is { } shotProblem)
-        {
-            errors.WriteLine($"--screenshot: {shotProblem}");
-            return ExitBadArguments;
-        }
-        var takes = TakeSession.Open(o, errors, out var takeProblem);
-        if (takeProblem != ExitOk) return takeProblem;
+        var takes = TakeSession.Open(o, outputs, errors, out var takeProblem);
+        if (takeProblem != ExitCodes.Done) return takeProblem;
         if (takes?.Take is { } take) o = o with { Width = take.Width, Height = take.Height }; // the picture the take was made in
-        if (o.Headless && o.ScreenshotPath != null)
-        {
-            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
-            return ExitBadArguments;
-        }
         if (!o.Headless && !DisplayCheck.HasDisplay(out var problem))
         {
             errors.WriteLine($"Stompede cannot open its window ({problem}). Run it on a desktop, under xvfb-run, or with --headless.");
-            return ExitNoDisplay;
+            return ExitCodes.Refused;
         }
 
         // The window takes most of start-up, and the main thread spends it waiting on the display and the driver. The
@@ -58,7 +58,7 @@ public static class AppRunner
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats(o.Bench ? 1 << 16 : 0);
-        int exit = ExitOk;
+        int exit = ExitCodes.Done;
         if (!o.Headless)
         {
             RaylibWindow.SetLibraryLog(o.Log);
@@ -72,7 +72,7 @@ public static class AppRunner
                 audioOpening.GetAwaiter().GetResult().Dispose();
                 DisposeWhenStarted(starting);
                 errors.WriteLine($"Stompede cannot open its window: {e.Message}");
-                return ExitNoDisplay;
+                return ExitCodes.Refused;
             }
             audio = audioOpening.GetAwaiter().GetResult();
             // With --log the line is in the echoed log already.
@@ -89,7 +89,7 @@ public static class AppRunner
             audio?.Dispose();
             window?.Dispose();
             errors.WriteLine(o.SettingsPath != null ? $"--settings: {e.Message}" : $"Stompede cannot start: {e.Message}");
-            return ExitBadArguments;
+            return ExitCodes.Refused;
         }
         using var host = startedHost;
 
@@ -120,24 +120,24 @@ public static class AppRunner
             if (takes != null)
             {
                 int takeExit = takes.Finish(errors);
-                if (exit == ExitOk) exit = takeExit;
+                if (exit == ExitCodes.Done) exit = takeExit;
             }
             if (!exec.Done)
             {
                 Log.Warning("The run ended before start-up handed over to the game scene; running the --exec lines now.");
                 exec.RunNow();
             }
-            if (window != null && o.ScreenshotPath != null)
+            if (window != null && outputs.Screenshot is { } shot)
             {
-                window.CaptureNextFrame(o.ScreenshotPath);
+                window.CaptureNextFrame(shot);
                 window.DrawFrame();
                 if (window.LastScreenshotError is { } shotError)
                 {
                     errors.WriteLine($"--screenshot: {shotError}");
-                    exit = ExitBadArguments;
+                    if (exit == ExitCodes.Done) exit = ExitCodes.OutputFailed;
                 }
             }
-            if (exit == ExitOk && exec.Failed | scriptFailed) exit = ExitScriptFailed;
+            if (exit == ExitCodes.Done && exec.Failed | scriptFailed) exit = ExitCodes.ScriptFailed;
         }
         finally
         {
@@ -173,6 +173,7 @@ public static class AppRunner
             if (o.Seconds is { } maxSeconds && host.ScaledTime >= maxSeconds - 1e-6) break;
             if (Application.quitRequested) break;
             if (window != null && window.CloseRequested) break;
+            if (StopSignals.Requested) break;
             if (takes != null && takes.IsOver) break;
             takes?.BeforeFrame(host, exec.Done);
 
@@ -185,7 +186,7 @@ public static class AppRunner
                 if (failure != null)
                 {
                     errors.WriteLine($"--input {o.InputFile}: {failure}");
-                    return ExitScriptFailed;
+                    return ExitCodes.ScriptFailed;
                 }
             }
             float dt = HeadlessDelta;
@@ -221,7 +222,7 @@ public static class AppRunner
             $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second{steady})."));
         if (window != null) Log.Info($"The last frame drew the scene in {window.SceneDrawCalls} draw calls.");
         if (allocations.Summary() is { } allocated) Log.Info(allocated);
-        return ExitOk;
+        return ExitCodes.Done;
     }
 
     /// <summary>The --exec lines, run once through the developer console, each echoed with its answer.</summary>
