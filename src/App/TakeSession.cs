@@ -39,15 +39,24 @@ internal sealed class TakeSession
         if (o.PlayTake == null) return new TakeSession(o, outputs, null);
         try
         {
-            return new TakeSession(o, outputs, TakeFile.Read(o.PlayTake));
+            return new TakeSession(o, outputs, TakeFile.Read(o.PlayTake, ReadOptions(o.AcceptEdited)));
         }
-        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException)
+        catch (TakeFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            exit = ExitCodes.Refused;
+            return null;
+        }
+        catch (InputFileRefusedException e)
         {
             errors.WriteLine($"--play-take {o.PlayTake}: {e.Message}");
             exit = ExitCodes.Refused;
             return null;
         }
     }
+
+    /// <summary>How the app reads takes: by the game's rules, hand edits let through only when asked.</summary>
+    public static TakeReadOptions ReadOptions(bool acceptEdited) => new() { Rules = global::GameTakeRules.Rules, AcceptEdited = acceptEdited };
 
     /// <summary>The settings a replay runs on: the take's, in memory.</summary>
     public ISettingsStore? ReplayStore() => Take == null ? null : SettingsSnapshot.ToMemory(Take.Settings);
@@ -57,7 +66,7 @@ internal sealed class TakeSession
     {
         if (Take != null)
         {
-            Replay = new TakeReplay(host, Take);
+            Replay = new TakeReplay(host, Take, global::GameTakeRules.Rules);
             Replay.StagingLines.AddRange(_o.Exec);
             if (_hashes != null) Replay.FramePlayed += _ => KeepHash();
             return;
@@ -109,7 +118,7 @@ internal sealed class TakeSession
             case ReplayPhase.Refused:
                 errors.WriteLine($"--play-take {_o.PlayTake}: {Replay.Problem}");
                 return ExitCodes.Refused;
-            case ReplayPhase.Diverged:
+            case ReplayPhase.Diverged or ReplayPhase.EndedEarly:
                 errors.WriteLine($"--play-take {_o.PlayTake}: {Replay.Problem}");
                 return ExitCodes.ReplayFailed;
             case ReplayPhase.Finished:

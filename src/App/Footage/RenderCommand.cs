@@ -20,7 +20,7 @@ internal static class RenderCommand
             errors.WriteLine(problem);
             return ExitCodes.Refused;
         }
-        var take = Load(o.Take, errors, out var takeJson);
+        var take = Load(o.Take, o.AcceptEdited, errors, out var takeJson);
         if (take == null) return ExitCodes.Refused;
 
         VariantFile? variants = null;
@@ -73,18 +73,22 @@ internal static class RenderCommand
     }
 
     /// <summary>The take, or null after saying why it cannot be used.</summary>
-    static Take? Load(string path, TextWriter errors, out string? headerJson)
+    static Take? Load(string path, bool acceptEdited, TextWriter errors, out string? headerJson)
     {
         headerJson = null;
         try
         {
-            var text = InputFile.ReadAllText(path, TakeFile.MaxBytes);
-            var take = TakeReader.Parse(text);
+            var take = TakeFile.Read(path, TakeSession.ReadOptions(acceptEdited), out var text);
             int end = text.IndexOf('\n');
             headerJson = end < 0 ? text : text[..end];
             return take;
         }
-        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException or IOException or UnauthorizedAccessException)
+        catch (TakeFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is InputFileRefusedException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"--render-take {path}: {e.Message}");
             return null;

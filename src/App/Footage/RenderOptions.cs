@@ -21,6 +21,8 @@ internal sealed record RenderOptions
     public bool Log { get; init; }
     /// <summary>Outputs may replace old files of the same name (--overwrite).</summary>
     public bool Overwrite { get; init; }
+    /// <summary>Render a take edited by hand (see --accept-edited).</summary>
+    public bool AcceptEdited { get; init; }
 
     /// <summary>--out names a folder: a PNG sequence (or, with --variants, the videos' folder).</summary>
     public bool OutIsFolder => Out.EndsWith('/') || Out.EndsWith(Path.DirectorySeparatorChar) || Directory.Exists(Out);

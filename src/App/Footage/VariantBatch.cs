@@ -87,11 +87,13 @@ internal static class VariantBatch
     public static List<string> WorkerArguments(RenderOptions o, VariantFile.Variant v, string video)
     {
         var (w, h) = o.Size!.Value;
-        return
+        List<string> args =
         [
             "--render-take", o.Take, "--variant", v.Text, "--out", video,
             "--size", $"{w}x{h}", "--fps", o.Fps.ToString(CultureInfo.InvariantCulture),
         ];
+        if (o.AcceptEdited) args.Add("--accept-edited");
+        return args;
     }
 
     static Outcome RunWorker(RenderOptions o, VariantFile.Variant v, string folder, int contactFrame, int rendererThreads, Action<int, int> progress)

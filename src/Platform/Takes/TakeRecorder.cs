@@ -142,8 +142,8 @@ public sealed class TakeRecorder : IInputHook
             Clock = _host.Clock,
             Width = Screen.width,
             Height = Screen.height,
-            Settings = SettingsSnapshot.Read(_host.SettingsStore),
-            Values = TakeHooks.ReadValues(),
+            Settings = Carried(SettingsSnapshot.Read(_host.SettingsStore)),
+            Values = Carried(TakeHooks.ReadValues()),
             StartInput = start,
         };
         _tape = new DeviceTape(start, Screen.width, Screen.height);
@@ -226,6 +226,30 @@ public sealed class TakeRecorder : IInputHook
             SaveError = e.Message;
             SaveRefused = e is OutputRefusedException;
         }
+    }
+
+    /// <summary>
+    /// The settings a take carries: those that decide the run or its looks. A stored value out of its range (an old or
+    /// edited store) is left out; the game reads it as its default, and so does the replay.
+    /// </summary>
+    static List<TakeSetting> Carried(List<TakeSetting> stored)
+    {
+        var rules = TakeRules.Current;
+        stored.RemoveAll(s => rules.CarriesSetting(s.Key) && rules.SettingProblem(s) is { } problem && Warn(problem));
+        stored.RemoveAll(s => !rules.CarriesSetting(s.Key));
+        return stored;
+    }
+
+    static List<KeyValuePair<string, string>> Carried(List<KeyValuePair<string, string>> values)
+    {
+        values.RemoveAll(v => TakeRules.Current.ValueProblem(v.Key, v.Value) is { } problem && Warn(problem));
+        return values;
+    }
+
+    static bool Warn(string problem)
+    {
+        Log.Warning($"The take leaves out {problem}");
+        return true;
     }
 
     static string BuildCommit()
