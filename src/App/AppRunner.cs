@@ -264,7 +264,7 @@ public static class AppRunner
         ISettingsStore store;
         try
         {
-            store = takes?.ReplayStore() ?? new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath, notices);
+            store = takes?.ReplayStore() ?? new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath, notices, global::GameContent.SettingsMerge);
         }
         catch (Exception e) when (e is SettingsStoreRefusedException or ArgumentException or NotSupportedException or PathTooLongException)
         {
