@@ -160,7 +160,7 @@ public class RenderTakeTests : IDisposable
         Assert.Equal(4, exit);
         Assert.Contains("variant-1.mp4 (line 1: ChangeSkyBoxColor pinkblue): not kept", errors);
         Assert.Contains("diverged", errors);
-        Assert.Empty(Directory.EnumerateFiles(outDir));
+        Assert.False(Directory.Exists(outDir), "the folder the render made is left behind with nothing kept in it");
     }
 
     [Fact]
