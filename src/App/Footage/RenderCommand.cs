@@ -44,7 +44,7 @@ internal static class RenderCommand
             foreach (var command in VariantFile.Split(o.Variant))
                 if (VariantFile.Check(command, registry) is { } why)
                 {
-                    errors.WriteLine($"--variant: '{EchoText.Line(command)}': {EchoText.Line(why)}");
+                    errors.WriteLine($"--variant: '{EchoText.Line(command)}': {EchoText.Escaped(why)}");
                     return ExitCodes.Refused;
                 }
         }
@@ -75,7 +75,7 @@ internal static class RenderCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or VideoEncoderException)
         {
             // A full disk or a folder gone mid-render: the outputs' temporaries go with the reservation.
-            errors.WriteLine($"{o.Out}: not rendered, the output could not be completed: {EchoText.Line(e.Message)}; nothing of it was left behind.");
+            errors.WriteLine($"{o.Out}: not rendered, the output could not be completed: {EchoText.Escaped(e.Message)}; nothing of it was left behind.");
             return e is OutputRefusedException ? ExitCodes.Refused : ExitCodes.OutputFailed;
         }
     }
