@@ -27,6 +27,16 @@ public static class GameContent
     }
 
     /// <summary>
+    /// How a run that could not read the settings store at start saves its keys once it can: the level reached is
+    /// the larger of the two and a finished tutorial stays finished; every other key the run set replaces the stored.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, SettingMerge> SettingsMerge = new Dictionary<string, SettingMerge>
+    {
+        [GameController.LevelIndexKey] = SettingMerge.Larger,
+        [DragTutorial.DoneKey] = SettingMerge.StaysSet,
+    };
+
+    /// <summary>
     /// The first frame's cold paths, run once ahead on any thread while the window opens, so the first frame does
     /// not pay for the first use of the serializer and of reflection: a save-data read, a manifest parse and a
     /// registration of start-up's command classes into a registry that is thrown away, the sound effects' synthesis

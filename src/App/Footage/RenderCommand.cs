@@ -18,10 +18,10 @@ internal static class RenderCommand
         if (problem != null)
         {
             errors.WriteLine(problem);
-            return AppRunner.ExitBadArguments;
+            return ExitCodes.Refused;
         }
-        var take = Load(o.Take, errors, out var takeJson);
-        if (take == null) return AppRunner.ExitBadArguments;
+        var take = Load(o.Take, o.AcceptEdited, errors, out var takeJson);
+        if (take == null) return ExitCodes.Refused;
 
         VariantFile? variants = null;
         if (o.VariantsFile != null)
@@ -30,7 +30,7 @@ internal static class RenderCommand
             if (variants == null)
             {
                 errors.WriteLine(error);
-                return AppRunner.ExitBadArguments;
+                return ExitCodes.Refused;
             }
         }
         if (o.Variant != null)
@@ -39,8 +39,8 @@ internal static class RenderCommand
             foreach (var command in VariantFile.Split(o.Variant))
                 if (VariantFile.Check(command, registry) is { } why)
                 {
-                    errors.WriteLine($"--variant: '{command}': {why}");
-                    return AppRunner.ExitBadArguments;
+                    errors.WriteLine($"--variant: '{EchoText.Line(command)}': {EchoText.Line(why)}");
+                    return ExitCodes.Refused;
                 }
         }
         string? ffmpeg = null;
@@ -50,7 +50,7 @@ internal static class RenderCommand
             if (ffmpeg == null)
             {
                 errors.WriteLine(VideoEncoder.MissingMessage);
-                return AppRunner.ExitBadArguments;
+                return ExitCodes.Refused;
             }
         }
         if (!DisplayCheck.HasDisplay(out _)) return PrivateDisplay.RunSelf(args, errors);
@@ -73,18 +73,22 @@ internal static class RenderCommand
     }
 
     /// <summary>The take, or null after saying why it cannot be used.</summary>
-    static Take? Load(string path, TextWriter errors, out string? headerJson)
+    static Take? Load(string path, bool acceptEdited, TextWriter errors, out string? headerJson)
     {
         headerJson = null;
         try
         {
-            var text = InputFile.ReadAllText(path, TakeFile.MaxBytes);
-            var take = TakeReader.Parse(text);
+            var take = TakeFile.Read(path, TakeSession.ReadOptions(acceptEdited), out var text);
             int end = text.IndexOf('\n');
             headerJson = end < 0 ? text : text[..end];
             return take;
         }
-        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException or IOException or UnauthorizedAccessException)
+        catch (TakeFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is InputFileRefusedException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"--render-take {path}: {e.Message}");
             return null;
@@ -119,7 +123,7 @@ internal static class RenderCommand
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Cannot render: {e.Message}");
-            return AppRunner.ExitNoDisplay;
+            return ExitCodes.Refused;
         }
         using var _ = window;
         var sidecar = new FootageSidecar
@@ -143,11 +147,11 @@ internal static class RenderCommand
         {
             errors.WriteLine($"{name}: not rendered: {run.Problem ?? "the take could not be replayed."}");
             if (contact != null) TryDelete(contact.Path);
-            return run.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
+            return run.Refused ? ExitCodes.Refused : ExitCodes.ReplayFailed;
         }
         sidecar.Write(sidecarPath);
         output.WriteLine($"{o.Out}: {Report(figures, w, h, o.Fps)}");
-        return AppRunner.ExitOk;
+        return ExitCodes.Done;
     }
 
     static Action<int, int> ProgressLine(TextWriter output)

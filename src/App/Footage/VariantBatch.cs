@@ -52,14 +52,14 @@ internal static class VariantBatch
         foreach (var r in outcomes)
         {
             var video = Path.Combine(folder, VideoName(r.Variant));
-            if (r.Exit == AppRunner.ExitOk && File.Exists(video))
+            if (r.Exit == ExitCodes.Done && File.Exists(video))
             {
                 output.WriteLine($"{VideoName(r.Variant)} (line {r.Variant.Line}: {r.Variant.Text}): {r.Report}");
                 var shot = ContactPath(folder, r.Variant);
                 if (File.Exists(shot)) shots.Add(shot);
                 continue;
             }
-            if (r.Exit == TakeSession.ExitTakeDiverged) diverged++; else failed++;
+            if (r.Exit == ExitCodes.ReplayFailed) diverged++; else failed++;
             var why = r.Errors.Trim().Length > 0 ? r.Errors.Trim() : $"the worker exited with {r.Exit}.";
             errors.WriteLine($"{VideoName(r.Variant)} (line {r.Variant.Line}: {r.Variant.Text}): not kept: {why}");
             foreach (var f in new[] { video, Path.ChangeExtension(video, ".json"), ContactPath(folder, r.Variant) })
@@ -75,8 +75,8 @@ internal static class VariantBatch
             catch (VideoEncoderException e) { errors.WriteLine($"{ContactSheet} could not be made: {e.Message}"); failed++; }
             foreach (var s in shots) try { File.Delete(s); } catch (IOException) { }
         }
-        if (diverged > 0) return TakeSession.ExitTakeDiverged;
-        return failed > 0 ? AppRunner.ExitScriptFailed : AppRunner.ExitOk;
+        if (diverged > 0) return ExitCodes.ReplayFailed;
+        return failed > 0 ? ExitCodes.ScriptFailed : ExitCodes.Done;
     }
 
     public static string VideoName(VariantFile.Variant v) => $"variant-{v.Number}.mp4";
@@ -87,11 +87,13 @@ internal static class VariantBatch
     public static List<string> WorkerArguments(RenderOptions o, VariantFile.Variant v, string video)
     {
         var (w, h) = o.Size!.Value;
-        return
+        List<string> args =
         [
             "--render-take", o.Take, "--variant", v.Text, "--out", video,
             "--size", $"{w}x{h}", "--fps", o.Fps.ToString(CultureInfo.InvariantCulture),
         ];
+        if (o.AcceptEdited) args.Add("--accept-edited");
+        return args;
     }
 
     static Outcome RunWorker(RenderOptions o, VariantFile.Variant v, string folder, int contactFrame, int rendererThreads, Action<int, int> progress)

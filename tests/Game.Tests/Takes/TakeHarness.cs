@@ -83,6 +83,9 @@ internal sealed class Recording : IDisposable
 
 internal static class Replaying
 {
+    /// <summary>How the tests read a take they edited by hand, as a producer would pass it.</summary>
+    public static readonly TakeReadOptions Edited = new() { AcceptEdited = true };
+
     /// <summary>Replays <paramref name="take"/> in a fresh host on its own settings; returns the hash of every frame played.</summary>
     public static List<ulong> Run(Take take, out TakeReplay replay, IEnumerable<string>? staging = null, Action<Host>? everyFrame = null,
         (int Width, int Height)? size = null)
