@@ -77,7 +77,7 @@ public class SettingsPanel : Component
         var card = Ui.Panel(t, "Card", Centre, Vector2.Zero, new Vector2(840, 1080), Color.FromHex("#1E2A55"), 60);
         card.raycastTarget = false;
         var c = card.transform;
-        Ui.Label(c, "Title", Centre, new Vector2(0, 470), new Vector2(700, 100), "SETTINGS", 84).color = Color.FromHex("#FFD23F");
+        Ui.Label(c, "Title", Centre, new Vector2(0, 470), new Vector2(700, 110), "SETTINGS", 84).color = Color.FromHex("#FFD23F");
 
         ViewTemplates.NameBox(c, Centre, new Vector2(0, 360), new Vector2(720, 96), out var name);
         nameField = name;
@@ -98,7 +98,7 @@ public class SettingsPanel : Component
         frameCapButton.onClick += NextFrameCap;
         focusPauseButton = Row(c, "FocusPauseButton", -190, out focusPauseCaption);
         focusPauseButton.onClick += () => { LevelPause.PauseOnFocusLoss = !LevelPause.PauseOnFocusLoss; Refresh(); };
-        Ui.Label(c, "FocusPauseHint", Centre, new Vector2(0, -268), new Vector2(760, 44), "pauses the level when the window loses focus", 32);
+        Ui.Label(c, "FocusPauseHint", Centre, new Vector2(0, -268), new Vector2(780, 40), "pauses the level when the window loses focus", 30);
 
         doneButton = Ui.Button(c, "DoneButton", Centre, new Vector2(0, -385), new Vector2(480, 120), "DONE", Ui.ButtonGreen);
         doneButton.onClick += Close;

@@ -52,7 +52,7 @@ internal static class Ui
         var bg = Panel(parent, name, anchor, position, size, color, size.Y * 0.45f);
         var shade = Panel(bg.transform, "Shade", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(size.X - 24, 12), color * 0.8f + Color.Black * 0.2f, 6);
         shade.raycastTarget = false;
-        Label(bg.transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), size, caption, size.Y * 0.42f);
+        Label(bg.transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(size.X - 16, size.Y - 10), caption, size.Y * 0.42f);
         var button = bg.sceneObject.AddComponent<Button>();
         button.targetGraphic = bg;
         return button;

@@ -24,7 +24,7 @@ internal static class ViewTemplates
         var view = root.AddComponent<StartView>();
         var t = root.transform;
         view.levelText = Ui.Label(t, "LevelText", Top, new Vector2(0, -100), new Vector2(620, 110), "Level   1", 90);
-        Ui.Label(t, "Title", Top, new Vector2(0, -240), new Vector2(800, 130), "STOMPEDE", 110).color = Color.FromHex("#FFD23F");
+        Ui.Label(t, "Title", Top, new Vector2(0, -240), new Vector2(800, 140), "STOMPEDE", 110).color = Color.FromHex("#FFD23F");
 
         var nameBox = NameBox(t, Bottom, new Vector2(0, 480), new Vector2(600, 100), out var input);
         view.nameInput = input;
@@ -39,7 +39,7 @@ internal static class ViewTemplates
 
         var dropdownImage = Ui.Panel(t, "Dropdown", new Vector2(1, 1), new Vector2(-85, -85), new Vector2(110, 110), new Color(1, 1, 1, 0.9f), 30);
         dropdownImage.sceneObject.tag = "Dropdown";
-        var icon = Ui.Panel(dropdownImage.transform, "Icon", Centre, Vector2.Zero, new Vector2(80, 80), Color.FromHex("#2B2D42"));
+        var icon = Ui.Panel(dropdownImage.transform, "Icon", Centre, Vector2.Zero, new Vector2(72, 72), Color.FromHex("#2B2D42"));
         icon.sprite = Glyphs.Gear.Value;
         icon.raycastTarget = false;
         // The list is measured from its fitter on the first frame: only the options shown then take a slot (the
@@ -119,8 +119,8 @@ internal static class ViewTemplates
         var top = Ui.Rect(root.transform, "Top", Top, new Vector2(0, -160), new Vector2(760, 280));
         // Child 0 is the level badge; the fillers must stay children 1 and 2.
         var badge = Ui.Rect(top, "LevelBadge", Top, new Vector2(0, -60), new Vector2(440, 90));
-        Ui.Label(badge, "LevelCaption", Centre, new Vector2(-60, 0), new Vector2(250, 80), "LEVEL", 64).keepsLabelsOff = true;
-        var index = view.levelIndex = Ui.Label(badge, "LevelIndex", Centre, new Vector2(115, 0), new Vector2(130, 80), "1", 64);
+        Ui.Label(badge, "LevelCaption", Centre, new Vector2(-70, 0), new Vector2(220, 80), "LEVEL", 64).keepsLabelsOff = true;
+        var index = view.levelIndex = Ui.Label(badge, "LevelIndex", Centre, new Vector2(110, 0), new Vector2(120, 80), "1", 64);
         index.keepsLabelsOff = true;
         view.fillerSmall = Filler(top, "FillerSmall", Ui.BarFill, out _).sceneObject;
         view.fillerBig = Filler(top, "FillerBig", Ui.KillFill, out var bigBar).sceneObject;
@@ -143,7 +143,7 @@ internal static class ViewTemplates
     /// <summary>A bar at scale 1 (the game view grows it to 2.5): back, frame, two end badges, then the fill at child 4.</summary>
     static RectTransform Filler(RectTransform parent, string name, Color fill, out RectTransform bar)
     {
-        bar = Ui.Rect(parent, name, Centre, new Vector2(0, 10), new Vector2(240, 20));
+        bar = Ui.Rect(parent, name, Centre, new Vector2(0, 5), new Vector2(240, 20));
         var back = Ui.Panel(bar, "Back", Centre, Vector2.Zero, new Vector2(240, 20), Ui.BarBack, 10);
         back.keepsLabelsOff = true;
         Ui.Panel(bar, "Frame", Centre, Vector2.Zero, new Vector2(246, 26), new Color(1, 1, 1, 0.25f), 13).raycastTarget = false;
@@ -161,7 +161,7 @@ internal static class ViewTemplates
         root.AddComponent<WinConfettiCue>();
         var t = root.transform;
         Dim(t, new Color(0.05f, 0.1f, 0.25f, 0.35f));
-        Ui.Label(t, "Great", Centre, new Vector2(0, 300), new Vector2(900, 150), "AWESOME!", 130).color = Color.FromHex("#FFD23F");
+        Ui.Label(t, "Great", Centre, new Vector2(0, 300), new Vector2(900, 160), "AWESOME!", 130).color = Color.FromHex("#FFD23F");
         view.levelComplete = Ui.Label(t, "LevelComplete", Centre, new Vector2(0, 150), new Vector2(1000, 100), "", 70);
         view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 150), new Vector2(600, 160), "NEXT", Ui.ButtonGreen);
         return view;
