@@ -98,7 +98,7 @@ public static class AppRunner
             {
                 runner.UseTarget(window);
                 runner.Policy = FramePolicy.Paced(); // a take's fixed step still holds: the host keeps to it, the window paces at it
-                runner.AddInput(window);
+                runner.SetInput(InputLayer.Devices, window);
                 window.Uncapped = o.Bench;
                 window.ReadsPointer = script == null && takes?.Replay == null;
                 host.GetSystem<AudioSystem>().Device = audio!;
@@ -169,7 +169,7 @@ public static class AppRunner
         int settledFrames = 0;
         var allocations = new AllocationCount();
         var scripted = script != null ? new ScriptSource(script) : null;
-        if (scripted != null) runner.AddInput(scripted);
+        if (scripted != null) runner.SetInput(InputLayer.Script, scripted); // over the window's; a replayed take is over both
         bool ran = runner.Run(() =>
         {
             if (o.Frames is { } maxFrames && frames >= maxFrames) return false;
@@ -221,14 +221,17 @@ public static class AppRunner
         return ExitCodes.Done;
     }
 
-    /// <summary>The --input script as the runner's input source: its events at the game time the frame starts from.</summary>
+    /// <summary>
+    /// The --input script as the runner's script layer: the events due by the game time the frame starts from. A
+    /// click it cannot place ends the run after that frame.
+    /// </summary>
     sealed class ScriptSource(ScriptedInput script) : IInputSource
     {
         public string? Failure { get; private set; }
 
         public bool Poll(Host host, InputDevices devices)
         {
-            Failure = script.Apply(devices, host.ScaledTime, Screen.width, Screen.height);
+            Failure ??= script.Apply(devices, host.FrameStartTime, Screen.width, Screen.height);
             return Failure == null;
         }
     }

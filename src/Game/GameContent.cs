@@ -24,6 +24,7 @@ public static class GameContent
         // A reporter already installed (a test harness of the app) is kept.
         AppHooks.StateReporter ??= LevelStateReport.Build;
         LevelRunState.Install();
+        StagedLooks.Reset();
     }
 
     /// <summary>

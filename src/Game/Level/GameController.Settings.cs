@@ -176,8 +176,12 @@ public partial class GameController
 
     public void ChangeABCOutfit(int index, bool big)
     {
-        ABCMixGroup = false;
-        Settings.SetInt("ABCMixGroup", 0);
+        // The mix is the small runners' own: the giant's skin leaves it on, or they would wear none.
+        if (!big)
+        {
+            ABCMixGroup = false;
+            Settings.SetInt("ABCMixGroup", 0);
+        }
         ABCRunner = true;
         Settings.SetInt("ABCRunner", 1);
         Log.Info(ABCRunner);

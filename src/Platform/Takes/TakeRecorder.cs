@@ -122,7 +122,7 @@ public sealed class TakeRecorder : IInputHook
 
     void Begin(int buildIndex)
     {
-        if (_host.InputHook != null)
+        if (_host.InputHook != null || _host.Runner.InputOf(InputLayer.Take) != null)
         {
             Log.Error("A take cannot be recorded while another take uses the input (a replay); nothing is recorded.");
             Abandon();

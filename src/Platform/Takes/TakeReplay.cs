@@ -19,7 +19,7 @@ public enum ReplayPhase { StartingUp, Playing, Finished, Diverged, Refused, Ende
 /// seconds of unscaled time after the take's start. A replay whose state differs from the take's stops in
 /// <see cref="ReplayPhase.Diverged"/> at the frame of the failed check, and is never reported as finished.</para>
 /// </summary>
-public sealed class TakeReplay : IInputHook
+public sealed class TakeReplay : IInputSource
 {
     readonly Host _host;
     readonly DeviceTape _tape;
@@ -60,15 +60,15 @@ public sealed class TakeReplay : IInputHook
     /// <param name="rules">What the take's console typing may run; null: <see cref="TakeRules.Current"/> as the take plays.</param>
     public TakeReplay(Host host, Take take, TakeRules? rules = null)
     {
-        if (host.InputHook != null) throw new InvalidOperationException("Another take is using the host's input.");
+        if (host.Runner.InputOf(InputLayer.Take) != null || host.InputHook != null)
+            throw new InvalidOperationException("Another take is using the host's input.");
         _host = host;
         Take = take;
         _rules = rules;
         _typedLineGate = MayRunTyped;
         _tape = new DeviceTape(take.StartInput, take.Width, take.Height);
         host.FixedFrameStep = take.Step;
-        host.InputHook = this;
-        host.Runner.SizePicture(); // the picture is the take's from now on
+        host.Runner.SetInput(InputLayer.Take, this); // the picture is the take's from now on
         EventFile.Enabled = false;
         host.Scenes.sceneLoaded += OnSceneLoaded;
         host.Scenes.sceneLoading += OnSceneLoading;
@@ -89,7 +89,7 @@ public sealed class TakeReplay : IInputHook
         }
     }
 
-    (int Width, int Height)? IInputHook.PictureSize => _tape.PictureSize;
+    (int Width, int Height)? IInputSource.PictureSize => _tape.PictureSize;
 
     /// <summary>Steps the host one frame at the take's step; returns the phase after it.</summary>
     public ReplayPhase StepFrame()
@@ -151,15 +151,17 @@ public sealed class TakeReplay : IInputHook
         }
     }
 
-    void IInputHook.BeforeSample(Host host)
+    /// <summary>The take layer's input: the take's state for this frame, replacing whatever the devices and scripts said.</summary>
+    bool IInputSource.Poll(Host host, InputDevices devices)
     {
         if (Phase == ReplayPhase.StartingUp && _staged && !_reloadRequested) BeginWhenStaged();
         TakeInput? e = null;
         _sampled = Phase == ReplayPhase.Playing;
         if (Phase == ReplayPhase.Playing && _nextInput < Take.Inputs.Count && Take.Inputs[_nextInput].Frame == Frame)
             e = Take.Inputs[_nextInput++];
-        _tape.Play(host.Devices, e);
+        _tape.Play(devices, e);
         if (e?.Commands != null) host.GetSystem<ScriptRunner>().RunFromTake(e.Commands);
+        return true;
     }
 
     /// <summary>
