@@ -15,7 +15,7 @@ internal sealed class TakeRender
     public sealed record Figures(int Frames, TimeSpan Wall, TimeSpan Draw, TimeSpan Read, TimeSpan Encode, TimeSpan Stepping);
 
     /// <summary>A labelled picture of one frame, for a contact sheet.</summary>
-    public sealed record ContactShot(int Frame, string Label, string Path);
+    public sealed record ContactShot(int Frame, string Label, OutputFile Output);
 
     readonly IFootageRun _run;
     readonly int _width, _height, _fps;
@@ -68,7 +68,7 @@ internal sealed class TakeRender
                 {
                     AddLabel(host, contact.Label);
                     runner.Draw();
-                    Read(target, output, 0, contact.Path);
+                    Read(target, output, 0, contact.Output);
                 }
                 progress?.Invoke(first + count - 1, frames);
             });
@@ -92,7 +92,7 @@ internal sealed class TakeRender
         }
     }
 
-    static void Read(OffscreenRenderer target, FrameOutput output, int frames, string? contact)
+    static void Read(OffscreenRenderer target, FrameOutput output, int frames, OutputFile? contact)
     {
         var buffer = output.Rent();
         target.Read(buffer);

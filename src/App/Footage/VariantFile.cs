@@ -45,7 +45,7 @@ internal sealed class VariantFile
                 var problem = Check(command, registry);
                 if (problem != null)
                 {
-                    error = $"{path}:{number}: '{EchoText.Line(command)}': {EchoText.Line(problem)}";
+                    error = $"{path}:{number}: '{EchoText.Line(command)}': {EchoText.Escaped(problem)}";
                     return null;
                 }
             }

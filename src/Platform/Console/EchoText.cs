@@ -12,10 +12,15 @@ public static class EchoText
 {
     public const int MaxChars = 200;
 
-    public static string Line(string? text)
+    public static string Line(string? text) => Shown(text, MaxChars);
+
+    /// <summary>The text whole, its control characters escaped: for the system's own messages that quote what they were given.</summary>
+    public static string Escaped(string? text) => Shown(text, int.MaxValue);
+
+    static string Shown(string? text, int maxChars)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
-        int cut = text.Length <= MaxChars ? text.Length : char.IsHighSurrogate(text[MaxChars - 1]) ? MaxChars - 1 : MaxChars;
+        int cut = text.Length <= maxChars ? text.Length : char.IsHighSurrogate(text[maxChars - 1]) ? maxChars - 1 : maxChars;
         if (cut == text.Length && !NeedsEscapes(text)) return text;
         var shown = new StringBuilder(cut + 32);
         for (int i = 0; i < cut; i++)

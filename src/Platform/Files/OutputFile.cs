@@ -49,6 +49,19 @@ public sealed class OutputFile : IDisposable
         return output;
     }
 
+    /// <summary>
+    /// The checks of <see cref="Begin"/> without reserving anything, for a run that hands the writing to another
+    /// process of its own (which reserves it) but should refuse at once.
+    /// </summary>
+    public static void Check(string path, OutputRules? rules = null)
+    {
+        rules ??= OutputRules.Default;
+        var place = OutputPlace.For(path, isFolder: false);
+        CheckNotAnInput(place.FinalPath, rules);
+        new OutputFile(place, rules).CheckFinal(beforeRename: false);
+        place.CheckFolders();
+    }
+
     /// <summary>Writes the output in one go: reserved, filled by <paramref name="write"/>, committed.</summary>
     public static void Write(string path, Action<Stream> write, OutputRules? rules = null)
     {

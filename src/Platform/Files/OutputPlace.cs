@@ -62,18 +62,24 @@ internal sealed class OutputPlace
         return path;
     }
 
-    /// <summary>Makes the folders above the output that are missing (remembered, to be removed again if the output is dropped).</summary>
-    public void MakeFolders()
+    /// <summary>Refuses an output below something that is not a folder (a file named like a folder above it).</summary>
+    public void CheckFolders()
     {
-        var missing = new Stack<string>();
         for (var dir = Folder; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
         {
             var kind = KindOf(dir, followLinks: true);
-            if (kind == FileKind.Directory) break;
-            if (kind != FileKind.Missing)
-                throw new OutputRefusedException(FinalPath, $"'{dir}' is {FileKinds.Describe(kind)}, not a folder");
-            missing.Push(dir);
+            if (kind == FileKind.Directory) return;
+            if (kind != FileKind.Missing) throw new OutputRefusedException(FinalPath, $"'{dir}' is {FileKinds.Describe(kind)}, not a folder");
         }
+    }
+
+    /// <summary>Makes the folders above the output that are missing (remembered, to be removed again if the output is dropped).</summary>
+    public void MakeFolders()
+    {
+        CheckFolders();
+        var missing = new Stack<string>();
+        for (var dir = Folder; !string.IsNullOrEmpty(dir) && KindOf(dir, followLinks: true) == FileKind.Missing; dir = Path.GetDirectoryName(dir))
+            missing.Push(dir);
         foreach (var dir in missing)
         {
             try { Directory.CreateDirectory(dir); }

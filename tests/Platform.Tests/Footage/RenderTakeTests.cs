@@ -23,7 +23,7 @@ public class RenderTakeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
+    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
     {
         var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(App);
@@ -48,7 +48,7 @@ public class RenderTakeTests : IDisposable
         return take;
     }
 
-    static byte[] Decode(string video)
+    internal static byte[] Decode(string video)
     {
         var ffmpeg = VideoEncoder.FindProgram() ?? throw new InvalidOperationException("ffmpeg is needed to decode the rendered videos (Debian package ffmpeg).");
         var info = new ProcessStartInfo(ffmpeg) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -160,7 +160,7 @@ public class RenderTakeTests : IDisposable
         Assert.Equal(4, exit);
         Assert.Contains("variant-1.mp4 (line 1: ChangeSkyBoxColor pinkblue): not kept", errors);
         Assert.Contains("diverged", errors);
-        Assert.Empty(Directory.EnumerateFiles(outDir));
+        Assert.False(Directory.Exists(outDir), "the folder the render made is left behind with nothing kept in it");
     }
 
     [Fact]

@@ -65,6 +65,6 @@ public sealed class OutputExitTests : IDisposable
         var (replaced, replaceErrors) = Run(new AppOptions { RecordTake = At("old.take"), TakeHashes = At("hashes.txt"), Overwrite = true });
         Assert.True(replaced == 0, replaceErrors);
         Assert.StartsWith("{\"take\":", File.ReadAllText(At("old.take")));
-        Assert.Equal(Platform.Takes.TakeReader.Parse(File.ReadAllText(At("old.take"))).Frames, File.ReadAllLines(At("hashes.txt")).Length);
+        Assert.Equal(Platform.Takes.TakeReader.Parse(File.ReadAllText(At("old.take")), new Platform.Takes.TakeReadOptions { Rules = GameTakeRules.Rules }).Frames, File.ReadAllLines(At("hashes.txt")).Length);
     }
 }

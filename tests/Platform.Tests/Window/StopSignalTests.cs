@@ -34,7 +34,7 @@ public sealed class StopSignalTests : IDisposable
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)), $"{signal}: the app did not stop");
             var said = await errors + await rest;
             Assert.True(128 + number == p.ExitCode, $"{signal}: exit {p.ExitCode}; {said}");
-            var kept = TakeReader.Parse(File.ReadAllText(take));
+            var kept = TakeReader.Parse(File.ReadAllText(take), new TakeReadOptions { Rules = GameTakeRules.Rules });
             Assert.Equal(TakeEnd.Exit, kept.EndedBy);
             Assert.InRange(kept.Frames, 2, 3000 * 60 - 1);
             Assert.DoesNotContain(Directory.GetFileSystemEntries(_dir), p => p.Contains(".part") || p.Contains('~'));
