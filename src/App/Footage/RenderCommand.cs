@@ -72,6 +72,11 @@ internal static class RenderCommand
             if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, outputs, output, errors);
             return RenderOne(o, take, takeJson, size, ffmpeg, outputs, output, errors);
         }
+        catch (OperationCanceledException) when (StopSignals.Requested)
+        {
+            errors.WriteLine($"{o.Out}: not rendered: stopped by {StopSignals.Name}; nothing of it was left behind.");
+            return ExitCodes.Signal(StopSignals.Number);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or VideoEncoderException)
         {
             // A full disk or a folder gone mid-render: the outputs' temporaries go with the reservation.

@@ -68,6 +68,7 @@ internal static class VariantBatch
             try
             {
                 ContactSheetMaker.Write(VideoEncoder.FindProgram()!, shots, outputs.ContactSheet!.TempPath, w, h);
+                StopSignals.Token.ThrowIfCancellationRequested();
                 outputs.ContactSheet.Commit();
                 output.WriteLine($"{ContactSheet}: {shots.Count} variants at frame {contactFrame} ({(contactFrame - 1) / (double)o.Fps:0.00} s).");
             }
