@@ -8,7 +8,8 @@ namespace Bench.Ladder;
 /// The ladder: levels 1-20 in both roles and both layouts, every bot over the same seeds, fanned out over worker
 /// processes (the game's singletons allow one level per process at a time). Prints win counts per level and bot,
 /// the spare lead at the glass, and how the counts stand against the ladder's goals.
-/// Options: --runs N (seeds per level and bot, 50), --quick (10 runs), --levels A-B, --workers N.
+/// Options: --runs N (seeds per level and bot, 50), --quick (10 runs), --levels A-B, --workers N; --courses prints
+/// each level's segments instead.
 /// </summary>
 public static class LadderBench
 {
@@ -16,6 +17,12 @@ public static class LadderBench
     {
         int runs = args.Contains("--quick") ? 10 : SuiteArgs.Option(args, "--runs", 50);
         var (from, to) = Levels(args);
+        if (args.Contains("--courses"))
+        {
+            for (int level = from; level <= to; level++)
+                Console.WriteLine($"{level,3}: {string.Join(" ", CourseSegments.For(level - 1).Select(s => s.Name))}");
+            return 0;
+        }
         int workers = SuiteArgs.Option(args, "--workers", Environment.ProcessorCount);
         var jobs = Jobs(runs, from, to);
         Console.WriteLine($"ladder: levels {from}-{to}, {runs} runs per level, role, layout and bot: {jobs.Count} runs on {workers} workers");

@@ -12,8 +12,10 @@ internal sealed class LanePlanner(Host host)
 {
     const float Edge = 4.6f, LaneStep = 0.25f;
     /// <summary>Clearance kept from a wall (the forward rays stand 0.2 either side of the centre) and from goo
-    /// (the runner's capsule is 0.3 in radius); a little over each, for the lateral glide still settling.</summary>
-    const float WallMargin = 0.4f, GooMargin = 0.45f, PadReach = 1.1f;
+    /// (the popped runner's capsule is 0.45 in radius); a little over each, for the lateral glide still settling.</summary>
+    const float WallMargin = 0.4f, GooMargin = 0.55f, PadReach = 1.3f;
+    /// <summary>The runner's pace, and the rate of its sideways glide (a damped approach with a 0.25 s smoothing time).</summary>
+    const float Pace = 4.4f, Omega = 2 / 0.25f;
     const int Depth = 3;
 
     sealed class Row
@@ -72,7 +74,9 @@ internal sealed class LanePlanner(Host host)
         float room = row.Z0 - fromZ;
         // The sideways glide needs floor to settle before the row: a lane too far to reach in time is a last resort
         // (a runner stopped at a wall takes the nearest way round).
-        c += dx > 0.3f && room < 0.8f + 0.7f * dx ? 200 + 5 * dx : dx * 0.2f;
+        float t = MathF.Max(0, room) / Pace;
+        float left = dx * (1 + Omega * t) * MathF.Exp(-Omega * t);
+        c += left > 0.2f ? 200 + 5 * dx : dx * 0.2f;
         if (depth + 1 < Depth && k + 1 < _rows.Count)
         {
             float next = float.MaxValue;
