@@ -37,6 +37,9 @@ public static class Program
                       "seeded runs: win counts, the spare lead at the glass, and the ladder's goals (--runs N, --quick, --levels A-B, --workers N)",
             Ladder.LadderBench.Run),
         ["ladder-worker"] = ("(internal) a worker process of ladder", Ladder.LadderBench.Worker),
+        ["take-mutations"] = ("seeded mutations of a real take, each replayed headless as mutated, with --accept-edited and resealed, " +
+                              "tallied by exit code; fails on a crash, a hang or an exit 0 that should not be (--count N, --seed S, --jobs J)",
+            Takes.TakeMutationRun.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

@@ -12,20 +12,22 @@ internal interface IFrameSink : IDisposable
 }
 
 /// <summary>
-/// An MP4: the frames are encoded as they come into a partial file beside the output, the sound is added at the
-/// end, and only then does the file take the output's name, so a failed render never leaves a video that looks whole.
+/// An MP4 into a reserved output: the frames are encoded as they come into an intermediate file beside it, the sound
+/// is added at the end into the output's temporary, and the caller then commits it, so a failed render never leaves
+/// a video that looks whole.
 /// </summary>
 internal sealed class VideoFileSink : IFrameSink
 {
-    readonly string _ffmpeg, _output, _video, _wav;
+    readonly string _ffmpeg, _video, _wav;
+    readonly OutputFile _output;
     readonly VideoEncoder _encoder;
 
-    public VideoFileSink(string ffmpeg, string output, int width, int height, int fps)
+    public VideoFileSink(string ffmpeg, OutputFile output, int width, int height, int fps)
     {
         _ffmpeg = ffmpeg;
-        _output = Path.GetFullPath(output);
-        _video = _output + ".video.partial";
-        _wav = _output + ".sound.wav";
+        _output = output;
+        _video = output.Scratch("video.mp4");
+        _wav = output.Scratch("sound.wav");
         _encoder = VideoEncoder.Start(ffmpeg, _video, width, height, fps);
     }
 
@@ -35,26 +37,16 @@ internal sealed class VideoFileSink : IFrameSink
     {
         _encoder.Finish();
         SoundMix.WriteWav(_wav, sound);
-        var muxed = _output + ".partial";
-        VideoEncoder.Mux(_ffmpeg, _video, _wav, muxed);
-        File.Move(muxed, _output, overwrite: true);
-        DeleteTemporaries();
+        VideoEncoder.Mux(_ffmpeg, _video, _wav, _output.TempPath);
     }
 
-    void DeleteTemporaries()
-    {
-        foreach (var f in new[] { _video, _wav, _output + ".partial" })
-            try { File.Delete(f); } catch (IOException) { }
-    }
-
-    public void Dispose()
-    {
-        _encoder.Dispose();
-        DeleteTemporaries();
-    }
+    public void Dispose() => _encoder.Dispose();
 }
 
-/// <summary>frame_00001.png, frame_00002.png ... in a folder; written on a worker so drawing goes on meanwhile.</summary>
+/// <summary>
+/// frame_00001.png, frame_00002.png ... in a folder (an output folder's temporary, made by the writer); written on a
+/// worker so drawing goes on meanwhile.
+/// </summary>
 internal sealed class PngSequenceSink : IFrameSink
 {
     readonly string _folder;
@@ -67,7 +59,6 @@ internal sealed class PngSequenceSink : IFrameSink
     public PngSequenceSink(string folder, int width, int height)
     {
         _folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(_folder);
         _width = width;
         _height = height;
         _writer = new Thread(WriteLoop) { IsBackground = true, Name = "PNG sequence" };
