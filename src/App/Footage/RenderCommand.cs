@@ -7,14 +7,31 @@ namespace App.Footage;
 
 /// <summary>
 /// --render-take: one take to one video (or a PNG sequence), or with --variants one video per line of a variants
-/// file, rendered by worker processes. Everything that can be checked is checked before anything renders.
+/// file, rendered by worker processes. Everything that can be checked is checked before anything renders. A
+/// signal stops it all, leaving no output behind.
 /// </summary>
 internal static class RenderCommand
 {
     public static int Run(RenderOptions o, IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         if (o.Log) Log.Echo = output;
-        var problem = Validate(o);
+        RenderCancel.Listen();
+        if (o.Lifeline) RenderCancel.WatchLifeline();
+        try
+        {
+            return Render(o, args, output, errors);
+        }
+        // A signal reaches the encoder too, which may stop before the render has noticed its own cancel.
+        catch (Exception e) when (RenderCancel.Token.IsCancellationRequested && e is OperationCanceledException or VideoEncoderException or IOException)
+        {
+            errors.WriteLine($"{o.Out}: the render was stopped; nothing was written.");
+            return RenderCancel.ExitCode;
+        }
+    }
+
+    static int Render(RenderOptions o, IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var problem = Validate(o, out var format);
         if (problem != null)
         {
             errors.WriteLine(problem);
@@ -26,10 +43,10 @@ internal static class RenderCommand
         VariantFile? variants = null;
         if (o.VariantsFile != null)
         {
-            variants = VariantFile.Read(o.VariantsFile, out var error);
+            variants = VariantFile.Read(o.VariantsFile, out var refused);
             if (variants == null)
             {
-                errors.WriteLine(error);
+                foreach (var line in refused) errors.WriteLine(line);
                 return AppRunner.ExitBadArguments;
             }
         }
@@ -44,7 +61,7 @@ internal static class RenderCommand
                 }
         }
         string? ffmpeg = null;
-        if (!o.OutIsFolder || variants != null)
+        if (format?.NeedsEncoder != false)
         {
             ffmpeg = VideoEncoder.FindProgram();
             if (ffmpeg == null)
@@ -56,20 +73,25 @@ internal static class RenderCommand
         if (!DisplayCheck.HasDisplay(out _)) return PrivateDisplay.RunSelf(args, errors);
 
         var size = o.Size ?? DefaultSize(take);
-        if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, output, errors);
-        return RenderOne(o, take, takeJson, size, ffmpeg, output, errors);
+        var staging = o.Variant != null ? VariantFile.Split(o.Variant) : [];
+        var cut = RenderCut.Resolve(o, take, staging, size, needMarkers: variants != null, errors, out int cutExit);
+        if (cut == null) return cutExit;
+        if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, cut, output, errors);
+        return RenderOne(o, format!, take, takeJson, size, staging, ffmpeg, output, errors);
     }
 
-    static string? Validate(RenderOptions o)
+    /// <summary>What is wrong with the options as given, or null; a single render's output format comes with it.</summary>
+    static string? Validate(RenderOptions o, out OutputFormat? format)
     {
+        format = null;
         if (string.IsNullOrWhiteSpace(o.Out)) return "--render-take needs --out FILE.mp4 (or --out DIR/ for a PNG sequence).";
         if (o.Fps is < 1 or > 240) return "--fps must be between 1 and 240.";
         if (o.Jobs is < 1) return "--jobs must be 1 or more.";
         if (o.Variant != null && o.VariantsFile != null) return "--variant and --variants cannot be used together.";
-        if (o.VariantsFile != null && !o.OutIsFolder) return "--variants writes one video per line: give --out a folder (DIR/).";
-        if (o.VariantsFile == null && !o.OutIsFolder && !o.Out.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase))
-            return "--out must name an .mp4 file, or a folder (DIR/) for a PNG sequence.";
-        return null;
+        if (o.VariantsFile != null)
+            return OutputFormat.IsFolder(o.Out) ? null : "--variants writes one video per line: give --out a folder (DIR/).";
+        format = OutputFormat.Parse(o.Out, out var error);
+        return format == null ? $"--out: {error}" : null;
     }
 
     /// <summary>The take, or null after saying why it cannot be used.</summary>
@@ -97,17 +119,15 @@ internal static class RenderCommand
         bool fourFive = take.Values.Any(v => v.Key == LevelRunState.ResolutionValue && v.Value == nameof(PelkoModules.RecordingTools.ResolutionType.fourFive));
         if (fourFive || take.Width <= 0 || take.Height <= 0) return (1080, 1350);
         int h = (int)Math.Round(1080.0 * take.Height / take.Width / 2) * 2;
-        return (1080, Math.Clamp(h, 16, 8192));
+        return (1080, Math.Clamp(h, 432, 2700));
     }
 
-    static int RenderOne(RenderOptions o, Take take, string? takeJson, (int Width, int Height) size, string? ffmpeg, TextWriter output, TextWriter errors)
+    static int RenderOne(RenderOptions o, OutputFormat format, Take take, string? takeJson, (int Width, int Height) size,
+        IReadOnlyList<string> staging, string? ffmpeg, TextWriter output, TextWriter errors)
     {
         var (w, h) = size;
-        bool png = o.OutIsFolder;
-        var staging = o.Variant != null ? VariantFile.Split(o.Variant) : [];
-        var sidecarPath = png ? Path.Combine(o.Out, "take.json") : Path.ChangeExtension(o.Out, ".json");
-        var dir = Path.GetDirectoryName(Path.GetFullPath(png ? Path.Combine(o.Out, "x") : o.Out));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var cancel = RenderCancel.Token;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(format.Path))!);
 
         RaylibWindow.SetLibraryLog(o.Log);
         using var run = new TakeRun(take, takeJson, staging, w, h);
@@ -124,29 +144,42 @@ internal static class RenderCommand
         using var _ = window;
         var sidecar = new FootageSidecar
         {
-            Video = png ? FrameRecorder.FrameFileName(1, ".png") : Path.GetFileName(o.Out),
+            Video = format.VideoName,
             Width = w, Height = h, FramesPerSecond = o.Fps, TakeJson = takeJson, TakeFile = Path.GetFileName(o.Take), Variant = o.Variant,
         };
         var contact = o.ContactFrame is { } frame && o.ContactOut != null
             ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", o.ContactOut)
             : null;
-        TakeRender.Figures? figures;
-        var name = png ? o.Out : Path.GetFileName(o.Out);
-        using (IFrameSink sink = png ? new PngSequenceSink(o.Out, w, h) : new VideoFileSink(ffmpeg!, o.Out, w, h, o.Fps))
+        TakeRender.Figures? figures = null;
+        try
         {
-            var render = new TakeRender(run, w, h, o.Fps);
-            figures = o.ProgressLines
-                ? render.Render(window, sink, sidecar, contact, ProgressLine(output))
-                : ProgressDisplay.Run([name], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total)));
+            using (var sink = format.CreateSink(ffmpeg, w, h, o.Fps, cancel))
+            {
+                var render = new TakeRender(run, w, h, o.Fps);
+                figures = o.ProgressLines
+                    ? render.Render(window, sink, sidecar, contact, ProgressLine(output), cancel)
+                    : ProgressDisplay.Run([format.Given], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total), cancel));
+            }
+            if (figures == null)
+            {
+                errors.WriteLine($"{format.Given}: not rendered: {run.Problem ?? "the take could not be replayed."}");
+                return run.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
+            }
+            cancel.ThrowIfCancellationRequested();
+            sidecar.Write(format.SidecarPath);
         }
-        if (figures == null)
+        catch (Exception) when (RenderCancel.Token.IsCancellationRequested)
         {
-            errors.WriteLine($"{name}: not rendered: {run.Problem ?? "the take could not be replayed."}");
+            // Stopped after the video was complete: it goes too, as if the render had not been.
+            if (figures != null && format.Kind == OutputKind.Mp4) foreach (var f in new[] { format.Path, format.SidecarPath }) TryDelete(f);
             if (contact != null) TryDelete(contact.Path);
-            return run.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
+            throw;
         }
-        sidecar.Write(sidecarPath);
-        output.WriteLine($"{o.Out}: {Report(figures, w, h, o.Fps)}");
+        finally
+        {
+            if (figures == null && contact != null) TryDelete(contact.Path);
+        }
+        output.WriteLine($"{format.Given}: {Report(figures, w, h, o.Fps)}");
         return AppRunner.ExitOk;
     }
 
@@ -164,7 +197,7 @@ internal static class RenderCommand
 
     static void TryDelete(string path)
     {
-        try { File.Delete(path); } catch (IOException) { }
+        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public static string Report(TakeRender.Figures f, int width, int height, int fps)

@@ -17,12 +17,12 @@ internal sealed class TakeRender
     /// <summary>A labelled picture of one frame, for a contact sheet.</summary>
     public sealed record ContactShot(int Frame, string Label, string Path);
 
-    readonly IFootageRun _run;
+    readonly TakeRun _run;
     readonly int _width, _height, _fps;
     readonly List<(int step, string name, string? detail)> _marks = new();
     int _currentStep;
 
-    public TakeRender(IFootageRun run, int width, int height, int fps)
+    public TakeRender(TakeRun run, int width, int height, int fps)
     {
         _run = run;
         _width = width;
@@ -32,9 +32,10 @@ internal sealed class TakeRender
 
     /// <summary>
     /// Renders every frame into <paramref name="sink"/> and fills <paramref name="sidecar"/>; null when the run could
-    /// not begin or the replay left the recorded run (the run's problem says where).
+    /// not begin or the replay left the recorded run (the run's problem says where). A cancel stops it between two
+    /// frames (<see cref="OperationCanceledException"/>), the sink left unfinished.
     /// </summary>
-    public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress)
+    public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress, CancellationToken cancel)
     {
         var host = _run.Host;
         var clock = new FootageClock(_run.StepSeconds, _fps);
@@ -52,16 +53,17 @@ internal sealed class TakeRender
             drawing.Stop();
         };
         host.Draw = null;
-        if (!_run.StartUp()) return null;
+        if (!_run.StartUp(cancel)) return null;
         var sound = new SoundRecorder();
         host.GetSystem<AudioSystem>().Device = sound;
-        using var output = new FrameOutput(sink, _width, _height, sidecar.FrameHashes);
+        using var output = new FramePipeline(sink, _width, _height, sidecar.FrameHashes, cancel);
         Markers.Marked += OnMarked;
         try
         {
             int done = 0;
             for (int n = 1; n <= frames;)
             {
+                cancel.ThrowIfCancellationRequested();
                 int shows = clock.StepShown(n);
                 while (done < shows)
                 {
@@ -105,7 +107,7 @@ internal sealed class TakeRender
         }
     }
 
-    static void Read(OffscreenRenderer target, FrameOutput output, int frames, string? contact)
+    static void Read(OffscreenRenderer target, FramePipeline output, int frames, string? contact)
     {
         var buffer = output.Rent();
         target.Read(buffer);
