@@ -52,8 +52,6 @@ public static class AppRunner
         // settings store, the host and the first scene are built meanwhile on a worker (none of it touches the drawing
         // context), and so are the sound device and the fonts. The main thread takes the host over only once the
         // worker is done with it.
-        Screen.width = o.Width;
-        Screen.height = o.Height;
         var starting = Task.Run(() => StartHost(o, takes, TextWriter.Synchronized(errors)));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
@@ -95,9 +93,12 @@ public static class AppRunner
 
         try
         {
+            var runner = host.Runner;
             if (window != null)
             {
-                window.Attach(host);
+                runner.UseTarget(window);
+                runner.Policy = FramePolicy.Paced(); // a take's fixed step still holds: the host keeps to it, the window paces at it
+                runner.AddInput(window);
                 window.Uncapped = o.Bench;
                 window.ReadsPointer = script == null && takes?.Replay == null;
                 host.GetSystem<AudioSystem>().Device = audio!;
@@ -130,7 +131,7 @@ public static class AppRunner
             if (window != null && o.ScreenshotPath != null)
             {
                 window.CaptureNextFrame(o.ScreenshotPath);
-                window.DrawFrame();
+                host.Runner.Draw();
                 if (window.LastScreenshotError is { } shotError)
                 {
                     errors.WriteLine($"--screenshot: {shotError}");
@@ -159,39 +160,29 @@ public static class AppRunner
     static int Loop(AppOptions o, Host host, RaylibWindow? window, ScriptedInput? script, FrameStats stats, TextWriter errors,
         TakeSession? takes, ExecLines exec)
     {
-        const float HeadlessDelta = 1f / 60f;
+        var runner = host.Runner;
         var clock = Stopwatch.StartNew();
-        double last = 0;
+        double start = 0;
         int frames = 0;
         bool reportedFirstFrame = false;
         double settledAt = -1;
         int settledFrames = 0;
         var allocations = new AllocationCount();
-        while (true)
+        var scripted = script != null ? new ScriptSource(script) : null;
+        if (scripted != null) runner.AddInput(scripted);
+        bool ran = runner.Run(() =>
         {
-            if (o.Frames is { } maxFrames && frames >= maxFrames) break;
-            if (o.Seconds is { } maxSeconds && host.ScaledTime >= maxSeconds - 1e-6) break;
-            if (Application.quitRequested) break;
-            if (window != null && window.CloseRequested) break;
-            if (takes != null && takes.IsOver) break;
+            if (o.Frames is { } maxFrames && frames >= maxFrames) return false;
+            if (o.Seconds is { } maxSeconds && host.ScaledTime >= maxSeconds - 1e-6) return false;
+            if (Application.quitRequested) return false;
+            if (window != null && window.CloseRequested) return false;
+            if (takes != null && takes.IsOver) return false;
             takes?.BeforeFrame(host, exec.Done);
-
-            double start = clock.Elapsed.TotalSeconds;
+            start = clock.Elapsed.TotalSeconds;
             allocations.FrameBegins();
-            window?.PollInput();
-            if (script != null)
-            {
-                var failure = script.Apply(host.Devices, host.ScaledTime, Screen.width, Screen.height);
-                if (failure != null)
-                {
-                    errors.WriteLine($"--input {o.InputFile}: {failure}");
-                    return ExitScriptFailed;
-                }
-            }
-            float dt = HeadlessDelta;
-            if (window != null && frames > 0) dt = (float)Math.Clamp(start - last, 0, 0.1);
-            last = start;
-            host.Step(dt);
+            return true;
+        }, () =>
+        {
             frames++;
             allocations.FrameEnds(frames);
             if (settledAt < 0 && clock.Elapsed.TotalSeconds >= 1)
@@ -211,6 +202,11 @@ public static class AppRunner
                 Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started; " +
                          $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT by then.");
             }
+        });
+        if (!ran && scripted?.Failure is { } failure)
+        {
+            errors.WriteLine($"--input {o.InputFile}: {failure}");
+            return ExitScriptFailed;
         }
         double wall = clock.Elapsed.TotalSeconds;
         // Start-up frames are slow; the rate after the first second is what the frame cap holds.
@@ -222,6 +218,18 @@ public static class AppRunner
         if (window != null) Log.Info($"The last frame drew the scene in {window.SceneDrawCalls} draw calls.");
         if (allocations.Summary() is { } allocated) Log.Info(allocated);
         return ExitOk;
+    }
+
+    /// <summary>The --input script as the runner's input source: its events at the game time the frame starts from.</summary>
+    sealed class ScriptSource(ScriptedInput script) : IInputSource
+    {
+        public string? Failure { get; private set; }
+
+        public bool Poll(Host host, InputDevices devices)
+        {
+            Failure = script.Apply(devices, host.ScaledTime, Screen.width, Screen.height);
+            return Failure == null;
+        }
     }
 
     /// <summary>The --exec lines, run once through the developer console, each echoed with its answer.</summary>
@@ -261,6 +269,9 @@ public static class AppRunner
         var host = new Host(store);
         try
         {
+            // Headless at the asked picture until the window, once open, takes over as the target.
+            host.Runner.UseTarget(new HeadlessTarget(o.Width, o.Height));
+            if (takes?.Take is { } take) host.Runner.Policy = FramePolicy.FixedStep(take.Step);
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else global::GameContent.Install(host);
             takes?.Attach(host);

@@ -38,21 +38,14 @@ internal sealed class TakeRender
     public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress, CancellationToken cancel)
     {
         var host = _run.Host;
+        var runner = host.Runner;
         var clock = new FootageClock(_run.StepSeconds, _fps);
         int frames = clock.FrameCount(_run.StepCount);
         var wall = Stopwatch.StartNew();
         var stepping = new Stopwatch();
         using var target = new OffscreenRenderer(window, _width, _height);
-        target.Attach(host);
-        var drawing = new Stopwatch();
-        var targetDraw = host.Draw!;
-        Action draw = () =>
-        {
-            drawing.Start();
-            targetDraw();
-            drawing.Stop();
-        };
-        host.Draw = null;
+        runner.UseTarget(target);
+        runner.Policy = FramePolicy.Footage(clock); // start-up is not drawn: only the steps a frame shows are
         if (!_run.StartUp(cancel)) return null;
         var sound = new SoundRecorder();
         host.GetSystem<AudioSystem>().Device = sound;
@@ -60,36 +53,29 @@ internal sealed class TakeRender
         Markers.Marked += OnMarked;
         try
         {
-            int done = 0;
-            for (int n = 1; n <= frames;)
+            var drawnBefore = runner.DrawTime;
+            bool ok = runner.RunFootage(frames, step =>
             {
                 cancel.ThrowIfCancellationRequested();
-                int shows = clock.StepShown(n);
-                while (done < shows)
-                {
-                    host.Draw = done + 1 == shows ? draw : null;
-                    sound.Now = clock.StepTime(done + 1);
-                    _currentStep = done + 1;
-                    stepping.Start();
-                    bool ok = _run.Step();
-                    stepping.Stop();
-                    if (!ok) return null;
-                    done++;
-                }
-                // Every frame that shows this step (more than one at a rate above the take's) gets its picture.
-                int first = n;
-                while (n <= frames && clock.StepShown(n) == shows) n++;
-                Read(target, output, n - first, null);
-                if (contact != null && contact.Frame >= first && contact.Frame < n)
+                sound.Now = clock.StepTime(step);
+                _currentStep = step;
+                stepping.Start();
+                bool good = _run.Step();
+                stepping.Stop();
+                return good;
+            }, (first, count) =>
+            {
+                Read(target, output, count, null);
+                if (contact != null && contact.Frame >= first && contact.Frame < first + count)
                 {
                     AddLabel(host, contact.Label);
-                    draw();
+                    runner.Draw();
                     Read(target, output, 0, contact.Path);
                 }
-                progress?.Invoke(n - 1, frames);
-            }
+                progress?.Invoke(first + count - 1, frames);
+            });
+            if (!ok) return null;
             output.Finish();
-            host.Draw = draw;
             long samples = SoundMix.SampleAt(frames / (double)_fps);
             sink.Finish(SoundMix.Mix(sound.Voices, samples));
             foreach (var (step, name, detail) in _marks)
@@ -98,7 +84,8 @@ internal sealed class TakeRender
                 if (frame <= frames) sidecar.Markers.Add(new FootageSidecar.Marker(frame, clock.StepTime(step), name, detail));
             }
             // Drawing happens inside the steps; what is left of them is the game's own work.
-            var game = stepping.Elapsed > drawing.Elapsed ? stepping.Elapsed - drawing.Elapsed : TimeSpan.Zero;
+            var drawing = runner.DrawTime - drawnBefore;
+            var game = stepping.Elapsed > drawing ? stepping.Elapsed - drawing : TimeSpan.Zero;
             return new Figures(frames, wall.Elapsed, target.DrawTime, target.ReadTime, output.WaitTime, game);
         }
         finally

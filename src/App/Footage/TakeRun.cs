@@ -31,6 +31,9 @@ internal sealed class TakeRun : IDisposable
         Host = new Host(SettingsSnapshot.ToMemory(take.Settings));
         try
         {
+            // Headless at the render's size until the render's off-screen target takes over.
+            Host.Runner.UseTarget(new HeadlessTarget(width, height));
+            Host.Runner.Policy = FramePolicy.FixedStep(take.Step);
             _replay = new TakeReplay(Host, take) { PictureSize = (width, height) };
             _replay.StagingLines.AddRange(staging);
             global::GameContent.Install(Host);
@@ -46,16 +49,20 @@ internal sealed class TakeRun : IDisposable
     /// <summary>Runs what comes before the take's first step (start-up), undrawn; false when the take cannot begin.</summary>
     public bool StartUp(CancellationToken cancel)
     {
-        for (int i = 0; i < MaxStartUpFrames && _replay.Phase == ReplayPhase.StartingUp; i++)
+        Host.Runner.StepWhile(() =>
         {
             cancel.ThrowIfCancellationRequested();
-            Host.Step(_replay.Take.Step);
-        }
+            return _replay.Phase == ReplayPhase.StartingUp;
+        }, MaxStartUpFrames);
         return _replay.Phase == ReplayPhase.Playing;
     }
 
     /// <summary>Runs the next step with its recorded input; false when the replay has left the recorded run.</summary>
-    public bool Step() => _replay.StepFrame() is ReplayPhase.Playing or ReplayPhase.Finished;
+    public bool Step()
+    {
+        if (!_replay.IsOver) Host.Runner.Step();
+        return _replay.Phase is ReplayPhase.Playing or ReplayPhase.Finished;
+    }
 
     public void Dispose() => Host.Dispose();
 }

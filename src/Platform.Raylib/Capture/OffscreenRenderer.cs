@@ -10,7 +10,7 @@ namespace Platform.Raylib;
 /// attached, so cameras and the interface lay out at it. (One target: the software renderer finishes each
 /// picture before the next draw begins anyway, so taking turns between two gained nothing.)
 /// </summary>
-public sealed unsafe class OffscreenRenderer : IDisposable
+public sealed unsafe class OffscreenRenderer : IFrameTarget, IDisposable
 {
     readonly RaylibWindow _window;
     readonly RenderTexture2D _target;
@@ -38,14 +38,10 @@ public sealed unsafe class OffscreenRenderer : IDisposable
             throw new InvalidOperationException($"An off-screen target of {width}x{height} could not be made.");
     }
 
-    /// <summary>Draws <paramref name="host"/>'s frames here from now on, at this size.</summary>
-    public void Attach(Host host)
-    {
-        _window.Attach(host);
-        host.Draw = Draw;
-        Screen.width = Width;
-        Screen.height = Height;
-    }
+    /// <summary>Draws <paramref name="host"/>'s frames here (its runner attaches this target), through the window's renderers.</summary>
+    public void Attach(Host host) => _window.Attach(host);
+
+    public void BeginFrame() { }
 
     /// <summary>The host's drawing phase: draws the frame's picture into the target.</summary>
     public void Draw()

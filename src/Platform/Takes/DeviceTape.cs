@@ -24,6 +24,9 @@ internal sealed class DeviceTape
     /// <summary>A picture size that replaces the take's own (a render at another size); the take's resizes are then ignored.</summary>
     public (int Width, int Height)? FixedSize { get; set; }
 
+    /// <summary>The picture size the replayed input is in: the take's (with its resizes), or the fixed one.</summary>
+    public (int Width, int Height) PictureSize => FixedSize ?? (_width, _height);
+
     public DeviceTape(TakeStartInput start, int width, int height)
     {
         _held = start.Held;
@@ -96,8 +99,6 @@ internal sealed class DeviceTape
             if (e.Paused is { } p) _paused = p;
         }
         if (FixedSize is { } f) (_width, _height) = f;
-        Screen.width = _width;
-        Screen.height = _height;
         var at = _at.ToPixels(_width, _height);
         if (e?.Pointer is PointerChange.Down or PointerChange.Up)
         {

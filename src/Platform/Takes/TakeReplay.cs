@@ -59,9 +59,8 @@ public sealed class TakeReplay : IInputHook
         _tape = new DeviceTape(take.StartInput, take.Width, take.Height);
         host.FixedFrameStep = take.Step;
         host.InputHook = this;
+        host.Runner.SizePicture(); // the picture is the take's from now on
         EventFile.Enabled = false;
-        Screen.width = take.Width;
-        Screen.height = take.Height;
         host.Scenes.sceneLoaded += OnSceneLoaded;
         host.Scenes.sceneLoading += OnSceneLoading;
         host.FrameEnded += OnFrameEnded;
@@ -77,10 +76,11 @@ public sealed class TakeReplay : IInputHook
         set
         {
             _tape.FixedSize = value;
-            Screen.width = value?.Width ?? Take.Width;
-            Screen.height = value?.Height ?? Take.Height;
+            _host.Runner.SizePicture();
         }
     }
+
+    (int Width, int Height)? IInputHook.PictureSize => _tape.PictureSize;
 
     /// <summary>Steps the host one frame at the take's step; returns the phase after it.</summary>
     public ReplayPhase StepFrame()

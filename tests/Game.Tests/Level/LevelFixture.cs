@@ -12,10 +12,14 @@ internal sealed class LevelFixture : IDisposable
     public readonly Host Host;
     public const float Frame = 1f / 60f;
 
-    /// <summary>A store passed in outlives the fixture: a second fixture on it is the next start of the game.</summary>
-    public LevelFixture(int seed = 7, Action? settings = null, ISettingsStore? store = null)
+    /// <summary>
+    /// A store passed in outlives the fixture: a second fixture on it is the next start of the game. The picture is
+    /// 540x960 unless <paramref name="picture"/> says otherwise.
+    /// </summary>
+    public LevelFixture(int seed = 7, Action? settings = null, ISettingsStore? store = null, (int Width, int Height)? picture = null)
     {
         Host = new Host(store, seed);
+        if (picture is { } p) ((HeadlessTarget)Host.Runner.Target).Resize(p.Width, p.Height);
         GameContent.Install(Host);
         settings?.Invoke();
         Log.Clear();

@@ -28,8 +28,6 @@ sealed class GuiHost : IDisposable
 
     public GuiHost()
     {
-        Screen.width = 540;
-        Screen.height = 960;
         host = TestHost.Create();
     }
 

@@ -41,8 +41,6 @@ public class TakeInputTests
     [Fact]
     public void A_replay_hands_the_game_the_recorded_input_whatever_the_devices_say()
     {
-        Screen.width = 540;
-        Screen.height = 960;
         Take take;
         List<string> recorded;
         var store = new MemorySettingsStore();
@@ -67,7 +65,7 @@ public class TakeInputTests
                 if (f == 6) { d.PressKey(Key.Enter); d.Type("hé"); }
                 if (f == 7) d.horizontalAxis = -0.4f;
                 if (f is 8 or 9) d.Scroll(f == 8 ? 1 : -2.5f);
-                if (f == 15) { Screen.width = 600; Screen.height = 800; }
+                if (f == 15) host.ResizePicture(600, 800);
                 if (f == 20) d.applicationPaused = true;
                 if (f == 24) d.applicationPaused = false;
                 host.Step(0.5f); // any delta: the take's step is what counts
@@ -79,8 +77,6 @@ public class TakeInputTests
         Assert.Equal(40, take.Frames);
         Assert.Equal(40, recorded.Count);
 
-        Screen.width = 540;
-        Screen.height = 960;
         using (var host = NewHost(SettingsSnapshot.ToMemory(take.Settings)))
         {
             Assert.Equal("Zoë", host.SettingsStore.GetString("name"));
@@ -98,7 +94,7 @@ public class TakeInputTests
                 host.Devices.horizontalAxis = 1;
                 host.Devices.Scroll(3);
                 host.Devices.applicationPaused = Time.frameCount % 3 == 0;
-                Screen.width = 1234;
+                host.ResizePicture(1234, 960);
                 replay.StepFrame();
             }
             Assert.Equal(ReplayPhase.Finished, replay.Phase);

@@ -11,8 +11,6 @@ sealed class UiFixture : IDisposable
 
     public UiFixture(bool withInput = true)
     {
-        Screen.width = 540;
-        Screen.height = 960;
         Host = TestHost.Create();
         if (withInput) new SceneObject("Events").AddComponent<StandardInputModule>();
     }

@@ -39,8 +39,6 @@ public class CustomPelkoWindowTests : IDisposable
 
     public CustomPelkoWindowTests()
     {
-        Screen.width = 540;
-        Screen.height = 960;
         _host = new Host();
         _host.Scenes.Register(0, "Boot", () => { });
         _host.Start(0);
