@@ -77,7 +77,7 @@ internal static class RenderCommand
         var cut = RenderCut.Resolve(o, take, staging, size, needMarkers: variants != null, errors, out int cutExit);
         if (cut == null) return cutExit;
         if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, cut, output, errors);
-        return RenderOne(o, format!, take, takeJson, size, staging, ffmpeg, output, errors);
+        return RenderOne(o, format!, take, takeJson, size, staging, cut, ffmpeg, output, errors);
     }
 
     /// <summary>What is wrong with the options as given, or null; a single render's output format comes with it.</summary>
@@ -123,7 +123,7 @@ internal static class RenderCommand
     }
 
     static int RenderOne(RenderOptions o, OutputFormat format, Take take, string? takeJson, (int Width, int Height) size,
-        IReadOnlyList<string> staging, string? ffmpeg, TextWriter output, TextWriter errors)
+        IReadOnlyList<string> staging, RenderCut cut, string? ffmpeg, TextWriter output, TextWriter errors)
     {
         var (w, h) = size;
         var cancel = RenderCancel.Token;
@@ -142,10 +142,12 @@ internal static class RenderCommand
             return AppRunner.ExitNoDisplay;
         }
         using var _ = window;
+        var clock = new FootageClock(take.Step, o.Fps);
         var sidecar = new FootageSidecar
         {
             Video = format.VideoName,
             Width = w, Height = h, FramesPerSecond = o.Fps, TakeJson = takeJson, TakeFile = Path.GetFileName(o.Take), Variant = o.Variant,
+            From = clock.FrameTime(cut.FirstFrame(clock)), To = cut.To,
         };
         var contact = o.ContactFrame is { } frame && o.ContactOut != null
             ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", o.ContactOut)
@@ -155,7 +157,7 @@ internal static class RenderCommand
         {
             using (var sink = format.CreateSink(ffmpeg, w, h, o.Fps, cancel))
             {
-                var render = new TakeRender(run, w, h, o.Fps);
+                var render = new TakeRender(run, w, h, o.Fps, cut);
                 figures = o.ProgressLines
                     ? render.Render(window, sink, sidecar, contact, ProgressLine(output), cancel)
                     : ProgressDisplay.Run([format.Given], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total), cancel));
