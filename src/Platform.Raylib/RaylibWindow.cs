@@ -184,6 +184,15 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void CaptureNextFrame(string path) => _shotPath = path;
 
+    /// <summary>Saves the next drawn frame as a PNG into an output reserved before the run; it is committed, or dropped on failure.</summary>
+    public void CaptureNextFrame(OutputFile output)
+    {
+        _shotOutput = output;
+        _shotPath = output.FinalPath;
+    }
+
+    OutputFile? _shotOutput;
+
     /// <summary>Why the last screenshot was not written, or null when it was.</summary>
     public string? LastScreenshotError { get; private set; }
 
@@ -202,10 +211,11 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
         if (_shotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // what is still batched must reach the picture before it is read
-            var (full, saved) = SaveScreenshot(_shotPath);
+            var (full, saved) = SaveScreenshot(_shotPath, _shotOutput);
             if (_shotAsked) Application.ReportScreenshot(full, saved);
         }
         _shotPath = null;
+        _shotOutput = null;
         _shotAsked = false;
         FrameDrawn?.Invoke();
         long presenting = Stopwatch.GetTimestamp();
@@ -248,32 +258,34 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     static string DefaultScreenshotPath() =>
         Path.Combine(DataPaths.PicturesDirectory, $"Stompede-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
-    /// <summary>Writes the screen to <paramref name="path"/>; returns the full path and whether it was written.</summary>
-    (string full, bool saved) SaveScreenshot(string path)
+    /// <summary>Writes the screen to <paramref name="path"/> through the output writer (into <paramref name="reserved"/>
+    /// when the run reserved it); returns the full path and whether it was written.</summary>
+    (string full, bool saved) SaveScreenshot(string path, OutputFile? reserved)
     {
         LastScreenshotError = null;
         string full = path;
+        OutputFile? output = reserved;
         try
         {
-            full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // Writing a picture into a FIFO or a device would block or vanish.
-            var kind = FileKinds.Of(full);
-            if (kind is not (FileKind.Missing or FileKind.Regular))
-                LastScreenshotError = $"'{full}' is {FileKinds.Describe(kind)}, not a picture file; nothing was written.";
+            output ??= OutputFile.Begin(path);
+            full = output.FinalPath;
+            var image = Rl.LoadImageFromScreen();
+            bool ok = Rl.ExportImage(image, output.TempPath);
+            Rl.UnloadImage(image);
+            if (!ok) LastScreenshotError = $"the screenshot could not be written to '{full}'.";
             else
             {
-                var image = Rl.LoadImageFromScreen();
-                bool ok = Rl.ExportImage(image, full);
-                Rl.UnloadImage(image);
-                if (!ok) LastScreenshotError = $"the screenshot could not be written to '{full}'.";
-                else Log.Info($"Screenshot saved to {full}");
+                output.Commit();
+                Log.Info($"Screenshot saved to {full}");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastScreenshotError = $"the screenshot could not be written to '{path}' ({e.Message}).";
+            LastScreenshotError = e is OutputRefusedException or OutputFailedException ? e.Message : $"the screenshot could not be written to '{path}' ({e.Message}).";
+        }
+        finally
+        {
+            output?.Dispose();
         }
         if (LastScreenshotError != null) Log.Error($"Screenshot failed: {LastScreenshotError}");
         return (full, LastScreenshotError == null);

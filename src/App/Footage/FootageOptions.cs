@@ -31,7 +31,7 @@ internal sealed class FootageOptions
     }
 
     /// <summary>Null when no render was asked for; otherwise the render's options or the problem with them.</summary>
-    public (RenderOptions? Options, string? Problem)? Read(ParseResult result, bool log)
+    public (RenderOptions? Options, string? Problem)? Read(ParseResult result, bool log, bool acceptEdited, bool overwrite)
     {
         var given = result.CommandResult.Children.OfType<OptionResult>().Where(r => !r.Implicit).Select(r => r.Option).ToList();
         if (result.GetValue(_take) is not { } take)
@@ -42,7 +42,7 @@ internal sealed class FootageOptions
         }
         // A render plays the take as it is: an option of a game run would only be ignored.
         foreach (var o in given)
-            if (!All.Contains(o) && o.Name != "--log") return (null, NotUsed(o.Name));
+            if (!All.Contains(o) && o.Name is not ("--log" or "--overwrite" or "--accept-edited")) return (null, NotUsed(o.Name));
         if (result.GetValue(_variants) == null)
             foreach (var o in new Option[] { _jobs, _contactAt })
                 if (given.Contains(o)) return (null, $"{o.Name} goes with --variants.");
@@ -79,6 +79,8 @@ internal sealed class FootageOptions
             ProgressLines = result.GetValue(_progressLines),
             Lifeline = result.GetValue(_lifeline),
             Log = log,
+            Overwrite = overwrite,
+            AcceptEdited = acceptEdited,
         }, null);
     }
 

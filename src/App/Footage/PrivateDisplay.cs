@@ -21,7 +21,7 @@ internal static class PrivateDisplay
         if (xvfb == null)
         {
             errors.WriteLine($"There is no display, and Xvfb is not installed to make one: install the Debian package '{DebianPackage}', or run under a desktop.");
-            return AppRunner.ExitNoDisplay;
+            return ExitCodes.Refused;
         }
         var info = new ProcessStartInfo(ExecutableSearch.Find("sh") ?? "/bin/sh")
         {
@@ -34,7 +34,7 @@ internal static class PrivateDisplay
         if (server == null)
         {
             errors.WriteLine("Xvfb could not be started.");
-            return AppRunner.ExitNoDisplay;
+            return ExitCodes.Refused;
         }
         try
         {
@@ -44,7 +44,7 @@ internal static class PrivateDisplay
             if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int display))
             {
                 errors.WriteLine("Xvfb did not start a display.");
-                return AppRunner.ExitNoDisplay;
+                return ExitCodes.Refused;
             }
             errors.WriteLine($"No display is set: rendering under a private virtual screen (Xvfb on :{display}).");
             var child = SelfCommand.Tied(args);
@@ -52,8 +52,8 @@ internal static class PrivateDisplay
             child.Environment.Remove("WAYLAND_DISPLAY");
             using var run = Process.Start(child)!;
             // The child says what became of the render, a cancel included.
-            bool ended = SelfCommand.WaitOrStop(run, RenderCancel.Token);
-            return ended && !RenderCancel.Token.IsCancellationRequested ? run.ExitCode : RenderCancel.ExitCode;
+            bool ended = SelfCommand.WaitOrStop(run, StopSignals.Token);
+            return ended && !StopSignals.Requested ? run.ExitCode : ExitCodes.Signal(StopSignals.Number);
         }
         finally
         {

@@ -7,25 +7,24 @@ namespace App.Footage;
 
 /// <summary>
 /// --render-take: one take to one video (or a PNG sequence), or with --variants one video per line of a variants
-/// file, rendered by worker processes. Everything that can be checked is checked before anything renders. A
-/// signal stops it all, leaving no output behind.
+/// file, rendered by worker processes. Everything that can be checked is checked before anything renders. A stop
+/// signal ends it all, leaving no output behind.
 /// </summary>
 internal static class RenderCommand
 {
     public static int Run(RenderOptions o, IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         if (o.Log) Log.Echo = output;
-        RenderCancel.Listen();
-        if (o.Lifeline) RenderCancel.WatchLifeline();
+        if (o.Lifeline) SelfCommand.WatchLifeline(errors);
         try
         {
             return Render(o, args, output, errors);
         }
-        // A signal reaches the encoder too, which may stop before the render has noticed its own cancel.
-        catch (Exception e) when (RenderCancel.Token.IsCancellationRequested && e is OperationCanceledException or VideoEncoderException or IOException)
+        // A signal reaches the encoder too, which may stop before the render has noticed its own stop.
+        catch (Exception e) when (StopSignals.Requested && e is OperationCanceledException or VideoEncoderException or IOException)
         {
             errors.WriteLine($"{o.Out}: the render was stopped; nothing was written.");
-            return RenderCancel.ExitCode;
+            return ExitCodes.Signal(StopSignals.Number);
         }
     }
 
@@ -35,19 +34,24 @@ internal static class RenderCommand
         if (problem != null)
         {
             errors.WriteLine(problem);
-            return AppRunner.ExitBadArguments;
+            return ExitCodes.Refused;
         }
-        var take = Load(o.Take, errors, out var takeJson);
-        if (take == null) return AppRunner.ExitBadArguments;
+        if (RenderOutputs.Check(o, format) is { } refused)
+        {
+            errors.WriteLine(refused.Message);
+            return refused.Exit;
+        }
+        var take = Load(o.Take, o.AcceptEdited, errors, out var takeJson);
+        if (take == null) return ExitCodes.Refused;
 
         VariantFile? variants = null;
         if (o.VariantsFile != null)
         {
-            variants = VariantFile.Read(o.VariantsFile, out var refused);
+            variants = VariantFile.Read(o.VariantsFile, out var lines);
             if (variants == null)
             {
-                foreach (var line in refused) errors.WriteLine(line);
-                return AppRunner.ExitBadArguments;
+                foreach (var line in lines) errors.WriteLine(line);
+                return ExitCodes.Refused;
             }
         }
         if (o.Variant != null)
@@ -56,8 +60,8 @@ internal static class RenderCommand
             foreach (var command in VariantFile.Split(o.Variant))
                 if (VariantFile.Check(command, registry) is { } why)
                 {
-                    errors.WriteLine($"--variant: '{command}': {why}");
-                    return AppRunner.ExitBadArguments;
+                    errors.WriteLine($"--variant: '{EchoText.Line(command)}': {EchoText.Escaped(why)}");
+                    return ExitCodes.Refused;
                 }
         }
         string? ffmpeg = null;
@@ -67,7 +71,7 @@ internal static class RenderCommand
             if (ffmpeg == null)
             {
                 errors.WriteLine(VideoEncoder.MissingMessage);
-                return AppRunner.ExitBadArguments;
+                return ExitCodes.Refused;
             }
         }
         if (!DisplayCheck.HasDisplay(out _)) return PrivateDisplay.RunSelf(args, errors);
@@ -76,8 +80,23 @@ internal static class RenderCommand
         var staging = o.Variant != null ? VariantFile.Split(o.Variant) : [];
         var cut = RenderCut.Resolve(o, take, staging, size, needMarkers: variants != null, errors, out int cutExit);
         if (cut == null) return cutExit;
-        if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, cut, output, errors);
-        return RenderOne(o, format!, take, takeJson, size, staging, cut, ffmpeg, output, errors);
+        using var outputs = RenderOutputs.Reserve(o, format, out var reserveProblem);
+        if (outputs == null)
+        {
+            errors.WriteLine(reserveProblem!.Value.Message);
+            return reserveProblem.Value.Exit;
+        }
+        try
+        {
+            if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, cut, outputs, output, errors);
+            return RenderOne(o, format!, take, takeJson, size, staging, cut, ffmpeg, outputs, output, errors);
+        }
+        catch (Exception e) when (!StopSignals.Requested && e is IOException or UnauthorizedAccessException or VideoEncoderException)
+        {
+            // A full disk or a folder gone mid-render: the outputs' temporaries go with the reservation.
+            errors.WriteLine($"{o.Out}: not rendered, the output could not be completed: {EchoText.Escaped(e.Message)}; nothing of it was left behind.");
+            return e is OutputRefusedException ? ExitCodes.Refused : ExitCodes.OutputFailed;
+        }
     }
 
     /// <summary>What is wrong with the options as given, or null; a single render's output format comes with it.</summary>
@@ -95,18 +114,22 @@ internal static class RenderCommand
     }
 
     /// <summary>The take, or null after saying why it cannot be used.</summary>
-    static Take? Load(string path, TextWriter errors, out string? headerJson)
+    static Take? Load(string path, bool acceptEdited, TextWriter errors, out string? headerJson)
     {
         headerJson = null;
         try
         {
-            var text = InputFile.ReadAllText(path, TakeFile.MaxBytes);
-            var take = TakeReader.Parse(text);
+            var take = TakeFile.Read(path, TakeSession.ReadOptions(acceptEdited), out var text);
             int end = text.IndexOf('\n');
             headerJson = end < 0 ? text : text[..end];
             return take;
         }
-        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException or IOException or UnauthorizedAccessException)
+        catch (TakeFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is InputFileRefusedException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"--render-take {path}: {e.Message}");
             return null;
@@ -119,15 +142,14 @@ internal static class RenderCommand
         bool fourFive = take.Values.Any(v => v.Key == LevelRunState.ResolutionValue && v.Value == nameof(PelkoModules.RecordingTools.ResolutionType.fourFive));
         if (fourFive || take.Width <= 0 || take.Height <= 0) return (1080, 1350);
         int h = (int)Math.Round(1080.0 * take.Height / take.Width / 2) * 2;
-        return (1080, Math.Clamp(h, 432, 2700));
+        return (1080, Math.Clamp(h, (int)(1080 / RenderOptions.MaxAspect) / 2 * 2, (int)(1080 * RenderOptions.MaxAspect)));
     }
 
     static int RenderOne(RenderOptions o, OutputFormat format, Take take, string? takeJson, (int Width, int Height) size,
-        IReadOnlyList<string> staging, RenderCut cut, string? ffmpeg, TextWriter output, TextWriter errors)
+        IReadOnlyList<string> staging, RenderCut cut, string? ffmpeg, RenderOutputs outputs, TextWriter output, TextWriter errors)
     {
         var (w, h) = size;
-        var cancel = RenderCancel.Token;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(format.Path))!);
+        var stop = StopSignals.Token;
 
         RaylibWindow.SetLibraryLog(o.Log);
         using var run = new TakeRun(take, takeJson, staging, w, h);
@@ -139,7 +161,7 @@ internal static class RenderCommand
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Cannot render: {e.Message}");
-            return AppRunner.ExitNoDisplay;
+            return ExitCodes.Refused;
         }
         using var _ = window;
         var clock = new FootageClock(take.Step, o.Fps);
@@ -149,40 +171,28 @@ internal static class RenderCommand
             Width = w, Height = h, FramesPerSecond = o.Fps, TakeJson = takeJson, TakeFile = Path.GetFileName(o.Take), Variant = o.Variant,
             From = clock.FrameTime(cut.FirstFrame(clock)), To = cut.To,
         };
-        var contact = o.ContactFrame is { } frame && o.ContactOut != null
-            ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", o.ContactOut)
+        var contact = o.ContactFrame is { } frame && outputs.Contact != null
+            ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", outputs.Contact)
             : null;
-        TakeRender.Figures? figures = null;
-        try
+        TakeRender.Figures? figures;
+        using (var sink = format.CreateSink(ffmpeg, outputs.Video, outputs.Frames, w, h, o.Fps, stop))
         {
-            using (var sink = format.CreateSink(ffmpeg, w, h, o.Fps, cancel))
-            {
-                var render = new TakeRender(run, w, h, o.Fps, cut);
-                figures = o.ProgressLines
-                    ? render.Render(window, sink, sidecar, contact, ProgressLine(output), cancel)
-                    : ProgressDisplay.Run([format.Given], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total), cancel));
-            }
-            if (figures == null)
-            {
-                errors.WriteLine($"{format.Given}: not rendered: {run.Problem ?? "the take could not be replayed."}");
-                return run.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
-            }
-            cancel.ThrowIfCancellationRequested();
-            sidecar.Write(format.SidecarPath);
+            var render = new TakeRender(run, w, h, o.Fps, cut);
+            figures = o.ProgressLines
+                ? render.Render(window, sink, sidecar, contact, ProgressLine(output), stop)
+                : ProgressDisplay.Run([format.Given], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total), stop));
         }
-        catch (Exception) when (RenderCancel.Token.IsCancellationRequested)
+        if (figures == null)
         {
-            // Stopped after the video was complete: it goes too, as if the render had not been.
-            if (figures != null && format.Kind == OutputKind.Mp4) foreach (var f in new[] { format.Path, format.SidecarPath }) TryDelete(f);
-            if (contact != null) TryDelete(contact.Path);
-            throw;
+            errors.WriteLine($"{format.Given}: not rendered: {run.Problem ?? "the take could not be replayed."}");
+            return run.Refused ? ExitCodes.Refused : ExitCodes.ReplayFailed;
         }
-        finally
-        {
-            if (figures == null && contact != null) TryDelete(contact.Path);
-        }
+        if (outputs.Frames is { } frames) sidecar.Write(Path.Combine(frames.TempPath, OutputFormat.SequenceSidecar));
+        else outputs.Sidecar!.Fill(sidecar.Write);
+        stop.ThrowIfCancellationRequested();
+        outputs.Commit();
         output.WriteLine($"{format.Given}: {Report(figures, w, h, o.Fps)}");
-        return AppRunner.ExitOk;
+        return ExitCodes.Done;
     }
 
     static Action<int, int> ProgressLine(TextWriter output)
@@ -195,11 +205,6 @@ internal static class RenderCommand
             output.WriteLine($"progress {done} {total}");
             output.Flush();
         };
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public static string Report(TakeRender.Figures f, int width, int height, int fps)

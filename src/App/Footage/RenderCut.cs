@@ -21,15 +21,15 @@ internal sealed record RenderCut(double From, double To, IReadOnlyList<MarkedMom
     public static RenderCut? Resolve(RenderOptions o, Take take, IReadOnlyList<string> staging, (int, int) size, bool needMarkers,
         TextWriter errors, out int exit)
     {
-        exit = AppRunner.ExitOk;
+        exit = ExitCodes.Done;
         IReadOnlyList<MarkedMoment>? moments = null;
         if (needMarkers || o.From is { NeedsMarkers: true } || o.To is { NeedsMarkers: true } || o.ContactAt is { NeedsMarkers: true })
         {
-            var pass = MarkerPass.Run(take, staging, size, RenderCancel.Token);
+            var pass = MarkerPass.Run(take, staging, size, StopSignals.Token);
             if (pass.Problem != null)
             {
                 errors.WriteLine($"--render-take {o.Take}: {pass.Problem}");
-                exit = pass.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
+                exit = pass.Refused ? ExitCodes.Refused : ExitCodes.ReplayFailed;
                 return null;
             }
             moments = pass.Moments;
@@ -49,7 +49,7 @@ internal sealed record RenderCut(double From, double To, IReadOnlyList<MarkedMom
         }
         if (At(o.From, "--from", 0) is not { } from || At(o.To, "--to", length) is not { } to)
         {
-            exit = AppRunner.ExitBadArguments;
+            exit = ExitCodes.Refused;
             return null;
         }
         var cut = new RenderCut(Math.Max(0, from), Math.Min(length, to), moments);
@@ -59,7 +59,7 @@ internal sealed record RenderCut(double From, double To, IReadOnlyList<MarkedMom
         if (problem != null)
         {
             errors.WriteLine(problem);
-            exit = AppRunner.ExitBadArguments;
+            exit = ExitCodes.Refused;
             return null;
         }
         return cut;

@@ -32,6 +32,10 @@ internal sealed record RenderOptions
     /// <summary>Standard input is a pipe from the process that started this one: its end cancels the render.</summary>
     public bool Lifeline { get; init; }
     public bool Log { get; init; }
+    /// <summary>Outputs may replace old files of the same name (--overwrite).</summary>
+    public bool Overwrite { get; init; }
+    /// <summary>Render a take edited by hand (see --accept-edited).</summary>
+    public bool AcceptEdited { get; init; }
 
     public static (int Width, int Height)? ParseSize(string text, out string? error)
     {

@@ -4,8 +4,8 @@ namespace App.Footage;
 
 /// <summary>
 /// This app's own command line, to start it again (under a private display, or as a variant worker), and the
-/// children so started: each is tied to this process by its standard input (a pipe it reads to its end, see
-/// <see cref="RenderCancel"/>), so it stops when this process goes, however it went, and when told to.
+/// children so started: each is tied to this process by its standard input, a pipe it reads to its end (its
+/// lifeline), so it stops as at SIGTERM when this process goes, however it went, or when told to.
 /// </summary>
 internal static class SelfCommand
 {
@@ -22,6 +22,25 @@ internal static class SelfCommand
         foreach (var a in args) info.ArgumentList.Add(a);
         return info;
     }
+
+    /// <summary>In a child started by <see cref="Tied"/>: stops the run as SIGTERM would once the lifeline reaches its end.</summary>
+    public static void WatchLifeline(TextWriter errors)
+    {
+        var watcher = new Thread(() =>
+        {
+            try
+            {
+                using var input = Console.OpenStandardInput();
+                var buffer = new byte[64];
+                while (input.Read(buffer) > 0) { }
+            }
+            catch (IOException) { }
+            StopSignals.Stop(Terminate, "the process that started this render has stopped", errors);
+        }) { IsBackground = true, Name = "Render lifeline" };
+        watcher.Start();
+    }
+
+    const int Terminate = 15;
 
     /// <summary>A child of this app's own command line, tied to this process by its standard input.</summary>
     public static ProcessStartInfo Tied(IEnumerable<string> args)

@@ -16,7 +16,7 @@ internal sealed class TakeRender
     public sealed record Figures(int Frames, TimeSpan Wall, TimeSpan Draw, TimeSpan Read, TimeSpan Encode, TimeSpan Stepping);
 
     /// <summary>A labelled picture of one frame, for a contact sheet.</summary>
-    public sealed record ContactShot(int Frame, string Label, string Path);
+    public sealed record ContactShot(int Frame, string Label, OutputFile Output);
 
     readonly TakeRun _run;
     readonly int _width, _height, _fps;
@@ -75,7 +75,7 @@ internal sealed class TakeRender
                 {
                     AddLabel(host, contact.Label);
                     runner.Draw();
-                    Read(target, output, 0, contact.Path);
+                    Read(target, output, 0, contact.Output);
                 }
                 progress?.Invoke(n + count - 1, frames);
             });
@@ -100,7 +100,7 @@ internal sealed class TakeRender
         }
     }
 
-    static void Read(OffscreenRenderer target, FramePipeline output, int frames, string? contact)
+    static void Read(OffscreenRenderer target, FramePipeline output, int frames, OutputFile? contact)
     {
         var buffer = output.Rent();
         target.Read(buffer);

@@ -21,17 +21,25 @@ internal sealed class VariantFile
     {
         var problems = new List<string>();
         errors = problems;
-        if (!File.Exists(path))
+        string[] lines;
+        try { lines = InputFile.ReadAllLines(path, InputFile.TextLimit); }
+        catch (InputFileRefusedException e)
         {
-            problems.Add($"--variants: no such file: {path}");
+            problems.Add($"--variants: {e.Message}");
             return null;
         }
         var variants = new List<Variant>();
         var registry = LooksRegistry();
         int number = 0;
-        foreach (var raw in File.ReadLines(path))
+        foreach (var raw in lines)
         {
             number++;
+            // A line is a worker's command-line argument: one past a console line's length is refused here, not by the system.
+            if (raw.Length > CommandLine.MaxLength)
+            {
+                problems.Add($"{path}:{number}: the line has {raw.Length} characters; a variant line holds at most {CommandLine.MaxLength}.");
+                continue;
+            }
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var commands = Split(line);
@@ -39,7 +47,7 @@ internal sealed class VariantFile
             foreach (var command in commands)
             {
                 if (Check(command, registry) is not { } problem) continue;
-                problems.Add($"{path}:{number}: '{command}': {problem}");
+                problems.Add($"{path}:{number}: '{EchoText.Line(command)}': {EchoText.Escaped(problem)}");
                 refused = true;
             }
             if (!refused) variants.Add(new Variant(variants.Count + 1, number, string.Join("; ", commands), commands));

@@ -12,7 +12,7 @@ namespace Platform;
 public sealed class FramePipeline : IDisposable
 {
     const int Buffers = 3;
-    readonly record struct Job(byte[] Raw, int Frames, string? PicturePath);
+    readonly record struct Job(byte[] Raw, int Frames, OutputFile? Picture);
 
     readonly IFrameSink _sink;
     readonly int _width, _height;
@@ -50,11 +50,11 @@ public sealed class FramePipeline : IDisposable
         finally { _waiting.Stop(); }
     }
 
-    /// <summary>Queues a picture read into a rented buffer: as <paramref name="frames"/> frames, or as the PNG at <paramref name="picturePath"/>.</summary>
-    public void Submit(byte[] raw, int frames, string? picturePath = null)
+    /// <summary>Queues a picture read into a rented buffer: as <paramref name="frames"/> frames, or as the PNG <paramref name="picture"/>.</summary>
+    public void Submit(byte[] raw, int frames, OutputFile? picture = null)
     {
         _waiting.Start();
-        try { _queue.Add(new Job(raw, frames, picturePath), _cancel); }
+        try { _queue.Add(new Job(raw, frames, picture), _cancel); }
         finally { _waiting.Stop(); }
     }
 
@@ -74,10 +74,9 @@ public sealed class FramePipeline : IDisposable
     void Write(Job job)
     {
         RawFrame.FlipOpaque(job.Raw, _picture, _width, _height);
-        if (job.PicturePath != null)
+        if (job.Picture != null)
         {
-            using var file = new FileStream(job.PicturePath, FileMode.Create, FileAccess.Write, FileShare.None);
-            PngEncoder.Write(new FramePicture(_width, _height, _picture), file);
+            job.Picture.Fill(file => PngEncoder.Write(new FramePicture(_width, _height, _picture), file));
             return;
         }
         var hash = FootageSidecar.Hash(_picture);

@@ -51,19 +51,26 @@ public sealed class OutputFormat
         ? System.IO.Path.ChangeExtension(Path, ".json")
         : System.IO.Path.Combine(Path, SequenceSidecar);
 
-    /// <summary>The folder the output goes into (made before rendering).</summary>
-    public string Folder => Kind == OutputKind.Mp4 ? System.IO.Path.GetDirectoryName(Path)! : Path;
-
     /// <summary>How the sidecar names the video: the file, or the sequence's first frame.</summary>
     public string VideoName => Kind == OutputKind.Mp4 ? System.IO.Path.GetFileName(Path) : FrameFileName(1);
 
     /// <summary>The file of frame <paramref name="number"/> (from 1) of a sequence.</summary>
     public static string FrameFileName(int number) => FrameRecorder.FrameFileName(number, ".png");
 
-    /// <summary>The sink that writes this output; <paramref name="ffmpeg"/> is needed when <see cref="NeedsEncoder"/>.</summary>
-    public IFrameSink CreateSink(string? ffmpeg, int width, int height, int fps, CancellationToken cancel = default) => Kind switch
-    {
-        OutputKind.Mp4 => new VideoFileSink(ffmpeg ?? throw new InvalidOperationException(VideoEncoder.MissingMessage), Path, width, height, fps, cancel),
-        _ => new PngSequenceSink(Path, width, height),
-    };
+    /// <summary>Reserves the output through the writer: the video file, or the frames' folder.</summary>
+    public (OutputFile? Video, OutputFolder? Frames) Reserve(OutputRules rules) => Kind == OutputKind.Mp4
+        ? (OutputFile.Begin(Path, rules), null)
+        : (null, OutputFolder.Begin(Path, rules));
+
+    /// <summary>
+    /// The sink that writes this output into its reservation (see <see cref="Reserve"/>); <paramref name="ffmpeg"/> is
+    /// needed when <see cref="NeedsEncoder"/>.
+    /// </summary>
+    public IFrameSink CreateSink(string? ffmpeg, OutputFile? video, OutputFolder? frames, int width, int height, int fps, CancellationToken cancel = default) =>
+        Kind switch
+        {
+            OutputKind.Mp4 => new VideoFileSink(ffmpeg ?? throw new InvalidOperationException(VideoEncoder.MissingMessage),
+                video ?? throw new InvalidOperationException("The video was not reserved."), width, height, fps, cancel),
+            _ => new PngSequenceSink((frames ?? throw new InvalidOperationException("The frames' folder was not reserved.")).TempPath, width, height),
+        };
 }

@@ -10,6 +10,9 @@ public sealed partial class DeveloperConsole : Component
 {
     const int MaxOutputLines = 300;
 
+    /// <summary>Asked before a typed line runs; false drops it (a replaying take's typing may run only what a take may).</summary>
+    internal static Func<string, bool>? TypedLineGate;
+
     /// <summary>The live console that <see cref="Execute"/> uses; null when none exists.</summary>
     public static DeveloperConsole? Current { get; private set; }
 

@@ -38,7 +38,7 @@ public sealed class Host : IDisposable
     EngineSystem[] _systemArray = [];
     bool _dirtyLists;
     double _fixedAccumulator;
-    double _scaledTime, _unscaledTime;
+    double _scaledTime, _unscaledTime, _frameStart;
 
     public SceneRegistry Scenes { get; } = new();
     public InputDevices Devices { get; } = new();
@@ -58,12 +58,14 @@ public sealed class Host : IDisposable
     /// </summary>
     public float? FixedFrameStep { get; set; }
 
-    /// <summary>Sees (recording) or rewrites (replay) the devices at the moment the frame samples input.</summary>
+    /// <summary>Sees the devices once the runner's input sources have written them, as the frame samples input (a recording).</summary>
     public IInputHook? InputHook { get; set; }
 
     bool _devicesPaused;
 
     public double ScaledTime => _scaledTime;
+    /// <summary>The scaled time the running frame started from (the last frame's end); what timed input is due by.</summary>
+    public double FrameStartTime => _frameStart;
     public int LiveComponentCount => _all.Count;
 
     public Host(ISettingsStore? settings = null, int? seed = null)
@@ -176,13 +178,14 @@ public sealed class Host : IDisposable
         Time.unscaledDeltaTime = unscaledDelta;
         float scaled = unscaledDelta * Time.timeScale;
         Time.deltaTime = scaled;
+        _frameStart = _scaledTime;
         _scaledTime += scaled;
         _unscaledTime += unscaledDelta;
         Time.time = (float)_scaledTime;
         Time.unscaledTime = (float)_unscaledTime;
 
+        Runner.PollInput();
         InputHook?.BeforeSample(this);
-        Runner.SizePicture(); // a replay's picture follows the take's
         if (Devices.applicationPaused != _devicesPaused)
         {
             _devicesPaused = Devices.applicationPaused;

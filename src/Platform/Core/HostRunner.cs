@@ -2,14 +2,16 @@ namespace Platform;
 
 /// <summary>
 /// Owns a host's frames in every mode: each frame it lets the target catch up with its own events, hands the
-/// target's picture size to <see cref="Screen"/> (the only writer), polls the input sources in order, then runs the
-/// host's frame at the delta its <see cref="FramePolicy"/> gives, drawing into the target when the policy says so.
+/// target's picture size to <see cref="Screen"/> (the only writer), then runs the host's frame at the delta its
+/// <see cref="FramePolicy"/> gives; where that frame samples input it polls the input sources in their
+/// <see cref="InputLayer"/> order, and in its drawing phase it draws into the target when the policy says so.
 /// A headless host is this runner with a <see cref="HeadlessTarget"/> and the headless policy; the window's differs
 /// only in its target and its paced clock.
 /// </summary>
 public sealed class HostRunner
 {
-    readonly List<IInputSource> _sources = new();
+    readonly IInputSource?[] _sources = new IInputSource?[3];
+    bool _stopAfterFrame;
     readonly System.Diagnostics.Stopwatch _drawing = new();
     bool _drawsThisFrame;
 
@@ -21,8 +23,8 @@ public sealed class HostRunner
     /// <summary>Time spent in the targets' drawing.</summary>
     public TimeSpan DrawTime => _drawing.Elapsed;
 
-    /// <summary>The host's runner from now on (a host starts with a headless one at the current picture size).</summary>
-    public HostRunner(Host host, IFrameTarget target, FramePolicy policy)
+    /// <summary>Made by the host itself: one runner a host, headless until given another target.</summary>
+    internal HostRunner(Host host, IFrameTarget target, FramePolicy policy)
     {
         Host = host;
         Target = target;
@@ -40,32 +42,52 @@ public sealed class HostRunner
         SizePicture();
     }
 
-    /// <summary>Input sources are polled in the order added, each over what the ones before it wrote.</summary>
-    public void AddInput(IInputSource source) => _sources.Add(source);
+    /// <summary>Puts <paramref name="source"/> in <paramref name="layer"/> (null empties it); one source a layer.</summary>
+    public void SetInput(InputLayer layer, IInputSource? source)
+    {
+        _sources[(int)layer] = source;
+        SizePicture();
+    }
+
+    public IInputSource? InputOf(InputLayer layer) => _sources[(int)layer];
+
+    /// <summary>The frame's input: every source in layer order, then the picture at the size the last of them says.</summary>
+    internal void PollInput()
+    {
+        foreach (var s in _sources)
+            if (s != null && !s.Poll(Host, Host.Devices)) _stopAfterFrame = true;
+        SizePicture();
+    }
 
     /// <summary>
-    /// The picture's size, written to <see cref="Screen"/>: the target's, unless a take's input hook replays at the
-    /// size its pointer positions were recorded in (or the size a render asked it for).
+    /// The picture's size, written to <see cref="Screen"/>: the target's, unless an input source is in a size of its
+    /// own (a take replays at the size its pointer positions were recorded in, or the size a render asked it for).
     /// </summary>
     internal void SizePicture()
     {
-        var (w, h) = Host.InputHook?.PictureSize ?? (Target.Width, Target.Height);
+        (int, int)? asked = null;
+        foreach (var s in _sources)
+            if (s?.PictureSize is { } size) asked = size;
+        var (w, h) = asked ?? (Target.Width, Target.Height);
         Screen.width = w;
         Screen.height = h;
     }
 
-    /// <summary>Runs one frame; <paramref name="delta"/> is the headless policy's step (others choose their own). False: a source stopped the run.</summary>
+    /// <summary>
+    /// Runs one frame; <paramref name="delta"/> is the headless policy's step (the others choose their own). False
+    /// when an input source asked for the run to end (the frame has run).
+    /// </summary>
     public bool Step(float? delta = null)
     {
         float dt = Policy.NextDelta(delta);
         Target.BeginFrame();
         SizePicture();
-        foreach (var s in _sources)
-            if (!s.Poll(Host, Host.Devices)) return false;
         _drawsThisFrame = Policy.Draws;
         Host.RunFrame(dt);
         Frames++;
-        return true;
+        if (!_stopAfterFrame) return true;
+        _stopAfterFrame = false;
+        return false;
     }
 
     /// <summary>Runs frames while <paramref name="beforeFrame"/> says go on, calling <paramref name="afterFrame"/> after each.</summary>
@@ -73,8 +95,9 @@ public sealed class HostRunner
     {
         while (beforeFrame())
         {
-            if (!Step()) return false;
+            bool goOn = Step();
             afterFrame?.Invoke();
+            if (!goOn) return false;
         }
         return true;
     }

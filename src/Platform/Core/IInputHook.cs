@@ -1,13 +1,7 @@
 namespace Platform;
 
-/// <summary>Called by the host each frame just before input is sampled, with the devices as the frame will read them.</summary>
+/// <summary>Sees the devices each frame once every input source has written them, just before the frame samples them (a take's recording).</summary>
 public interface IInputHook
 {
     void BeforeSample(Host host);
-
-    /// <summary>
-    /// The picture size this hook's input is in, when it is not the target's: a replay lays out at the take's size
-    /// (or the size a render asked for), so its pointer lands where it was recorded. Null: the target's.
-    /// </summary>
-    (int Width, int Height)? PictureSize => null;
 }

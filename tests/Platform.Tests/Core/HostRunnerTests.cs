@@ -12,14 +12,17 @@ public class HostRunnerTests
         public void Draw() => journal.Add($"draw {Time.frameCount} {Screen.width}x{Screen.height}");
     }
 
-    sealed class Source(string name, List<string> journal, bool ok = true) : IInputSource
+    /// <summary>Notes when it is polled and moves the pointer to x = its name's length.</summary>
+    sealed class Source(string name, List<string> journal, bool ok = true, (int, int)? size = null) : IInputSource
     {
         public bool Poll(Host host, InputDevices devices)
         {
-            journal.Add(name);
+            journal.Add($"{name} {Time.frameCount}");
             devices.pointerPosition = new(name.Length, 0);
             return ok;
         }
+
+        public (int Width, int Height)? PictureSize => size;
     }
 
     [Fact]
@@ -44,22 +47,26 @@ public class HostRunnerTests
     }
 
     [Fact]
-    public void Input_sources_are_polled_in_order_and_a_failing_one_stops_the_run_before_its_frame()
+    public void Input_layers_are_polled_in_their_order_as_the_frame_samples_input_and_the_take_has_the_last_word()
     {
         using var host = TestHost.Create();
         var journal = new List<string>();
-        host.Runner.AddInput(new Source("window", journal));
-        host.Runner.AddInput(new Source("script", journal));
+        // Set in another order than they are polled in: the order is the layers', not the calls'.
+        host.Runner.SetInput(InputLayer.Take, new Source("take", journal, size: (200, 300)));
+        host.Runner.SetInput(InputLayer.Script, new Source("script", journal));
+        host.Runner.SetInput(InputLayer.Devices, new Source("window", journal));
+        Assert.Equal((200, 300), (Screen.width, Screen.height)); // the take's picture, not the target's
         Assert.True(host.Runner.Step());
-        Assert.Equal(new[] { "window", "script" }, journal);
-        Assert.Equal(6, Input.mousePosition.X); // the later source's word stands
+        int frame = Time.frameCount; // polled inside the frame, after its clock moved on
+        Assert.Equal(new[] { $"window {frame}", $"script {frame}", $"take {frame}" }, journal);
+        Assert.Equal(4, Input.mousePosition.X);
 
-        host.Runner.AddInput(new Source("broken", journal, ok: false));
-        int frames = Time.frameCount;
+        host.Runner.SetInput(InputLayer.Take, null);
+        Assert.Equal((540, 960), (Screen.width, Screen.height));
+        host.Runner.SetInput(InputLayer.Script, new Source("broken", journal, ok: false));
         int ran = 0;
         Assert.False(host.Runner.Run(() => true, () => ran++));
-        Assert.Equal(frames, Time.frameCount);
-        Assert.Equal(0, ran);
+        Assert.Equal((frame + 1, 1), (Time.frameCount, ran)); // the broken script's frame ran, and the run ended there
     }
 
     [Theory]

@@ -41,6 +41,29 @@ public class RenderCancelTests : IDisposable
         return found;
     }
 
+    static string Name(int pid)
+    {
+        try { return File.ReadAllText($"/proc/{pid}/comm").Trim(); }
+        catch (IOException) { return ""; }
+    }
+
+    /// <summary>The render's processes once <paramref name="encoders"/> encoders run below it (a minute at most).</summary>
+    static List<int> WhenEncoding(Process app, int encoders)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !app.HasExited)
+        {
+            var below = Descendants(app.Id);
+            if (below.Count(p => Name(p) == "ffmpeg") >= encoders)
+            {
+                Thread.Sleep(300);
+                return Descendants(app.Id);
+            }
+            Thread.Sleep(50);
+        }
+        return [];
+    }
+
     static bool Alive(int pid) => File.Exists($"/proc/{pid}/stat") && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ");
 
     [Theory]
@@ -64,14 +87,10 @@ public class RenderCancelTests : IDisposable
         var (app, _, errors) = Start(info);
         using var _ = app;
 
-        // Mid-render: the encoder has begun writing.
-        var clock = Stopwatch.StartNew();
-        while (!Directory.EnumerateFiles(outDir, "*partial*").Any() && clock.Elapsed < TimeSpan.FromSeconds(60) && !app.HasExited) Thread.Sleep(50);
+        // Mid-render: the encoders are running.
+        var started = WhenEncoding(app, variants ? 2 : 1);
         Assert.False(app.HasExited, $"the render ended before it could be stopped: {errors}");
-        Thread.Sleep(500);
-        var started = Descendants(app.Id);
-        Assert.Contains(started, p => File.ReadAllText($"/proc/{p}/comm").StartsWith("ffmpeg"));
-        Assert.Contains(started, p => File.ReadAllText($"/proc/{p}/comm").StartsWith("Xvfb"));
+        Assert.Contains(started, p => Name(p) == "Xvfb");
 
         using (var kill = Process.Start("kill", ["-s", signal, app.Id.ToString()])) kill.WaitForExit();
         var stopping = Stopwatch.StartNew();
@@ -92,11 +111,8 @@ public class RenderCancelTests : IDisposable
         var video = Path.Combine(_dir, "take.mp4");
         var (app, _, _) = Start(AppCommand(["--render-take", take, "--out", video, "--size", "1080x1350"]));
         using var _ = app;
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(video + ".video.partial") && clock.Elapsed < TimeSpan.FromSeconds(60) && !app.HasExited) Thread.Sleep(50);
-        Thread.Sleep(500);
-        var started = Descendants(app.Id);
-        Assert.True(started.Count >= 3, "the render had not started its screen, its inner render and its encoder");
+        var started = WhenEncoding(app, 1);
+        Assert.Contains(started, p => Name(p) == "Xvfb");
         app.Kill();
         app.WaitForExit();
         var gone = Stopwatch.StartNew();

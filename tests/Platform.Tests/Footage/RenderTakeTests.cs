@@ -90,7 +90,7 @@ public class RenderTakeTests : IDisposable
     public void A_take_rendered_twice_gives_the_same_frames_of_the_asked_size_and_count_first_frame_included()
     {
         var take = RecordTake();
-        var parsed = TakeReader.Parse(File.ReadAllText(take));
+        var parsed = TakeReader.Parse(File.ReadAllText(take), new TakeReadOptions { Rules = GameTakeRules.Rules });
         int expected = (int)Math.Floor(parsed.Frames * (double)parsed.Step * Fps + 1e-4);
         Assert.True(expected > 30, $"the take is too short: {parsed.Frames} frames");
 
@@ -176,7 +176,7 @@ public class RenderTakeTests : IDisposable
         Assert.True(check > 0, "the take has no state check");
         lines[check] = System.Text.RegularExpressions.Regex.Replace(lines[check], "\"hash\":\"[0-9a-f]+\"", "\"hash\":\"0123456789abcdef\"");
         var tampered = Path.Combine(_dir, "tampered.jsonl");
-        File.WriteAllLines(tampered, lines);
+        File.WriteAllText(tampered, TakeDigest.Reseal(string.Join('\n', lines) + "\n")); // sealed again: only the check is wrong
         var variants = Path.Combine(_dir, "variants.txt");
         File.WriteAllLines(variants, ["ChangeSkyBoxColor pinkblue"]);
         var outDir = Path.Combine(_dir, "out") + "/";

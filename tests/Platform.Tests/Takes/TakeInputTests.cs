@@ -6,6 +6,8 @@ namespace Platform.Tests.Takes;
 /// <summary>Everything the game reads from the devices comes back the same, frame for frame, when a take replays.</summary>
 public class TakeInputTests
 {
+    public TakeInputTests() => TestTakeRules.Use();
+
     /// <summary>Writes down what input looks like to a component, every frame.</summary>
     sealed class InputLog : Component
     {
@@ -101,5 +103,35 @@ public class TakeInputTests
             // The frames before the take (start-up, the level built once more) are not the take's.
             Assert.Equal(recorded, InputLog.Lines.Skip(InputLog.Lines.Count - recorded.Count));
         }
+    }
+
+    [Fact]
+    public void The_window_keys_and_the_quit_chord_are_never_recorded_and_the_rest_of_the_frame_is()
+    {
+        using var host = NewHost();
+        var recorder = new TakeRecorder(host, null, seed: 2);
+        recorder.StartAtNextLoad(1);
+        host.Start(0);
+        host.Step(1f / 60);
+        var d = host.Devices;
+        for (int f = 0; f < 8; f++)
+        {
+            if (f == 1) { d.keysHeld.Add(Key.F11); d.PressKey(Key.F11); d.PressKey(Key.F12); }
+            if (f == 2) d.keysHeld.Remove(Key.F11); // only a window key let go: nothing the run sees changed
+            if (f == 3) { d.keysHeld.Add(Key.LeftControl); d.PressKey(Key.Q); d.PressKey(Key.Enter); }
+            if (f == 5) { d.keysHeld.Remove(Key.LeftControl); d.PressKey(Key.Q); }
+            host.Step(1f / 60);
+        }
+        recorder.Finish();
+        var text = TakeWriter.Write(recorder.Result!);
+        Assert.DoesNotContain("F11", text);
+        Assert.DoesNotContain("F12", text);
+        var inputs = TakeReader.Parse(text).Inputs;
+        Assert.DoesNotContain(inputs, e => e.Frame is 1 or 2);
+        var ctrl = Assert.Single(inputs, e => e.Frame == 3);
+        Assert.Equal([Key.LeftControl], ctrl.Held);
+        Assert.Equal([Key.Enter], ctrl.Pressed);
+        // Q without Ctrl is a key like any other.
+        Assert.Equal([Key.Q], Assert.Single(inputs, e => e.Frame == 5).Pressed);
     }
 }

@@ -75,7 +75,10 @@ internal static class StompSet
     }
 }
 
-/// <summary>Switches the finale camera on only while the game-over view of a lost small-runner level is up.</summary>
+/// <summary>
+/// Switches the finale camera on only while the game-over view shows the finale to a small runner: a lost level,
+/// or the staging command that starts the finale whenever a script runs it.
+/// </summary>
 internal sealed class StompSetCamera : Component
 {
     Camera? _camera;
@@ -85,7 +88,7 @@ internal sealed class StompSetCamera : Component
     protected override void OnFrame()
     {
         var game = GameController.Instance;
-        bool on = game.gameOver && !game.playerIsRed && game.gameOverView != null && !game.gameOverView.IsDestroyed;
+        bool on = !game.playerIsRed && game.gameOverView != null && !game.gameOverView.IsDestroyed;
         if (_camera != null && _camera.enabled != on) _camera.enabled = on;
     }
 }

@@ -57,11 +57,7 @@ public class CustomPelkoWindowTests : IDisposable
 
     void Press(Vector2 at)
     {
-        _host.Devices.pointerPosition = new Vector2(at.X, Screen.height - at.Y);
-        _host.Devices.pointerHeld = true;
-        Frame();
-        _host.Devices.pointerHeld = false;
-        Frame();
+        ManualInput.Of(_host).Click(new Vector2(at.X, Screen.height - at.Y));
     }
 
     List<UiCommand> Texts(string text) =>
