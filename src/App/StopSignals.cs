@@ -26,6 +26,9 @@ public static class StopSignals
     /// <summary>The signal's number (0: none).</summary>
     public static int Number => Volatile.Read(ref _signal);
 
+    /// <summary>The signal's name, for messages ("SIGTERM").</summary>
+    public static string Name => Number switch { 1 => "SIGHUP", 2 => "SIGINT", 15 => "SIGTERM", 0 => "nothing", var n => $"signal {n}" };
+
     /// <summary>The exit code of a run that a signal stopped, or <paramref name="exit"/> when none did.</summary>
     public static int ExitCode(int exit) => Requested ? ExitCodes.Signal(Number) : exit;
 

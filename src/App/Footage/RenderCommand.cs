@@ -23,7 +23,7 @@ internal static class RenderCommand
         // A signal reaches the encoder too, which may stop before the render has noticed its own stop.
         catch (Exception e) when (StopSignals.Requested && e is OperationCanceledException or VideoEncoderException or IOException)
         {
-            errors.WriteLine($"{o.Out}: the render was stopped; nothing was written.");
+            errors.WriteLine($"{o.Out}: not rendered: stopped by {StopSignals.Name}; nothing of it was left behind.");
             return ExitCodes.Signal(StopSignals.Number);
         }
     }

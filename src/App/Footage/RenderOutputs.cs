@@ -75,6 +75,8 @@ internal sealed class RenderOutputs : IDisposable
     /// <summary>Puts the video and its sidecar (or the folder of frames) and the contact picture under their names.</summary>
     public void Commit()
     {
+        // A render asked to stop keeps nothing, however far it got.
+        StopSignals.Token.ThrowIfCancellationRequested();
         Frames?.Commit();
         if (Video != null)
         {

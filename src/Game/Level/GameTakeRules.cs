@@ -34,6 +34,7 @@ public static class GameTakeRules
         TakeSettingRule.Flag("mixGroup"),
         TakeSettingRule.Flag("ABCMixGroup"),
         TakeSettingRule.Flag(DragTutorial.DoneKey),
+        TakeSettingRule.Flag(GlassCaption.AVOID_GLASS_SHOWN),
         TakeSettingRule.Flag(LevelPause.PAUSE_ON_FOCUS_LOSS),
         TakeSettingRule.Flag(SoundController.IS_SOUNDS_ENABLED),
         TakeSettingRule.Int(DesktopSettings.MASTER_VOLUME, 0, 100),

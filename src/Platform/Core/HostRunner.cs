@@ -10,7 +10,7 @@ namespace Platform;
 /// </summary>
 public sealed class HostRunner
 {
-    readonly IInputSource?[] _sources = new IInputSource?[3];
+    readonly IInputSource?[] _sources = new IInputSource?[(int)InputLayer.Take + 1];
     bool _stopAfterFrame;
     readonly System.Diagnostics.Stopwatch _drawing = new();
     bool _drawsThisFrame;

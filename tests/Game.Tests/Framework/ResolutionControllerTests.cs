@@ -181,8 +181,10 @@ public class RecordingViewTests
             var scaler = fitted.GetComponent<CanvasScaler>()!;
             Assert.Equal(CanvasScaler.ScaleMode.ScaleWithScreenSize, scaler.uiScaleMode);
             Assert.Equal(CanvasScaler.ScreenMatchMode.Expand, scaler.screenMatchMode);
-            Assert.Equal(1080, scaler.referenceResolution.X);
-            Assert.Equal(1920 * 0.8f / (1080f / 2340f), scaler.referenceResolution.Y, 1);
+            // The canvas covers the 1080x1350 band only, and is scaled as a screen of that shape would be.
+            Assert.Equal(new System.Numerics.Vector2(1080, 1920), scaler.referenceResolution);
+            f.Host.Step(1f / 60);
+            Assert.Equal(1350f / 1920f, canvas.scaleFactor, 3);
             Assert.True(scaler.enabled);
             Assert.False(fitted.GetComponentInChildren<SafeAreaFitter>(true)!.enabled);
         }

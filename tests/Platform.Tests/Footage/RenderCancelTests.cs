@@ -98,7 +98,8 @@ public class RenderCancelTests : IDisposable
         Assert.True(stopping.Elapsed < TimeSpan.FromSeconds(5), $"the render took {stopping.Elapsed.TotalSeconds:0.0} s to stop");
         Assert.Equal(exitCode, app.ExitCode);
         app.WaitForExit();
-        Assert.Contains("the render was stopped; nothing was written", errors.ToString());
+        // The inner render under the private screen says it, stopped by its starter as by SIGTERM.
+        Assert.Contains(": not rendered: stopped by SIGTERM; nothing of it was left behind.", errors.ToString());
         Thread.Sleep(300);
         Assert.DoesNotContain(started, Alive);
         Assert.Empty(Directory.EnumerateFileSystemEntries(outDir));
