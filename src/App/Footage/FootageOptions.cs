@@ -1,4 +1,6 @@
 using System.CommandLine;
+using Platform;
+using Platform.Raylib;
 
 namespace App.Footage;
 
@@ -8,7 +10,11 @@ internal sealed class FootageOptions
     readonly Option<string?> _take = new("--render-take") { Description = "Render the take FILE off-screen, frame by frame, to --out (see the README's footage section)." };
     readonly Option<string?> _out = new("--out") { Description = "Where --render-take writes: FILE.mp4 (with FILE.json beside it), or DIR/ for frame_00001.png ... (with --variants: the folder of the videos)." };
     readonly Option<string?> _size = new("--size") { Description = "The video's size WxH, even both ways (default: 1080 wide, 1080x1350 for a 4:5 take)." };
-    readonly Option<int> _fps = new("--fps") { Description = "Frames per second of the video.", DefaultValueFactory = _ => 30 };
+    readonly Option<string?> _fps = new("--fps") { Description = "Frames per second of the video: a whole number (default 30), a fraction such as 30000/1001, or 29.97, 23.976, 59.94." };
+    readonly Option<double?> _loudness = new("--loudness") { Description = $"Integrated loudness of the sound in LUFS (default {SoundTarget.DefaultLoudness}); the true peak stays at most {SoundTarget.PeakCeiling} dBTP." };
+    readonly Option<string?> _music = new("--music") { Description = "A music file (anything ffmpeg reads) laid under the game's sounds, looped or cut to the video and faded out over its last second." };
+    readonly Option<double?> _musicLevel = new("--music-level") { Description = $"How many LU the --music sits below the game's sounds (default {SoundTarget.DefaultMusicLevel})." };
+    readonly Option<string?> _quality = new("--quality") { Description = "Edges: 'default' (anti-aliased) or 'draft' (faster, stepped edges)." };
     readonly Option<string?> _variants = new("--variants") { Description = "A file of variants, one a line: looks commands separated by ';'. One video per line, variant-N.mp4, and contact-sheet.png." };
     readonly Option<string?> _variant = new("--variant") { Description = "Render the take with these looks commands (separated by ';'): what each --variants worker runs." };
     readonly Option<int?> _jobs = new("--jobs") { Description = $"Variants rendered at once (default: half the cores, {VariantBatch.DefaultJobs} here)." };
@@ -19,7 +25,7 @@ internal sealed class FootageOptions
 
     public void AddTo(RootCommand root)
     {
-        foreach (var o in new Option[] { _take, _out, _size, _fps, _variants, _variant, _jobs, _contactFrame, _contactLabel, _contactOut, _progressLines })
+        foreach (var o in new Option[] { _take, _out, _size, _fps, _loudness, _music, _musicLevel, _quality, _variants, _variant, _jobs, _contactFrame, _contactLabel, _contactOut, _progressLines })
             root.Options.Add(o);
     }
 
@@ -28,7 +34,7 @@ internal sealed class FootageOptions
     {
         if (result.GetValue(_take) is not { } take)
         {
-            foreach (var o in new Option[] { _out, _size, _variants, _variant, _jobs })
+            foreach (var o in new Option[] { _out, _size, _fps, _loudness, _music, _musicLevel, _quality, _variants, _variant, _jobs })
                 if (result.GetResult(o) is { Implicit: false }) return (null, $"{o.Name} goes with --render-take.");
             return null;
         }
@@ -38,12 +44,34 @@ internal sealed class FootageOptions
             size = RenderOptions.ParseSize(text, out var error);
             if (size == null) return (null, error);
         }
+        var fps = FrameRate.Whole(30);
+        if (result.GetValue(_fps) is { } fpsText)
+        {
+            if (FrameRate.Parse(fpsText, out var fpsError) is not { } parsed) return (null, "--fps: " + fpsError);
+            fps = parsed;
+        }
+        var quality = RenderQuality.Default;
+        if (result.GetValue(_quality) is { } qualityText)
+        {
+            if (qualityText.Equals("draft", StringComparison.OrdinalIgnoreCase)) quality = RenderQuality.Draft;
+            else if (!qualityText.Equals("default", StringComparison.OrdinalIgnoreCase))
+                return (null, $"--quality: '{qualityText}' is not a quality: give default or draft.");
+        }
+        var loudness = result.GetValue(_loudness) ?? SoundTarget.DefaultLoudness;
+        if (loudness is < -40 or > -5) return (null, $"--loudness: {loudness} LUFS is outside -40 to -5 (delivery targets are such as -14, -16, -23).");
+        var musicLevel = result.GetValue(_musicLevel) ?? SoundTarget.DefaultMusicLevel;
+        if (musicLevel is < 0 or > 40) return (null, $"--music-level: {musicLevel} LU is outside 0 to 40.");
+        if (result.GetResult(_musicLevel) is { Implicit: false } && result.GetValue(_music) == null) return (null, "--music-level goes with --music.");
         return (new RenderOptions
         {
             Take = take,
             Out = result.GetValue(_out) ?? "",
             Size = size,
-            Fps = result.GetValue(_fps),
+            Fps = fps,
+            Loudness = loudness,
+            Music = result.GetValue(_music),
+            MusicLevel = musicLevel,
+            Quality = quality,
             Variant = result.GetValue(_variant),
             VariantsFile = result.GetValue(_variants),
             Jobs = result.GetValue(_jobs),

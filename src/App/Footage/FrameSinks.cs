@@ -7,8 +7,11 @@ internal interface IFrameSink : IDisposable
 {
     void Add(ReadOnlySpan<byte> rgba);
 
-    /// <summary>Completes the output with the sound of the render (a sequence of pictures has none).</summary>
-    void Finish(short[] sound);
+    /// <summary>
+    /// Completes the output with the sound of the render (interleaved stereo at the delivery rate), mastered to
+    /// <paramref name="target"/> where ffmpeg is there to measure it; says what was delivered.
+    /// </summary>
+    SoundReport Finish(float[] sound, SoundTarget target);
 }
 
 /// <summary>
@@ -20,7 +23,7 @@ internal sealed class VideoFileSink : IFrameSink
     readonly string _ffmpeg, _output, _video, _wav;
     readonly VideoEncoder _encoder;
 
-    public VideoFileSink(string ffmpeg, string output, int width, int height, int fps)
+    public VideoFileSink(string ffmpeg, string output, int width, int height, FrameRate fps)
     {
         _ffmpeg = ffmpeg;
         _output = Path.GetFullPath(output);
@@ -31,14 +34,21 @@ internal sealed class VideoFileSink : IFrameSink
 
     public void Add(ReadOnlySpan<byte> rgba) => _encoder.Write(rgba);
 
-    public void Finish(short[] sound)
+    public SoundReport Finish(float[] sound, SoundTarget target)
     {
         _encoder.Finish();
-        SoundMix.WriteWav(_wav, sound);
         var muxed = _output + ".partial";
-        VideoEncoder.Mux(_ffmpeg, _video, _wav, muxed);
+        // Measured as delivered: the AAC track decoded, as a checker reads it.
+        var report = SoundDelivery.Master(_ffmpeg, sound, target, _output + ".sound",
+            track =>
+            {
+                SoundMix.WriteWav(_wav, track);
+                VideoEncoder.Mux(_ffmpeg, _video, _wav, muxed);
+            },
+            () => LoudnessMeter.Measure(_ffmpeg, muxed));
         File.Move(muxed, _output, overwrite: true);
         DeleteTemporaries();
+        return report;
     }
 
     void DeleteTemporaries()
@@ -54,9 +64,15 @@ internal sealed class VideoFileSink : IFrameSink
     }
 }
 
-/// <summary>frame_00001.png, frame_00002.png ... in a folder; written on a worker so drawing goes on meanwhile.</summary>
+/// <summary>
+/// frame_00001.png, frame_00002.png ... in a folder, written on a worker so drawing goes on meanwhile, and the
+/// sound beside them as audio.wav: mastered like a video's where ffmpeg is there, the raw mix otherwise.
+/// </summary>
 internal sealed class PngSequenceSink : IFrameSink
 {
+    public const string SoundFile = "audio.wav";
+
+    readonly string? _ffmpeg;
     readonly string _folder;
     readonly int _width, _height;
     readonly System.Collections.Concurrent.BlockingCollection<(int number, byte[] rgba)> _queue = new(4);
@@ -64,8 +80,9 @@ internal sealed class PngSequenceSink : IFrameSink
     int _count;
     volatile Exception? _failure;
 
-    public PngSequenceSink(string folder, int width, int height)
+    public PngSequenceSink(string folder, int width, int height, string? ffmpeg)
     {
+        _ffmpeg = ffmpeg;
         _folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(_folder);
         _width = width;
@@ -95,11 +112,18 @@ internal sealed class PngSequenceSink : IFrameSink
         }
     }
 
-    public void Finish(short[] sound)
+    public SoundReport Finish(float[] sound, SoundTarget target)
     {
         _queue.CompleteAdding();
         _writer.Join();
         if (_failure != null) throw new IOException($"A frame could not be written to {_folder}: {_failure.Message}", _failure);
+        var wav = Path.Combine(_folder, SoundFile);
+        if (_ffmpeg == null)
+        {
+            SoundMix.WriteWav(wav, sound);
+            return SoundDelivery.Raw(target);
+        }
+        return SoundDelivery.Master(_ffmpeg, sound, target, wav, track => SoundMix.WriteWav(wav, track), () => LoudnessMeter.Measure(_ffmpeg, wav));
     }
 
     public void Dispose()

@@ -43,13 +43,22 @@ internal static class RenderCommand
                     return AppRunner.ExitBadArguments;
                 }
         }
-        string? ffmpeg = null;
-        if (!o.OutIsFolder || variants != null)
+        // A picture sequence needs no encoder, but its sound is mastered with one where there is one.
+        string? ffmpeg = VideoEncoder.FindProgram();
+        if (ffmpeg == null && (!o.OutIsFolder || variants != null || o.Music != null))
         {
-            ffmpeg = VideoEncoder.FindProgram();
-            if (ffmpeg == null)
+            errors.WriteLine(o.Music != null && o.OutIsFolder ? $"--music: {VideoEncoder.MissingMessage}" : VideoEncoder.MissingMessage);
+            return AppRunner.ExitBadArguments;
+        }
+        MusicBed? music = null;
+        if (o.Music != null)
+        {
+            // Read whole before anything renders: a file that cannot be used is refused now, not after the render.
+            double seconds = take.Frames * (double)take.Step + 1;
+            music = MusicBed.Load(ffmpeg!, o.Music, seconds, out var musicError);
+            if (music == null)
             {
-                errors.WriteLine(VideoEncoder.MissingMessage);
+                errors.WriteLine(musicError);
                 return AppRunner.ExitBadArguments;
             }
         }
@@ -57,13 +66,13 @@ internal static class RenderCommand
 
         var size = o.Size ?? DefaultSize(take);
         if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, output, errors);
-        return RenderOne(o, take, takeJson, size, ffmpeg, output, errors);
+        var sound = new SoundTarget { Loudness = o.Loudness, Music = music, MusicLevel = o.MusicLevel };
+        return RenderOne(o, take, takeJson, size, ffmpeg, sound, output, errors);
     }
 
     static string? Validate(RenderOptions o)
     {
         if (string.IsNullOrWhiteSpace(o.Out)) return "--render-take needs --out FILE.mp4 (or --out DIR/ for a PNG sequence).";
-        if (o.Fps is < 1 or > 240) return "--fps must be between 1 and 240.";
         if (o.Jobs is < 1) return "--jobs must be 1 or more.";
         if (o.Variant != null && o.VariantsFile != null) return "--variant and --variants cannot be used together.";
         if (o.VariantsFile != null && !o.OutIsFolder) return "--variants writes one video per line: give --out a folder (DIR/).";
@@ -100,7 +109,7 @@ internal static class RenderCommand
         return (1080, Math.Clamp(h, 16, 8192));
     }
 
-    static int RenderOne(RenderOptions o, Take take, string? takeJson, (int Width, int Height) size, string? ffmpeg, TextWriter output, TextWriter errors)
+    static int RenderOne(RenderOptions o, Take take, string? takeJson, (int Width, int Height) size, string? ffmpeg, SoundTarget sound, TextWriter output, TextWriter errors)
     {
         var (w, h) = size;
         bool png = o.OutIsFolder;
@@ -126,15 +135,16 @@ internal static class RenderCommand
         {
             Video = png ? FrameRecorder.FrameFileName(1, ".png") : Path.GetFileName(o.Out),
             Width = w, Height = h, FramesPerSecond = o.Fps, TakeJson = takeJson, TakeFile = Path.GetFileName(o.Take), Variant = o.Variant,
+            SoundFile = png ? PngSequenceSink.SoundFile : null,
         };
         var contact = o.ContactFrame is { } frame && o.ContactOut != null
             ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", o.ContactOut)
             : null;
         TakeRender.Figures? figures;
         var name = png ? o.Out : Path.GetFileName(o.Out);
-        using (IFrameSink sink = png ? new PngSequenceSink(o.Out, w, h) : new VideoFileSink(ffmpeg!, o.Out, w, h, o.Fps))
+        using (IFrameSink sink = png ? new PngSequenceSink(o.Out, w, h, ffmpeg) : new VideoFileSink(ffmpeg!, o.Out, w, h, o.Fps))
         {
-            var render = new TakeRender(run, w, h, o.Fps);
+            var render = new TakeRender(run, w, h, o.Fps, sound) { Quality = o.Quality };
             figures = o.ProgressLines
                 ? render.Render(window, sink, sidecar, contact, ProgressLine(output))
                 : ProgressDisplay.Run([name], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total)));
@@ -147,6 +157,7 @@ internal static class RenderCommand
         }
         sidecar.Write(sidecarPath);
         output.WriteLine($"{o.Out}: {Report(figures, w, h, o.Fps)}");
+        if (sidecar.Sound is { } delivered) output.WriteLine($"{o.Out}: sound {SoundDelivery.Describe(delivered)}.");
         return AppRunner.ExitOk;
     }
 
@@ -167,13 +178,13 @@ internal static class RenderCommand
         try { File.Delete(path); } catch (IOException) { }
     }
 
-    public static string Report(TakeRender.Figures f, int width, int height, int fps)
+    public static string Report(TakeRender.Figures f, int width, int height, FrameRate fps)
     {
         double wall = f.Wall.TotalSeconds;
         double Share(TimeSpan t) => wall > 0 ? 100 * t.TotalSeconds / wall : 0;
         return string.Create(CultureInfo.InvariantCulture,
             $"{f.Frames} frames of {width}x{height} at {fps} fps rendered in {wall:0.00} s: {f.Frames / Math.Max(1e-9, wall):0.0} frames per second, " +
-            $"{f.Frames / (double)fps / Math.Max(1e-9, wall):0.00}x real time; drawing {Share(f.Draw):0}%, reading back {Share(f.Read):0}%, " +
+            $"{f.Frames / fps.Value / Math.Max(1e-9, wall):0.00}x real time; drawing {Share(f.Draw):0}%, reading back {Share(f.Read):0}%, " +
             $"waiting on the output {Share(f.Encode):0}%, game steps {Share(f.Stepping):0}%.");
     }
 }

@@ -1,3 +1,6 @@
+using Platform;
+using Platform.Raylib;
+
 namespace App.Footage;
 
 /// <summary>What --render-take was asked for.</summary>
@@ -7,7 +10,13 @@ internal sealed record RenderOptions
     public required string Out { get; init; }
     /// <summary>The video's size; null: from the take (1080 wide, in its picture's shape or 4:5).</summary>
     public (int Width, int Height)? Size { get; init; }
-    public int Fps { get; init; } = 30;
+    public FrameRate Fps { get; init; } = FrameRate.Whole(30);
+    /// <summary>The sound's integrated loudness in LUFS.</summary>
+    public double Loudness { get; init; } = SoundTarget.DefaultLoudness;
+    /// <summary>A music file to lay under the game's sounds, and how many LU below them.</summary>
+    public string? Music { get; init; }
+    public double MusicLevel { get; init; } = SoundTarget.DefaultMusicLevel;
+    public RenderQuality Quality { get; init; } = RenderQuality.Default;
     /// <summary>One variant's looks commands (a worker's, or a line rendered by hand).</summary>
     public string? Variant { get; init; }
     public string? VariantsFile { get; init; }

@@ -18,13 +18,19 @@ internal sealed class TakeRender
     public sealed record ContactShot(int Frame, string Label, string Path);
 
     readonly IFootageRun _run;
-    readonly int _width, _height, _fps;
+    readonly int _width, _height;
+    readonly FrameRate _fps;
+    readonly SoundTarget _sound;
     readonly List<(int step, string name, string? detail)> _marks = new();
     int _currentStep;
 
-    public TakeRender(IFootageRun run, int width, int height, int fps)
+    /// <summary>How the edges are drawn.</summary>
+    public RenderQuality Quality { get; init; }
+
+    public TakeRender(IFootageRun run, int width, int height, FrameRate fps, SoundTarget sound)
     {
         _run = run;
+        _sound = sound;
         _width = width;
         _height = height;
         _fps = fps;
@@ -41,7 +47,7 @@ internal sealed class TakeRender
         int frames = clock.FrameCount(_run.StepCount);
         var wall = Stopwatch.StartNew();
         var stepping = new Stopwatch();
-        using var target = new OffscreenRenderer(window, _width, _height);
+        using var target = new OffscreenRenderer(window, _width, _height, Quality);
         target.Attach(host);
         var drawing = new Stopwatch();
         var targetDraw = host.Draw!;
@@ -88,8 +94,8 @@ internal sealed class TakeRender
             }
             output.Finish();
             host.Draw = draw;
-            long samples = SoundMix.SampleAt(frames / (double)_fps);
-            sink.Finish(SoundMix.Mix(sound.Voices, samples));
+            long samples = clock.SamplesIn(frames, SoundMix.SampleRate);
+            sidecar.Sound = sink.Finish(SoundMix.Stereo(SoundMix.Mix(sound.Voices, samples)), _sound);
             foreach (var (step, name, detail) in _marks)
             {
                 int frame = clock.FirstFrameShowing(step);

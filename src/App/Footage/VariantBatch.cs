@@ -70,7 +70,7 @@ internal static class VariantBatch
             try
             {
                 ContactSheetMaker.Write(VideoEncoder.FindProgram()!, shots, Path.Combine(folder, ContactSheet), w, h);
-                output.WriteLine($"{ContactSheet}: {shots.Count} variants at frame {contactFrame} ({(contactFrame - 1) / (double)o.Fps:0.00} s).");
+                output.WriteLine($"{ContactSheet}: {shots.Count} variants at frame {contactFrame} ({(contactFrame - 1) / o.Fps.Value:0.00} s).");
             }
             catch (VideoEncoderException e) { errors.WriteLine($"{ContactSheet} could not be made: {e.Message}"); failed++; }
             foreach (var s in shots) try { File.Delete(s); } catch (IOException) { }
@@ -87,11 +87,14 @@ internal static class VariantBatch
     public static List<string> WorkerArguments(RenderOptions o, VariantFile.Variant v, string video)
     {
         var (w, h) = o.Size!.Value;
-        return
-        [
+        var args = new List<string>
+        {
             "--render-take", o.Take, "--variant", v.Text, "--out", video,
-            "--size", $"{w}x{h}", "--fps", o.Fps.ToString(CultureInfo.InvariantCulture),
-        ];
+            "--size", $"{w}x{h}", "--fps", o.Fps.ToString(),
+            "--loudness", o.Loudness.ToString(CultureInfo.InvariantCulture), "--quality", o.Quality.ToString().ToLowerInvariant(),
+        };
+        if (o.Music != null) args.AddRange(["--music", o.Music, "--music-level", o.MusicLevel.ToString(CultureInfo.InvariantCulture)]);
+        return args;
     }
 
     static Outcome RunWorker(RenderOptions o, VariantFile.Variant v, string folder, int contactFrame, int rendererThreads, Action<int, int> progress)
