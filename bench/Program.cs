@@ -33,6 +33,9 @@ public static class Program
         ["render"] = ("off-screen renders of a take to video at 540x676, 1080x1350 and 1080x1920 against real time, start-up included, " +
                       "with the shares of drawing, reading back and waiting on the encoder (--seconds S: the take's length)",
             Footage.RenderBench.Run),
+        ["take-mutations"] = ("seeded mutations of a real take, each replayed headless as mutated, with --accept-edited and resealed, " +
+                              "tallied by exit code; fails on a crash, a hang or an exit 0 that should not be (--count N, --seed S, --jobs J)",
+            Takes.TakeMutationRun.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

@@ -157,17 +157,9 @@ public static class LevelBenchmark
 
     static void Tap(Host host, string name, Stopwatch? engine = null)
     {
-        var o = SceneObject.Find(name) ?? throw new InvalidOperationException($"No '{name}' on screen.");
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        ((RectTransform)o.transform).WorldCorners(corners);
-        var c = (corners[0] + corners[2]) / 2;
-        var at = new System.Numerics.Vector2(c.X, c.Y);
+        var at = ManualInput.CentreOf(name) ?? throw new InvalidOperationException($"No '{name}' on screen.");
         engine?.Start();
-        host.Devices.pointerPosition = at;
-        host.Devices.pointerHeld = true;
-        host.Step(Dt);
-        host.Devices.pointerHeld = false;
-        host.Step(Dt);
+        ManualInput.Of(host).Click(at, Dt);
         engine?.Stop();
     }
 }

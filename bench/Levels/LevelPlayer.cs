@@ -70,7 +70,7 @@ internal static class LevelPlayer
         result.Over = game.gameOver;
         result.Won = game.winView != null;
         result.HumanGiant = game.playerIsRed;
-        host.Devices.pointerHeld = false;
+        ManualInput.Of(host).PointerUp();
         double endBy = host.ScaledTime + MaxEndSeconds;
         while ((game.gameIsReady || game.redIsReady) && host.ScaledTime < endBy) Step();
         Step();

@@ -6,7 +6,8 @@ namespace Bench.Settings;
 
 /// <summary>
 /// What a settings write costs the caller (a frame): on a healthy store, where each write is committed before it
-/// returns, and while another connection holds the write lock, where no call may wait long.
+/// returns, while another connection holds the write lock, where no call may wait long, and from a start while
+/// another program holds the store for itself, which waits only the read wait.
 /// </summary>
 public static class SettingsWriteBench
 {
@@ -40,8 +41,30 @@ public static class SettingsWriteBench
             var clock = Stopwatch.StartNew();
             while ((store.Fault != null || store.PendingChanges > 0) && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(5);
             Console.WriteLine($"after the lock was released: written {clock.Elapsed.TotalMilliseconds:0} ms later, {store.PendingChanges} changes left");
-            bool ok = healthy[^1] < 50 && locked[^1] < 50 && store.PendingChanges == 0;
-            if (!ok) Console.WriteLine("settings writes: a call waited 50 ms or more, or the changes never reached the disk");
+
+            // Held for itself by another program from before the start: the start waits at most the read wait.
+            var held = Path.Combine(dir, "held.db");
+            using (var seed = new SqliteSettingsStore(held)) seed.SetInt("k0", 1);
+            using var exclusive = new SqliteConnection($"Data Source={held};Pooling=False");
+            exclusive.Open();
+            using (var take = exclusive.CreateCommand())
+            {
+                take.CommandText = "PRAGMA locking_mode = EXCLUSIVE; UPDATE settings SET int_value = int_value";
+                take.ExecuteNonQuery();
+            }
+            var opening = Stopwatch.StartNew();
+            using var unread = new SqliteSettingsStore(held);
+            double startMs = opening.Elapsed.TotalMilliseconds;
+            var unreadWrites = Time(600, i => unread.SetInt($"k{i % 20}", i), pause: 5);
+            Console.WriteLine(FormattableString.Invariant($"held exclusively from before the start: the start waited {startMs:0} ms; 600 writes: {Summary(unreadWrites)}"));
+            exclusive.Close();
+            clock.Restart();
+            while ((unread.Fault != null || unread.PendingChanges > 0) && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(5);
+            Console.WriteLine($"after it was let go: read and written {clock.Elapsed.TotalMilliseconds:0} ms later, {unread.PendingChanges} changes left");
+
+            bool ok = healthy[^1] < 50 && locked[^1] < 50 && store.PendingChanges == 0
+                      && startMs < 700 && unreadWrites[^1] < 50 && unread.PendingChanges == 0;
+            if (!ok) Console.WriteLine("settings writes: a call waited 50 ms or more, the start waited past its read wait, or the changes never reached the disk");
             return ok ? 0 : 1;
         }
         finally

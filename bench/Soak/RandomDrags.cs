@@ -13,10 +13,14 @@ internal sealed class RandomDrags(Host host, Random rng)
 
     public void Step()
     {
-        var d = host.Devices;
-        if (rng.NextDouble() < 0.04) d.pointerHeld = !d.pointerHeld;
+        var hand = ManualInput.Of(host);
+        if (rng.NextDouble() < 0.04)
+        {
+            if (hand.PointerHeld) hand.PointerUp();
+            else hand.PointerDown(hand.PointerPosition);
+        }
         if (rng.NextDouble() < 0.05)
             _target = new Vector2((float)rng.NextDouble() * Screen.width, (float)(0.1 + rng.NextDouble() * 0.6) * Screen.height);
-        d.pointerPosition = Vector2.Lerp(d.pointerPosition, _target, 0.2f);
+        hand.PointerMove(Vector2.Lerp(hand.PointerPosition, _target, 0.2f));
     }
 }

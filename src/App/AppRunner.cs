@@ -7,9 +7,19 @@ namespace App;
 /// <summary>Runs the game once as the command line says: in the window or headless, and reports at the end.</summary>
 public static class AppRunner
 {
-    public const int ExitOk = 0, ExitNoDisplay = 1, ExitBadArguments = 2, ExitScriptFailed = 3;
-
     public static int Run(AppOptions o, TextWriter output, TextWriter errors)
+    {
+        using var outputs = RunOutputs.Reserve(o, errors, out int refused);
+        if (outputs == null) return refused;
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
+            return ExitCodes.Refused;
+        }
+        return Run(o, outputs, output, errors);
+    }
+
+    static int Run(AppOptions o, RunOutputs outputs, TextWriter output, TextWriter errors)
     {
         if (o.Log) Log.Echo = output;
         ScriptedInput? script = null;
@@ -20,45 +30,33 @@ public static class AppRunner
             catch (InputFileRefusedException e)
             {
                 errors.WriteLine($"--input: {e.Message}");
-                return ExitBadArguments;
+                return ExitCodes.Refused;
             }
             script = ScriptedInput.Parse(lines, out var error);
             if (script == null)
             {
                 errors.WriteLine($"--input {o.InputFile}: {error}");
-                return ExitBadArguments;
+                return ExitCodes.Refused;
             }
         }
-        if (o.ScreenshotPath != null && ScreenshotTarget.Problem(o.ScreenshotPath) is { } shotProblem)
-        {
-            errors.WriteLine($"--screenshot: {shotProblem}");
-            return ExitBadArguments;
-        }
-        var takes = TakeSession.Open(o, errors, out var takeProblem);
-        if (takeProblem != ExitOk) return takeProblem;
+        var takes = TakeSession.Open(o, outputs, errors, out var takeProblem);
+        if (takeProblem != ExitCodes.Done) return takeProblem;
         if (takes?.Take is { } take) o = o with { Width = take.Width, Height = take.Height }; // the picture the take was made in
-        if (o.Headless && o.ScreenshotPath != null)
-        {
-            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
-            return ExitBadArguments;
-        }
         if (!o.Headless && !DisplayCheck.HasDisplay(out var problem))
         {
             errors.WriteLine($"Stompede cannot open its window ({problem}). Run it on a desktop, under xvfb-run, or with --headless.");
-            return ExitNoDisplay;
+            return ExitCodes.Refused;
         }
 
         // The window takes most of start-up, and the main thread spends it waiting on the display and the driver. The
         // settings store, the host and the first scene are built meanwhile on a worker (none of it touches the drawing
         // context), and so are the sound device and the fonts. The main thread takes the host over only once the
         // worker is done with it.
-        Screen.width = o.Width;
-        Screen.height = o.Height;
         var starting = Task.Run(() => StartHost(o, takes, TextWriter.Synchronized(errors)));
         RaylibWindow? window = null;
         RaylibAudioDevice? audio = null;
         var stats = new FrameStats(o.Bench ? 1 << 16 : 0);
-        int exit = ExitOk;
+        int exit = ExitCodes.Done;
         if (!o.Headless)
         {
             RaylibWindow.SetLibraryLog(o.Log);
@@ -72,7 +70,7 @@ public static class AppRunner
                 audioOpening.GetAwaiter().GetResult().Dispose();
                 DisposeWhenStarted(starting);
                 errors.WriteLine($"Stompede cannot open its window: {e.Message}");
-                return ExitNoDisplay;
+                return ExitCodes.Refused;
             }
             audio = audioOpening.GetAwaiter().GetResult();
             // With --log the line is in the echoed log already.
@@ -89,15 +87,18 @@ public static class AppRunner
             audio?.Dispose();
             window?.Dispose();
             errors.WriteLine(o.SettingsPath != null ? $"--settings: {e.Message}" : $"Stompede cannot start: {e.Message}");
-            return ExitBadArguments;
+            return ExitCodes.Refused;
         }
         using var host = startedHost;
 
         try
         {
+            var runner = host.Runner;
             if (window != null)
             {
-                window.Attach(host);
+                runner.UseTarget(window);
+                runner.Policy = FramePolicy.Paced(); // a take's fixed step still holds: the host keeps to it, the window paces at it
+                runner.SetInput(InputLayer.Devices, window);
                 window.Uncapped = o.Bench;
                 window.ReadsPointer = script == null && takes?.Replay == null;
                 host.GetSystem<AudioSystem>().Device = audio!;
@@ -120,24 +121,24 @@ public static class AppRunner
             if (takes != null)
             {
                 int takeExit = takes.Finish(errors);
-                if (exit == ExitOk) exit = takeExit;
+                if (exit == ExitCodes.Done) exit = takeExit;
             }
             if (!exec.Done)
             {
                 Log.Warning("The run ended before start-up handed over to the game scene; running the --exec lines now.");
                 exec.RunNow();
             }
-            if (window != null && o.ScreenshotPath != null)
+            if (window != null && outputs.Screenshot is { } shot)
             {
-                window.CaptureNextFrame(o.ScreenshotPath);
-                window.DrawFrame();
+                window.CaptureNextFrame(shot);
+                host.Runner.Draw();
                 if (window.LastScreenshotError is { } shotError)
                 {
                     errors.WriteLine($"--screenshot: {shotError}");
-                    exit = ExitBadArguments;
+                    if (exit == ExitCodes.Done) exit = ExitCodes.OutputFailed;
                 }
             }
-            if (exit == ExitOk && exec.Failed | scriptFailed) exit = ExitScriptFailed;
+            if (exit == ExitCodes.Done && exec.Failed | scriptFailed) exit = ExitCodes.ScriptFailed;
         }
         finally
         {
@@ -159,39 +160,30 @@ public static class AppRunner
     static int Loop(AppOptions o, Host host, RaylibWindow? window, ScriptedInput? script, FrameStats stats, TextWriter errors,
         TakeSession? takes, ExecLines exec)
     {
-        const float HeadlessDelta = 1f / 60f;
+        var runner = host.Runner;
         var clock = Stopwatch.StartNew();
-        double last = 0;
+        double start = 0;
         int frames = 0;
         bool reportedFirstFrame = false;
         double settledAt = -1;
         int settledFrames = 0;
         var allocations = new AllocationCount();
-        while (true)
+        var scripted = script != null ? new ScriptSource(script) : null;
+        if (scripted != null) runner.SetInput(InputLayer.Script, scripted); // over the window's; a replayed take is over both
+        bool ran = runner.Run(() =>
         {
-            if (o.Frames is { } maxFrames && frames >= maxFrames) break;
-            if (o.Seconds is { } maxSeconds && host.ScaledTime >= maxSeconds - 1e-6) break;
-            if (Application.quitRequested) break;
-            if (window != null && window.CloseRequested) break;
-            if (takes != null && takes.IsOver) break;
+            if (o.Frames is { } maxFrames && frames >= maxFrames) return false;
+            if (o.Seconds is { } maxSeconds && host.ScaledTime >= maxSeconds - 1e-6) return false;
+            if (Application.quitRequested) return false;
+            if (window != null && window.CloseRequested) return false;
+            if (StopSignals.Requested) return false;
+            if (takes != null && takes.IsOver) return false;
             takes?.BeforeFrame(host, exec.Done);
-
-            double start = clock.Elapsed.TotalSeconds;
+            start = clock.Elapsed.TotalSeconds;
             allocations.FrameBegins();
-            window?.PollInput();
-            if (script != null)
-            {
-                var failure = script.Apply(host.Devices, host.ScaledTime, Screen.width, Screen.height);
-                if (failure != null)
-                {
-                    errors.WriteLine($"--input {o.InputFile}: {failure}");
-                    return ExitScriptFailed;
-                }
-            }
-            float dt = HeadlessDelta;
-            if (window != null && frames > 0) dt = (float)Math.Clamp(start - last, 0, 0.1);
-            last = start;
-            host.Step(dt);
+            return true;
+        }, () =>
+        {
             frames++;
             allocations.FrameEnds(frames);
             if (settledAt < 0 && clock.Elapsed.TotalSeconds >= 1)
@@ -211,6 +203,11 @@ public static class AppRunner
                 Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started; " +
                          $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT by then.");
             }
+        });
+        if (!ran && scripted?.Failure is { } failure)
+        {
+            errors.WriteLine($"--input {o.InputFile}: {failure}");
+            return ExitCodes.ScriptFailed;
         }
         double wall = clock.Elapsed.TotalSeconds;
         // Start-up frames are slow; the rate after the first second is what the frame cap holds.
@@ -221,7 +218,22 @@ public static class AppRunner
             $"Ran {frames} frames, {host.ScaledTime:0.00} s of game time in {wall:0.00} s ({(wall > 0 ? frames / wall : 0):0.0} frames per second{steady})."));
         if (window != null) Log.Info($"The last frame drew the scene in {window.SceneDrawCalls} draw calls.");
         if (allocations.Summary() is { } allocated) Log.Info(allocated);
-        return ExitOk;
+        return ExitCodes.Done;
+    }
+
+    /// <summary>
+    /// The --input script as the runner's script layer: the events due by the game time the frame starts from. A
+    /// click it cannot place ends the run after that frame.
+    /// </summary>
+    sealed class ScriptSource(ScriptedInput script) : IInputSource
+    {
+        public string? Failure { get; private set; }
+
+        public bool Poll(Host host, InputDevices devices)
+        {
+            Failure ??= script.Apply(devices, host.FrameStartTime, Screen.width, Screen.height);
+            return Failure == null;
+        }
     }
 
     /// <summary>The --exec lines, run once through the developer console, each echoed with its answer.</summary>
@@ -252,7 +264,7 @@ public static class AppRunner
         ISettingsStore store;
         try
         {
-            store = takes?.ReplayStore() ?? new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath, notices);
+            store = takes?.ReplayStore() ?? new SqliteSettingsStore(o.SettingsPath ?? SqliteSettingsStore.DefaultPath, notices, global::GameContent.SettingsMerge);
         }
         catch (Exception e) when (e is SettingsStoreRefusedException or ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -261,6 +273,9 @@ public static class AppRunner
         var host = new Host(store);
         try
         {
+            // Headless at the asked picture until the window, once open, takes over as the target.
+            host.Runner.UseTarget(new HeadlessTarget(o.Width, o.Height));
+            if (takes?.Take is { } take) host.Runner.Policy = FramePolicy.FixedStep(take.Step);
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else global::GameContent.Install(host);
             takes?.Attach(host);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Platform;
 
 namespace App;
 
@@ -23,18 +24,20 @@ internal static class Program
         var recordTake = new Option<string?>("--record-take") { Description = "Record the run as a take at FILE: from the first level start (after the --exec staging) to the end of that level or the exit, at a fixed step of 1/60 s." };
         var playTake = new Option<string?>("--play-take") { Description = "Replay the take at FILE instead of playing: its settings in memory, its input only; --exec lines are looks-only staging applied first. Exit 2 for a take that cannot be used, 4 for a replay that diverged." };
         var takeHashes = new Option<string?>("--take-hashes") { Description = "With --record-take or --play-take: write the state hash of every take frame to FILE, one a line (to compare runs frame by frame)." };
+        var overwrite = new Option<bool>("--overwrite") { Description = "Let an output replace an old file of the same name (the old one stays until the new one is complete); without it an existing output is refused." };
+        var acceptEdited = new Option<bool>("--accept-edited") { Description = "With --play-take or --render-take: replay a take edited by hand (its lines' digests do not match); what it holds is checked all the same." };
         var demo = new Option<string?>("--demo") { Description = $"Show a window test scene instead of the game: {string.Join(", ", Demos.Names)}." };
 
         var footage = new App.Footage.FootageOptions();
 
         var root = new RootCommand("Stompede: a runner game.\n" + global::KeyHelp.CommandLine);
-        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo, recordTake, playTake, takeHashes })
+        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo, recordTake, playTake, takeHashes, acceptEdited, overwrite })
             root.Options.Add(opt);
         footage.AddTo(root);
 
         root.SetAction(result =>
         {
-            if (footage.Read(result, result.GetValue(log)) is { } render)
+            if (footage.Read(result, result.GetValue(log), result.GetValue(acceptEdited), result.GetValue(overwrite)) is { } render)
                 return render.Options == null ? Fail(render.Problem!) : App.Footage.RenderCommand.Run(render.Options, args, Console.Out, Console.Error);
             var o = new AppOptions
             {
@@ -55,29 +58,51 @@ internal static class Program
                 RecordTake = result.GetValue(recordTake),
                 PlayTake = result.GetValue(playTake),
                 TakeHashes = result.GetValue(takeHashes),
+                Overwrite = result.GetValue(overwrite),
+                AcceptEdited = result.GetValue(acceptEdited),
             };
             var problem = Validate(o);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
-                return AppRunner.ExitBadArguments;
+                return ExitCodes.Refused;
             }
             return AppRunner.Run(o, Console.Out, Console.Error);
         });
-        var parsed = root.Parse(args);
+        // "@file" is an argument like any other: a file's lines never become options.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(EchoText.Line(e.Message));
             Console.Error.WriteLine("See --help.");
-            return AppRunner.ExitBadArguments;
+            return ExitCodes.Refused;
         }
-        return parsed.Invoke();
+        StopSignals.Install(Console.Error);
+        int exit;
+        try
+        {
+            exit = parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+        }
+        catch (Exception e) when (e is OutputRefusedException or OutputFailedException)
+        {
+            // Outputs are reserved and committed where they are made; one that escapes still ends the run plainly.
+            Console.Error.WriteLine(e.Message);
+            exit = e is OutputRefusedException ? ExitCodes.Refused : ExitCodes.OutputFailed;
+        }
+        catch (Exception e)
+        {
+            // A fault of the app itself: said in one line (the log has the detail), never as a stack trace.
+            Log.Error($"Unexpected fault: {e}");
+            Console.Error.WriteLine($"Stompede stopped on an unexpected fault ({e.GetType().Name}: {EchoText.Line(e.Message)}); please report it.");
+            exit = ExitCodes.Fault;
+        }
+        return StopSignals.ExitCode(exit);
     }
 
     static int Fail(string problem)
     {
         Console.Error.WriteLine(problem);
-        return AppRunner.ExitBadArguments;
+        return ExitCodes.Refused;
     }
 
     static string? Validate(AppOptions o)
@@ -88,6 +113,7 @@ internal static class Program
         if (o.PlayTake != null && (o.RecordTake != null || o.InputFile != null || o.SettingsPath != null || o.Demo != null))
             return "--play-take replays a take's own input and settings: it cannot be used with --record-take, --input, --settings or --demo.";
         if (o.TakeHashes != null && o.RecordTake == null && o.PlayTake == null) return "--take-hashes needs --record-take or --play-take.";
+        if (o.AcceptEdited && o.PlayTake == null) return "--accept-edited goes with --play-take or --render-take.";
         if (o.RecordTake != null && o.Demo != null) return "--record-take records the game: it cannot be used with --demo.";
         if (o.Demo != null && !Demos.Names.Contains(o.Demo)) return $"--demo: unknown scene '{o.Demo}' (one of {string.Join(", ", Demos.Names)}).";
         return null;

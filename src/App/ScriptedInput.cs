@@ -49,7 +49,7 @@ public sealed class ScriptedInput
     static Event? ParseLine(string line, int number, out string? error)
     {
         error = null;
-        string Fail(string why) => $"line {number}: {why}: \"{line}\"";
+        string Fail(string why) => $"line {number}: {why}: \"{EchoText.Line(line)}\"";
         int space = line.IndexOf(' ');
         var timeWord = space < 0 ? line : line[..space];
         if (!float.TryParse(timeWord, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time) || time < 0)
@@ -147,7 +147,7 @@ public sealed class ScriptedInput
                 {
                     var at = AppHooks.FindInterfaceObject?.Invoke(e.Text);
                     if (at == null)
-                        return $"line {e.Line}: click {e.Text}: no visible interface object of that name"
+                        return $"line {e.Line}: click {EchoText.Line(e.Text)}: no visible interface object of that name"
                             + (AppHooks.FindInterfaceObject == null ? " (no interface is running)" : " on screen now");
                     _clickPoint = at.Value;
                     devices.pointerPosition = at.Value;

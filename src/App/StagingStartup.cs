@@ -24,12 +24,13 @@ internal static class StagingStartup
                 return;
             }
             errors.WriteLine(r.Line.Length > 0
-                ? $"{r.Location}: bad line '{r.Line}': {r.Message} The script stops here."
-                : $"{r.Location}: {r.Message} The script stops here.");
+                ? $"{r.Location}: bad line '{EchoText.Line(r.Line)}': {EchoText.Escaped(r.Message)} The script stops here."
+                : $"{r.Location}: {EchoText.Escaped(r.Message)} The script stops here.");
             failed();
         };
     }
 
-    /// <summary>A console line as the app echoes it: the line after "> ", then its answer, if any, below.</summary>
-    public static string Echo(string line, string answer) => answer.Length > 0 ? $"> {line}\n{answer}" : $"> {line}";
+    /// <summary>A console line as the app echoes it: the line after "> ", then its answer, if any, below (each line shown safely).</summary>
+    public static string Echo(string line, string answer) =>
+        answer.Length > 0 ? $"> {EchoText.Line(line)}\n{string.Join('\n', answer.Split('\n').Select(EchoText.Escaped))}" : $"> {EchoText.Line(line)}";
 }

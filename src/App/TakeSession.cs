@@ -11,9 +11,9 @@ namespace App;
 /// </summary>
 internal sealed class TakeSession
 {
-    public const int ExitTakeDiverged = 4;
 
     readonly AppOptions _o;
+    readonly RunOutputs _outputs;
     TakeRecorder? _recorder;
     bool _armed;
     readonly System.Text.StringBuilder? _hashes;
@@ -23,30 +23,40 @@ internal sealed class TakeSession
     /// <summary>The run is over: the replay ended, or the recorded level was over and left (the take is written).</summary>
     public bool IsOver => Replay?.IsOver ?? _recorder?.Result is { EndedBy: TakeEnd.Load };
 
-    TakeSession(AppOptions o, Take? take)
+    TakeSession(AppOptions o, RunOutputs outputs, Take? take)
     {
         _o = o;
+        _outputs = outputs;
         Take = take;
         if (o.TakeHashes != null) _hashes = new();
     }
 
     /// <summary>The session the options ask for (null: none); a take that cannot be read gives its problem and exit 2.</summary>
-    public static TakeSession? Open(AppOptions o, TextWriter errors, out int exit)
+    public static TakeSession? Open(AppOptions o, RunOutputs outputs, TextWriter errors, out int exit)
     {
-        exit = AppRunner.ExitOk;
+        exit = ExitCodes.Done;
         if (o.RecordTake == null && o.PlayTake == null) return null;
-        if (o.PlayTake == null) return new TakeSession(o, null);
+        if (o.PlayTake == null) return new TakeSession(o, outputs, null);
         try
         {
-            return new TakeSession(o, TakeFile.Read(o.PlayTake));
+            return new TakeSession(o, outputs, TakeFile.Read(o.PlayTake, ReadOptions(o.AcceptEdited)));
         }
-        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException)
+        catch (TakeFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            exit = ExitCodes.Refused;
+            return null;
+        }
+        catch (InputFileRefusedException e)
         {
             errors.WriteLine($"--play-take {o.PlayTake}: {e.Message}");
-            exit = AppRunner.ExitBadArguments;
+            exit = ExitCodes.Refused;
             return null;
         }
     }
+
+    /// <summary>How the app reads takes: by the game's rules, hand edits let through only when asked.</summary>
+    public static TakeReadOptions ReadOptions(bool acceptEdited) => new() { Rules = global::GameTakeRules.Rules, AcceptEdited = acceptEdited };
 
     /// <summary>The settings a replay runs on: the take's, in memory.</summary>
     public ISettingsStore? ReplayStore() => Take == null ? null : SettingsSnapshot.ToMemory(Take.Settings);
@@ -56,13 +66,13 @@ internal sealed class TakeSession
     {
         if (Take != null)
         {
-            Replay = new TakeReplay(host, Take);
+            Replay = new TakeReplay(host, Take, global::GameTakeRules.Rules);
             Replay.StagingLines.AddRange(_o.Exec);
             if (_hashes != null) Replay.FramePlayed += _ => KeepHash();
             return;
         }
         host.FixedFrameStep = 1f / 60f;
-        _recorder = new TakeRecorder(host, _o.RecordTake);
+        _recorder = TakeRecorder.WritingTo(host, _outputs.Take!);
         if (_hashes != null) _recorder.FrameRecorded += _ => KeepHash();
         if (_o.Exec.Count == 0) Arm(host, reload: false);
     }
@@ -90,37 +100,33 @@ internal sealed class TakeSession
     public int Finish(TextWriter errors)
     {
         _recorder?.Finish();
-        if (_hashes != null)
+        if (_hashes != null && _outputs.Hashes is { } hashes)
         {
-            try { File.WriteAllText(_o.TakeHashes!, _hashes.ToString()); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"--take-hashes {_o.TakeHashes}: {e.Message}");
-                return AppRunner.ExitBadArguments;
-            }
+            int exit = RunOutputs.Commit(hashes, "--take-hashes", h => h.Fill(s => s.Write(System.Text.Encoding.UTF8.GetBytes(_hashes.ToString()))), errors);
+            if (exit != ExitCodes.Done) return exit;
         }
         if (_recorder?.SaveError is { } saveError)
         {
-            errors.WriteLine($"--record-take {_o.RecordTake}: the take could not be written: {saveError}");
-            return AppRunner.ExitBadArguments;
+            errors.WriteLine($"--record-take: the take could not be written: {saveError}");
+            return _recorder.SaveRefused ? ExitCodes.Refused : ExitCodes.OutputFailed;
         }
         if (_recorder is { Result: null })
             errors.WriteLine($"--record-take {_o.RecordTake}: the run ended before the level had run a frame; no take was written.");
-        if (Replay == null) return AppRunner.ExitOk;
+        if (Replay == null) return ExitCodes.Done;
         switch (Replay.Phase)
         {
             case ReplayPhase.Refused:
                 errors.WriteLine($"--play-take {_o.PlayTake}: {Replay.Problem}");
-                return AppRunner.ExitBadArguments;
-            case ReplayPhase.Diverged:
+                return ExitCodes.Refused;
+            case ReplayPhase.Diverged or ReplayPhase.EndedEarly:
                 errors.WriteLine($"--play-take {_o.PlayTake}: {Replay.Problem}");
-                return ExitTakeDiverged;
+                return ExitCodes.ReplayFailed;
             case ReplayPhase.Finished:
                 Log.Info($"Take replayed: {Replay.Take.Frames} frames, every check matched.");
-                return AppRunner.ExitOk;
+                return ExitCodes.Done;
             default:
                 Log.Info($"The run stopped at frame {Replay.Frame} of the take's {Replay.Take.Frames}.");
-                return AppRunner.ExitOk;
+                return ExitCodes.Done;
         }
     }
 

@@ -24,7 +24,18 @@ public static class GameContent
         // A reporter already installed (a test harness of the app) is kept.
         AppHooks.StateReporter ??= LevelStateReport.Build;
         LevelRunState.Install();
+        StagedLooks.Reset();
     }
+
+    /// <summary>
+    /// How a run that could not read the settings store at start saves its keys once it can: the level reached is
+    /// the larger of the two and a finished tutorial stays finished; every other key the run set replaces the stored.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, SettingMerge> SettingsMerge = new Dictionary<string, SettingMerge>
+    {
+        [GameController.LevelIndexKey] = SettingMerge.Larger,
+        [DragTutorial.DoneKey] = SettingMerge.StaysSet,
+    };
 
     /// <summary>
     /// The first frame's cold paths, run once ahead on any thread while the window opens, so the first frame does

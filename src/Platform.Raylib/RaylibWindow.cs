@@ -6,11 +6,12 @@ using Rl = Raylib_cs.Raylib;
 namespace Platform.Raylib;
 
 /// <summary>
-/// The window backend: opens the window, hands mouse and keys to the engine before each frame, and draws the
-/// engine's scene and interface descriptions when the host's frame reaches its drawing phase. The picture keeps
-/// the shape the window was opened with; bars fill the rest. F11 toggles full screen, F12 saves a screenshot.
+/// The window backend: a host runner's frame target (it draws the engine's scene and interface descriptions when
+/// the frame reaches its drawing phase, and holds the frame rate) and its first input source (mouse and keys). The
+/// picture keeps the shape the window was opened with; bars fill the rest. F11 toggles full screen, F12 saves a
+/// screenshot.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
 {
     readonly float _aspect;
     readonly GpuCache _cache = new();
@@ -37,6 +38,8 @@ public sealed class RaylibWindow : IDisposable
     public FrameCost LastFrameCost { get; private set; }
     /// <summary>Where the game's picture sits in the window, in window pixels.</summary>
     internal Rect Picture => _picture;
+    public int Width => (int)_picture.width;
+    public int Height => (int)_picture.height;
     public bool CloseRequested => Rl.WindowShouldClose();
     /// <summary>Whether the mouse drives the engine's pointer (off while scripted input does).</summary>
     public bool ReadsPointer { get; set; } = true;
@@ -71,12 +74,11 @@ public sealed class RaylibWindow : IDisposable
     public static void SetLibraryLog(bool verbose) =>
         Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
 
-    /// <summary>Draws <paramref name="host"/>'s frames from now on.</summary>
+    /// <summary>Draws <paramref name="host"/>'s frames from now on (its runner attaches it, or an off-screen target does).</summary>
     public void Attach(Host host)
     {
         if (_host != null) _host.Scenes.sceneLoaded -= OnSceneLoaded;
         _host = host;
-        host.Draw = DrawFrame;
         host.Scenes.sceneLoaded += OnSceneLoaded;
         Application.isHeadless = false;
         _paused = false;
@@ -96,8 +98,6 @@ public sealed class RaylibWindow : IDisposable
     void UpdatePicture()
     {
         _picture = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), _aspect);
-        Screen.width = (int)_picture.width;
-        Screen.height = (int)_picture.height;
         Screen.ReportFullScreen(IsFullScreen);
     }
 
@@ -121,10 +121,9 @@ public sealed class RaylibWindow : IDisposable
 
     void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
 
-    /// <summary>Reads the devices into the host's input and handles the window's own keys. Call before each step.</summary>
-    public void PollInput()
+    /// <summary>The window's own events before a frame: its keys (F11, F12), the game's requests, the picture's place.</summary>
+    public void BeginFrame()
     {
-        if (_host == null) throw new InvalidOperationException("Attach a host first.");
         // Presses come from the library's queue: a key pressed and released between two frames is still seen.
         _sampler.Collect();
         _pressed.Clear();
@@ -137,8 +136,11 @@ public sealed class RaylibWindow : IDisposable
             _shotPath = DefaultScreenshotPath();
             _shotAsked = true;
         }
+    }
 
-        var d = _host.Devices;
+    /// <summary>Reads mouse, keys and gamepad into the devices (after <see cref="BeginFrame"/>).</summary>
+    public bool Poll(Host host, InputDevices d)
+    {
         if (ReadsPointer)
         {
             d.pointerHeld = _sampler.TakePointerHeld();
@@ -166,6 +168,7 @@ public sealed class RaylibWindow : IDisposable
             d.applicationPaused = paused; // the host tells the game as the frame samples input
         }
         else if (_framesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
+        return true;
     }
 
     static bool Contains(IReadOnlyList<KeyboardKey> keys, KeyboardKey key)
@@ -181,11 +184,20 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void CaptureNextFrame(string path) => _shotPath = path;
 
+    /// <summary>Saves the next drawn frame as a PNG into an output reserved before the run; it is committed, or dropped on failure.</summary>
+    public void CaptureNextFrame(OutputFile output)
+    {
+        _shotOutput = output;
+        _shotPath = output.FinalPath;
+    }
+
+    OutputFile? _shotOutput;
+
     /// <summary>Why the last screenshot was not written, or null when it was.</summary>
     public string? LastScreenshotError { get; private set; }
 
-    /// <summary>Draws the current state once more (the host's drawing phase calls this each frame).</summary>
-    public void DrawFrame()
+    /// <summary>Draws the host's frame as it stands (the runner's drawing phase calls this each frame).</summary>
+    public void Draw()
     {
         long began = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
@@ -199,10 +211,11 @@ public sealed class RaylibWindow : IDisposable
         if (_shotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // what is still batched must reach the picture before it is read
-            var (full, saved) = SaveScreenshot(_shotPath);
+            var (full, saved) = SaveScreenshot(_shotPath, _shotOutput);
             if (_shotAsked) Application.ReportScreenshot(full, saved);
         }
         _shotPath = null;
+        _shotOutput = null;
         _shotAsked = false;
         FrameDrawn?.Invoke();
         long presenting = Stopwatch.GetTimestamp();
@@ -245,32 +258,34 @@ public sealed class RaylibWindow : IDisposable
     static string DefaultScreenshotPath() =>
         Path.Combine(DataPaths.PicturesDirectory, $"Stompede-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
-    /// <summary>Writes the screen to <paramref name="path"/>; returns the full path and whether it was written.</summary>
-    (string full, bool saved) SaveScreenshot(string path)
+    /// <summary>Writes the screen to <paramref name="path"/> through the output writer (into <paramref name="reserved"/>
+    /// when the run reserved it); returns the full path and whether it was written.</summary>
+    (string full, bool saved) SaveScreenshot(string path, OutputFile? reserved)
     {
         LastScreenshotError = null;
         string full = path;
+        OutputFile? output = reserved;
         try
         {
-            full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // Writing a picture into a FIFO or a device would block or vanish.
-            var kind = FileKinds.Of(full);
-            if (kind is not (FileKind.Missing or FileKind.Regular))
-                LastScreenshotError = $"'{full}' is {FileKinds.Describe(kind)}, not a picture file; nothing was written.";
+            output ??= OutputFile.Begin(path);
+            full = output.FinalPath;
+            var image = Rl.LoadImageFromScreen();
+            bool ok = Rl.ExportImage(image, output.TempPath);
+            Rl.UnloadImage(image);
+            if (!ok) LastScreenshotError = $"the screenshot could not be written to '{full}'.";
             else
             {
-                var image = Rl.LoadImageFromScreen();
-                bool ok = Rl.ExportImage(image, full);
-                Rl.UnloadImage(image);
-                if (!ok) LastScreenshotError = $"the screenshot could not be written to '{full}'.";
-                else Log.Info($"Screenshot saved to {full}");
+                output.Commit();
+                Log.Info($"Screenshot saved to {full}");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastScreenshotError = $"the screenshot could not be written to '{path}' ({e.Message}).";
+            LastScreenshotError = e is OutputRefusedException or OutputFailedException ? e.Message : $"the screenshot could not be written to '{path}' ({e.Message}).";
+        }
+        finally
+        {
+            output?.Dispose();
         }
         if (LastScreenshotError != null) Log.Error($"Screenshot failed: {LastScreenshotError}");
         return (full, LastScreenshotError == null);
@@ -282,7 +297,8 @@ public sealed class RaylibWindow : IDisposable
         if (_closed) return;
         _closed = true;
         if (_host != null && !_paused) _host.RaiseApplicationPause(true);
-        if (_host != null && _host.Draw == DrawFrame) _host.Draw = null;
+        // The host goes on headless at the picture's size, should it run on.
+        if (_host?.Runner.Target == this) _host.Runner.UseTarget(new HeadlessTarget(Width, Height));
         _host?.Scenes.sceneLoaded -= OnSceneLoaded;
         if (ReferenceEquals(TextMetrics.Current, _fonts)) TextMetrics.Current = _previousMetrics;
         _scene.Dispose();

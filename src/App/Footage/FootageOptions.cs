@@ -30,7 +30,7 @@ internal sealed class FootageOptions
     }
 
     /// <summary>Null when no render was asked for; otherwise the render's options or the problem with them.</summary>
-    public (RenderOptions? Options, string? Problem)? Read(ParseResult result, bool log)
+    public (RenderOptions? Options, string? Problem)? Read(ParseResult result, bool log, bool acceptEdited, bool overwrite)
     {
         if (result.GetValue(_take) is not { } take)
         {
@@ -80,6 +80,8 @@ internal sealed class FootageOptions
             ContactOut = result.GetValue(_contactOut),
             ProgressLines = result.GetValue(_progressLines),
             Log = log,
+            Overwrite = overwrite,
+            AcceptEdited = acceptEdited,
         }, null);
     }
 }

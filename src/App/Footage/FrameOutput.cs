@@ -12,7 +12,7 @@ namespace App.Footage;
 internal sealed class FrameOutput : IDisposable
 {
     const int Buffers = 3;
-    sealed record Job(byte[] Raw, int Frames, string? ContactPath);
+    sealed record Job(byte[] Raw, int Frames, OutputFile? Contact);
 
     readonly IFrameSink _sink;
     readonly int _width, _height;
@@ -50,10 +50,10 @@ internal sealed class FrameOutput : IDisposable
     }
 
     /// <summary>Queues a picture read into a rented buffer: as <paramref name="frames"/> frames, or as a contact picture.</summary>
-    public void Submit(byte[] raw, int frames, string? contactPath = null)
+    public void Submit(byte[] raw, int frames, OutputFile? contact = null)
     {
         _waiting.Start();
-        _queue.Add(new Job(raw, frames, contactPath));
+        _queue.Add(new Job(raw, frames, contact));
         _waiting.Stop();
     }
 
@@ -73,10 +73,9 @@ internal sealed class FrameOutput : IDisposable
     void Write(Job job)
     {
         RawFrame.FlipOpaque(job.Raw, _picture, _width, _height);
-        if (job.ContactPath != null)
+        if (job.Contact != null)
         {
-            using var file = new FileStream(job.ContactPath, FileMode.Create, FileAccess.Write, FileShare.None);
-            PngEncoder.Write(new FramePicture(_width, _height, (byte[])_picture.Clone()), file);
+            job.Contact.Fill(file => PngEncoder.Write(new FramePicture(_width, _height, (byte[])_picture.Clone()), file));
             return;
         }
         var hash = FootageSidecar.Hash(_picture);

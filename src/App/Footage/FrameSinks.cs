@@ -15,20 +15,22 @@ internal interface IFrameSink : IDisposable
 }
 
 /// <summary>
-/// An MP4: the frames are encoded as they come into a partial file beside the output, the sound is added at the
-/// end, and only then does the file take the output's name, so a failed render never leaves a video that looks whole.
+/// An MP4 into a reserved output: the frames are encoded as they come into an intermediate file beside it, the sound
+/// is added at the end into the output's temporary, and the caller then commits it, so a failed render never leaves
+/// a video that looks whole.
 /// </summary>
 internal sealed class VideoFileSink : IFrameSink
 {
-    readonly string _ffmpeg, _output, _video, _wav;
+    readonly string _ffmpeg, _video, _wav;
+    readonly OutputFile _output;
     readonly VideoEncoder _encoder;
 
-    public VideoFileSink(string ffmpeg, string output, int width, int height, FrameRate fps)
+    public VideoFileSink(string ffmpeg, OutputFile output, int width, int height, FrameRate fps)
     {
         _ffmpeg = ffmpeg;
-        _output = Path.GetFullPath(output);
-        _video = _output + ".video.partial";
-        _wav = _output + ".sound.wav";
+        _output = output;
+        _video = output.Scratch("video.mp4");
+        _wav = output.Scratch("sound.wav");
         _encoder = VideoEncoder.Start(ffmpeg, _video, width, height, fps);
     }
 
@@ -37,36 +39,23 @@ internal sealed class VideoFileSink : IFrameSink
     public SoundReport Finish(float[] sound, SoundTarget target)
     {
         _encoder.Finish();
-        var muxed = _output + ".partial";
         // Measured as delivered: the AAC track decoded, as a checker reads it.
-        var report = SoundDelivery.Master(_ffmpeg, sound, target, _output + ".sound",
+        return SoundDelivery.Master(_ffmpeg, sound, target, _output.Scratch("sound"),
             track =>
             {
                 SoundMix.WriteWav(_wav, track);
-                VideoEncoder.Mux(_ffmpeg, _video, _wav, muxed);
+                VideoEncoder.Mux(_ffmpeg, _video, _wav, _output.TempPath);
             },
-            () => LoudnessMeter.Measure(_ffmpeg, muxed));
-        File.Move(muxed, _output, overwrite: true);
-        DeleteTemporaries();
-        return report;
+            () => LoudnessMeter.Measure(_ffmpeg, _output.TempPath));
     }
 
-    void DeleteTemporaries()
-    {
-        foreach (var f in new[] { _video, _wav, _output + ".partial" })
-            try { File.Delete(f); } catch (IOException) { }
-    }
-
-    public void Dispose()
-    {
-        _encoder.Dispose();
-        DeleteTemporaries();
-    }
+    public void Dispose() => _encoder.Dispose();
 }
 
 /// <summary>
-/// frame_00001.png, frame_00002.png ... in a folder, written on a worker so drawing goes on meanwhile, and the
-/// sound beside them as audio.wav: mastered like a video's where ffmpeg is there, the raw mix otherwise.
+/// frame_00001.png, frame_00002.png ... in a folder (an output folder's temporary, made by the writer); written on a
+/// worker so drawing goes on meanwhile; the sound beside them as audio.wav: mastered like a video's where ffmpeg is
+/// there, the raw mix otherwise.
 /// </summary>
 internal sealed class PngSequenceSink : IFrameSink
 {
@@ -84,7 +73,6 @@ internal sealed class PngSequenceSink : IFrameSink
     {
         _ffmpeg = ffmpeg;
         _folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(_folder);
         _width = width;
         _height = height;
         _writer = new Thread(WriteLoop) { IsBackground = true, Name = "PNG sequence" };

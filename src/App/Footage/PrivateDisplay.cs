@@ -18,7 +18,7 @@ internal static class PrivateDisplay
         if (xvfb == null)
         {
             errors.WriteLine($"There is no display, and Xvfb is not installed to make one: install the Debian package '{DebianPackage}', or run under a desktop.");
-            return AppRunner.ExitNoDisplay;
+            return ExitCodes.Refused;
         }
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
@@ -26,7 +26,7 @@ internal static class PrivateDisplay
         if (server == null)
         {
             errors.WriteLine("Xvfb could not be started.");
-            return AppRunner.ExitNoDisplay;
+            return ExitCodes.Refused;
         }
         try
         {
@@ -36,7 +36,7 @@ internal static class PrivateDisplay
             if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int display))
             {
                 errors.WriteLine("Xvfb did not start a display.");
-                return AppRunner.ExitNoDisplay;
+                return ExitCodes.Refused;
             }
             errors.WriteLine($"No display is set: rendering under a private virtual screen (Xvfb on :{display}).");
             var child = SelfCommand.For(args);

@@ -18,10 +18,15 @@ internal static class RenderCommand
         if (problem != null)
         {
             errors.WriteLine(problem);
-            return AppRunner.ExitBadArguments;
+            return ExitCodes.Refused;
         }
-        var take = Load(o.Take, errors, out var takeJson);
-        if (take == null) return AppRunner.ExitBadArguments;
+        if (RenderOutputs.Check(o) is { } refused)
+        {
+            errors.WriteLine(refused.Message);
+            return refused.Exit;
+        }
+        var take = Load(o.Take, o.AcceptEdited, errors, out var takeJson);
+        if (take == null) return ExitCodes.Refused;
 
         VariantFile? variants = null;
         if (o.VariantsFile != null)
@@ -30,7 +35,7 @@ internal static class RenderCommand
             if (variants == null)
             {
                 errors.WriteLine(error);
-                return AppRunner.ExitBadArguments;
+                return ExitCodes.Refused;
             }
         }
         if (o.Variant != null)
@@ -39,8 +44,8 @@ internal static class RenderCommand
             foreach (var command in VariantFile.Split(o.Variant))
                 if (VariantFile.Check(command, registry) is { } why)
                 {
-                    errors.WriteLine($"--variant: '{command}': {why}");
-                    return AppRunner.ExitBadArguments;
+                    errors.WriteLine($"--variant: '{EchoText.Line(command)}': {EchoText.Escaped(why)}");
+                    return ExitCodes.Refused;
                 }
         }
         // A picture sequence needs no encoder, but its sound is mastered with one where there is one.
@@ -48,7 +53,7 @@ internal static class RenderCommand
         if (ffmpeg == null && (!o.OutIsFolder || variants != null || o.Music != null))
         {
             errors.WriteLine(o.Music != null && o.OutIsFolder ? $"--music: {VideoEncoder.MissingMessage}" : VideoEncoder.MissingMessage);
-            return AppRunner.ExitBadArguments;
+            return ExitCodes.Refused;
         }
         MusicBed? music = null;
         if (o.Music != null)
@@ -59,15 +64,35 @@ internal static class RenderCommand
             if (music == null)
             {
                 errors.WriteLine(musicError);
-                return AppRunner.ExitBadArguments;
+                return ExitCodes.Refused;
             }
         }
         if (!DisplayCheck.HasDisplay(out _)) return PrivateDisplay.RunSelf(args, errors);
+        using var outputs = RenderOutputs.Reserve(o, out var reserveProblem);
+        if (outputs == null)
+        {
+            errors.WriteLine(reserveProblem!.Value.Message);
+            return reserveProblem.Value.Exit;
+        }
 
         var size = o.Size ?? DefaultSize(take);
-        if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, output, errors);
-        var sound = new SoundTarget { Loudness = o.Loudness, Music = music, MusicLevel = o.MusicLevel };
-        return RenderOne(o, take, takeJson, size, ffmpeg, sound, output, errors);
+        try
+        {
+            if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, outputs, output, errors);
+            var sound = new SoundTarget { Loudness = o.Loudness, Music = music, MusicLevel = o.MusicLevel };
+            return RenderOne(o, take, takeJson, size, ffmpeg, sound, outputs, output, errors);
+        }
+        catch (OperationCanceledException) when (StopSignals.Requested)
+        {
+            errors.WriteLine($"{o.Out}: not rendered: stopped by {StopSignals.Name}; nothing of it was left behind.");
+            return ExitCodes.Signal(StopSignals.Number);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or VideoEncoderException)
+        {
+            // A full disk or a folder gone mid-render: the outputs' temporaries go with the reservation.
+            errors.WriteLine($"{o.Out}: not rendered, the output could not be completed: {EchoText.Escaped(e.Message)}; nothing of it was left behind.");
+            return e is OutputRefusedException ? ExitCodes.Refused : ExitCodes.OutputFailed;
+        }
     }
 
     static string? Validate(RenderOptions o)
@@ -82,18 +107,22 @@ internal static class RenderCommand
     }
 
     /// <summary>The take, or null after saying why it cannot be used.</summary>
-    static Take? Load(string path, TextWriter errors, out string? headerJson)
+    static Take? Load(string path, bool acceptEdited, TextWriter errors, out string? headerJson)
     {
         headerJson = null;
         try
         {
-            var text = InputFile.ReadAllText(path, TakeFile.MaxBytes);
-            var take = TakeReader.Parse(text);
+            var take = TakeFile.Read(path, TakeSession.ReadOptions(acceptEdited), out var text);
             int end = text.IndexOf('\n');
             headerJson = end < 0 ? text : text[..end];
             return take;
         }
-        catch (Exception e) when (e is TakeFormatException or InputFileRefusedException or IOException or UnauthorizedAccessException)
+        catch (TakeFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is InputFileRefusedException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"--render-take {path}: {e.Message}");
             return null;
@@ -109,14 +138,12 @@ internal static class RenderCommand
         return (1080, Math.Clamp(h, 16, 8192));
     }
 
-    static int RenderOne(RenderOptions o, Take take, string? takeJson, (int Width, int Height) size, string? ffmpeg, SoundTarget sound, TextWriter output, TextWriter errors)
+    static int RenderOne(RenderOptions o, Take take, string? takeJson, (int Width, int Height) size, string? ffmpeg, SoundTarget sound, RenderOutputs outputs,
+        TextWriter output, TextWriter errors)
     {
         var (w, h) = size;
         bool png = o.OutIsFolder;
         var staging = o.Variant != null ? VariantFile.Split(o.Variant) : [];
-        var sidecarPath = png ? Path.Combine(o.Out, "take.json") : Path.ChangeExtension(o.Out, ".json");
-        var dir = Path.GetDirectoryName(Path.GetFullPath(png ? Path.Combine(o.Out, "x") : o.Out));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
 
         RaylibWindow.SetLibraryLog(o.Log);
         using var run = new TakeRun(take, takeJson, staging, w, h);
@@ -128,7 +155,7 @@ internal static class RenderCommand
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Cannot render: {e.Message}");
-            return AppRunner.ExitNoDisplay;
+            return ExitCodes.Refused;
         }
         using var _ = window;
         var sidecar = new FootageSidecar
@@ -137,12 +164,12 @@ internal static class RenderCommand
             Width = w, Height = h, FramesPerSecond = o.Fps, TakeJson = takeJson, TakeFile = Path.GetFileName(o.Take), Variant = o.Variant,
             SoundFile = png ? PngSequenceSink.SoundFile : null,
         };
-        var contact = o.ContactFrame is { } frame && o.ContactOut != null
-            ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", o.ContactOut)
+        var contact = o.ContactFrame is { } frame && outputs.Contact != null
+            ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", outputs.Contact)
             : null;
         TakeRender.Figures? figures;
         var name = png ? o.Out : Path.GetFileName(o.Out);
-        using (IFrameSink sink = png ? new PngSequenceSink(o.Out, w, h, ffmpeg) : new VideoFileSink(ffmpeg!, o.Out, w, h, o.Fps))
+        using (IFrameSink sink = png ? new PngSequenceSink(outputs.Frames!.TempPath, w, h, ffmpeg) : new VideoFileSink(ffmpeg!, outputs.Video!, w, h, o.Fps))
         {
             var render = new TakeRender(run, w, h, o.Fps, sound) { Quality = o.Quality };
             figures = o.ProgressLines
@@ -152,13 +179,14 @@ internal static class RenderCommand
         if (figures == null)
         {
             errors.WriteLine($"{name}: not rendered: {run.Problem ?? "the take could not be replayed."}");
-            if (contact != null) TryDelete(contact.Path);
-            return run.Refused ? AppRunner.ExitBadArguments : TakeSession.ExitTakeDiverged;
+            return run.Refused ? ExitCodes.Refused : ExitCodes.ReplayFailed;
         }
-        sidecar.Write(sidecarPath);
+        if (outputs.Frames is { } frames) sidecar.Write(Path.Combine(frames.TempPath, "take.json"));
+        else outputs.Sidecar!.Fill(sidecar.Write);
+        outputs.Commit();
         output.WriteLine($"{o.Out}: {Report(figures, w, h, o.Fps)}");
         if (sidecar.Sound is { } delivered) output.WriteLine($"{o.Out}: sound {SoundDelivery.Describe(delivered)}.");
-        return AppRunner.ExitOk;
+        return ExitCodes.Done;
     }
 
     static Action<int, int> ProgressLine(TextWriter output)
@@ -171,11 +199,6 @@ internal static class RenderCommand
             output.WriteLine($"progress {done} {total}");
             output.Flush();
         };
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (IOException) { }
     }
 
     public static string Report(TakeRender.Figures f, int width, int height, FrameRate fps)

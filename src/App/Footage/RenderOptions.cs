@@ -28,6 +28,10 @@ internal sealed record RenderOptions
     /// <summary>Print "progress DONE TOTAL" lines for the process that started this one.</summary>
     public bool ProgressLines { get; init; }
     public bool Log { get; init; }
+    /// <summary>Outputs may replace old files of the same name (--overwrite).</summary>
+    public bool Overwrite { get; init; }
+    /// <summary>Render a take edited by hand (see --accept-edited).</summary>
+    public bool AcceptEdited { get; init; }
 
     /// <summary>--out names a folder: a PNG sequence (or, with --variants, the videos' folder).</summary>
     public bool OutIsFolder => Out.EndsWith('/') || Out.EndsWith(Path.DirectorySeparatorChar) || Directory.Exists(Out);

@@ -15,7 +15,7 @@ internal sealed class TakeRender
     public sealed record Figures(int Frames, TimeSpan Wall, TimeSpan Draw, TimeSpan Read, TimeSpan Encode, TimeSpan Stepping);
 
     /// <summary>A labelled picture of one frame, for a contact sheet.</summary>
-    public sealed record ContactShot(int Frame, string Label, string Path);
+    public sealed record ContactShot(int Frame, string Label, OutputFile Output);
 
     readonly IFootageRun _run;
     readonly int _width, _height;
@@ -43,21 +43,14 @@ internal sealed class TakeRender
     public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress)
     {
         var host = _run.Host;
+        var runner = host.Runner;
         var clock = new FootageClock(_run.StepSeconds, _fps);
         int frames = clock.FrameCount(_run.StepCount);
         var wall = Stopwatch.StartNew();
         var stepping = new Stopwatch();
         using var target = new OffscreenRenderer(window, _width, _height, Quality);
-        target.Attach(host);
-        var drawing = new Stopwatch();
-        var targetDraw = host.Draw!;
-        Action draw = () =>
-        {
-            drawing.Start();
-            targetDraw();
-            drawing.Stop();
-        };
-        host.Draw = null;
+        runner.UseTarget(target);
+        runner.Policy = FramePolicy.Footage(clock); // start-up is not drawn: only the steps a frame shows are
         if (!_run.StartUp()) return null;
         var sound = new SoundRecorder();
         host.GetSystem<AudioSystem>().Device = sound;
@@ -65,35 +58,28 @@ internal sealed class TakeRender
         Markers.Marked += OnMarked;
         try
         {
-            int done = 0;
-            for (int n = 1; n <= frames;)
+            var drawnBefore = runner.DrawTime;
+            bool ok = runner.RunFootage(frames, step =>
             {
-                int shows = clock.StepShown(n);
-                while (done < shows)
-                {
-                    host.Draw = done + 1 == shows ? draw : null;
-                    sound.Now = clock.StepTime(done + 1);
-                    _currentStep = done + 1;
-                    stepping.Start();
-                    bool ok = _run.Step();
-                    stepping.Stop();
-                    if (!ok) return null;
-                    done++;
-                }
-                // Every frame that shows this step (more than one at a rate above the take's) gets its picture.
-                int first = n;
-                while (n <= frames && clock.StepShown(n) == shows) n++;
-                Read(target, output, n - first, null);
-                if (contact != null && contact.Frame >= first && contact.Frame < n)
+                sound.Now = clock.StepTime(step);
+                _currentStep = step;
+                stepping.Start();
+                bool good = _run.Step();
+                stepping.Stop();
+                return good;
+            }, (first, count) =>
+            {
+                Read(target, output, count, null);
+                if (contact != null && contact.Frame >= first && contact.Frame < first + count)
                 {
                     AddLabel(host, contact.Label);
-                    draw();
-                    Read(target, output, 0, contact.Path);
+                    runner.Draw();
+                    Read(target, output, 0, contact.Output);
                 }
-                progress?.Invoke(n - 1, frames);
-            }
+                progress?.Invoke(first + count - 1, frames);
+            });
+            if (!ok) return null;
             output.Finish();
-            host.Draw = draw;
             long samples = clock.SamplesIn(frames, SoundMix.SampleRate);
             sidecar.Sound = sink.Finish(SoundMix.Stereo(SoundMix.Mix(sound.Voices, samples)), _sound);
             foreach (var (step, name, detail) in _marks)
@@ -102,7 +88,8 @@ internal sealed class TakeRender
                 if (frame <= frames) sidecar.Markers.Add(new FootageSidecar.Marker(frame, clock.StepTime(step), name, detail));
             }
             // Drawing happens inside the steps; what is left of them is the game's own work.
-            var game = stepping.Elapsed > drawing.Elapsed ? stepping.Elapsed - drawing.Elapsed : TimeSpan.Zero;
+            var drawing = runner.DrawTime - drawnBefore;
+            var game = stepping.Elapsed > drawing ? stepping.Elapsed - drawing : TimeSpan.Zero;
             return new Figures(frames, wall.Elapsed, target.DrawTime, target.ReadTime, output.WaitTime, game);
         }
         finally
@@ -111,7 +98,7 @@ internal sealed class TakeRender
         }
     }
 
-    static void Read(OffscreenRenderer target, FrameOutput output, int frames, string? contact)
+    static void Read(OffscreenRenderer target, FrameOutput output, int frames, OutputFile? contact)
     {
         var buffer = output.Rent();
         target.Read(buffer);

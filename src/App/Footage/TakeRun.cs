@@ -26,6 +26,9 @@ internal sealed class TakeRun : IFootageRun
         Host = new Host(SettingsSnapshot.ToMemory(take.Settings));
         try
         {
+            // Headless at the render's size until the render's off-screen target takes over.
+            Host.Runner.UseTarget(new HeadlessTarget(width, height));
+            Host.Runner.Policy = FramePolicy.FixedStep(take.Step);
             _replay = new TakeReplay(Host, take) { PictureSize = (width, height) };
             _replay.StagingLines.AddRange(staging);
             global::GameContent.Install(Host);
@@ -40,11 +43,15 @@ internal sealed class TakeRun : IFootageRun
 
     public bool StartUp()
     {
-        for (int i = 0; i < MaxStartUpFrames && _replay.Phase == ReplayPhase.StartingUp; i++) Host.Step(_replay.Take.Step);
+        Host.Runner.StepWhile(() => _replay.Phase == ReplayPhase.StartingUp, MaxStartUpFrames);
         return _replay.Phase == ReplayPhase.Playing;
     }
 
-    public bool Step() => _replay.StepFrame() is ReplayPhase.Playing or ReplayPhase.Finished;
+    public bool Step()
+    {
+        if (!_replay.IsOver) Host.Runner.Step();
+        return _replay.Phase is ReplayPhase.Playing or ReplayPhase.Finished;
+    }
 
     public void Dispose() => Host.Dispose();
 }

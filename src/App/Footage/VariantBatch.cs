@@ -20,10 +20,9 @@ internal static class VariantBatch
 
     sealed record Outcome(VariantFile.Variant Variant, int Exit, string Errors, string? Report);
 
-    public static int Run(RenderOptions o, VariantFile file, Take take, TextWriter output, TextWriter errors)
+    public static int Run(RenderOptions o, VariantFile file, Take take, RenderOutputs outputs, TextWriter output, TextWriter errors)
     {
         var folder = Path.GetFullPath(o.Out);
-        Directory.CreateDirectory(folder);
         var (w, h) = o.Size!.Value;
         int frames = new FootageClock(take.Step, o.Fps).FrameCount(take.Frames);
         int contactFrame = Math.Max(1, (frames + 1) / 2);
@@ -52,31 +51,32 @@ internal static class VariantBatch
         foreach (var r in outcomes)
         {
             var video = Path.Combine(folder, VideoName(r.Variant));
-            if (r.Exit == AppRunner.ExitOk && File.Exists(video))
+            if (r.Exit == ExitCodes.Done && File.Exists(video))
             {
                 output.WriteLine($"{VideoName(r.Variant)} (line {r.Variant.Line}: {r.Variant.Text}): {r.Report}");
                 var shot = ContactPath(folder, r.Variant);
                 if (File.Exists(shot)) shots.Add(shot);
                 continue;
             }
-            if (r.Exit == TakeSession.ExitTakeDiverged) diverged++; else failed++;
+            if (r.Exit == ExitCodes.ReplayFailed) diverged++; else failed++;
             var why = r.Errors.Trim().Length > 0 ? r.Errors.Trim() : $"the worker exited with {r.Exit}.";
+            // A worker that failed left nothing of its outputs (the writer saw to it); what is there is someone else's.
             errors.WriteLine($"{VideoName(r.Variant)} (line {r.Variant.Line}: {r.Variant.Text}): not kept: {why}");
-            foreach (var f in new[] { video, Path.ChangeExtension(video, ".json"), ContactPath(folder, r.Variant) })
-                try { File.Delete(f); } catch (IOException) { }
         }
         if (shots.Count > 0)
         {
             try
             {
-                ContactSheetMaker.Write(VideoEncoder.FindProgram()!, shots, Path.Combine(folder, ContactSheet), w, h);
+                ContactSheetMaker.Write(VideoEncoder.FindProgram()!, shots, outputs.ContactSheet!.TempPath, w, h);
+                StopSignals.Token.ThrowIfCancellationRequested();
+                outputs.ContactSheet.Commit();
                 output.WriteLine($"{ContactSheet}: {shots.Count} variants at frame {contactFrame} ({(contactFrame - 1) / o.Fps.Value:0.00} s).");
             }
-            catch (VideoEncoderException e) { errors.WriteLine($"{ContactSheet} could not be made: {e.Message}"); failed++; }
+            catch (Exception e) when (e is VideoEncoderException or IOException) { errors.WriteLine($"{ContactSheet} could not be made: {e.Message}"); failed++; }
             foreach (var s in shots) try { File.Delete(s); } catch (IOException) { }
         }
-        if (diverged > 0) return TakeSession.ExitTakeDiverged;
-        return failed > 0 ? AppRunner.ExitScriptFailed : AppRunner.ExitOk;
+        if (diverged > 0) return ExitCodes.ReplayFailed;
+        return failed > 0 ? ExitCodes.OutputFailed : ExitCodes.Done;
     }
 
     public static string VideoName(VariantFile.Variant v) => $"variant-{v.Number}.mp4";
@@ -87,13 +87,15 @@ internal static class VariantBatch
     public static List<string> WorkerArguments(RenderOptions o, VariantFile.Variant v, string video)
     {
         var (w, h) = o.Size!.Value;
-        var args = new List<string>
-        {
+        List<string> args =
+        [
             "--render-take", o.Take, "--variant", v.Text, "--out", video,
             "--size", $"{w}x{h}", "--fps", o.Fps.ToString(),
             "--loudness", o.Loudness.ToString(CultureInfo.InvariantCulture), "--quality", o.Quality.ToString().ToLowerInvariant(),
-        };
+        ];
         if (o.Music != null) args.AddRange(["--music", o.Music, "--music-level", o.MusicLevel.ToString(CultureInfo.InvariantCulture)]);
+        if (o.AcceptEdited) args.Add("--accept-edited");
+        if (o.Overwrite) args.Add("--overwrite");
         return args;
     }
 

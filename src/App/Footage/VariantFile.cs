@@ -18,17 +18,25 @@ internal sealed class VariantFile
 
     public static VariantFile? Read(string path, out string? error)
     {
-        if (!File.Exists(path))
+        string[] lines;
+        try { lines = InputFile.ReadAllLines(path, InputFile.TextLimit); }
+        catch (InputFileRefusedException e)
         {
-            error = $"--variants: no such file: {path}";
+            error = $"--variants: {e.Message}";
             return null;
         }
         var variants = new List<Variant>();
         var registry = LooksRegistry();
         int number = 0;
-        foreach (var raw in File.ReadLines(path))
+        foreach (var raw in lines)
         {
             number++;
+            // A line is a worker's command-line argument: one past a console line's length is refused here, not by the system.
+            if (raw.Length > CommandLine.MaxLength)
+            {
+                error = $"{path}:{number}: the line has {raw.Length} characters; a variant line holds at most {CommandLine.MaxLength}.";
+                return null;
+            }
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var commands = Split(line);
@@ -37,7 +45,7 @@ internal sealed class VariantFile
                 var problem = Check(command, registry);
                 if (problem != null)
                 {
-                    error = $"{path}:{number}: '{command}': {problem}";
+                    error = $"{path}:{number}: '{EchoText.Line(command)}': {EchoText.Escaped(problem)}";
                     return null;
                 }
             }

@@ -3,8 +3,8 @@ using Platform;
 
 /// <summary>
 /// The persistent object of the desktop additions: pause, the main-button keys, the frame counter, the quit keys,
-/// the screenshot notice, the stored desktop settings (applied on its first frame) and the start view's extras
-/// (hooked to the view controller as soon as start-up has made it).
+/// the screenshot notice, the notice of progress not loaded, the stored desktop settings (applied on its first
+/// frame) and the start view's extras (hooked to the view controller as soon as start-up has made it).
 /// </summary>
 public class DesktopComforts : Component
 {
@@ -20,6 +20,7 @@ public class DesktopComforts : Component
         o.AddComponent<FrameRateCounter>();
         o.AddComponent<QuitKeys>();
         o.AddComponent<ScreenshotNotice>();
+        o.AddComponent<ProgressNotice>();
         return o.AddComponent<DesktopComforts>();
     }
 

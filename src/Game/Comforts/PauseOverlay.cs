@@ -20,7 +20,7 @@ public class PauseOverlay : Component
 
     public static PauseOverlay Show(LevelPause owner)
     {
-        var root = Ui.ScreenCanvas(new SceneObject(nameof(PauseOverlay)), SortingOrder);
+        var root = Ui.PanelCanvas(new SceneObject(nameof(PauseOverlay)), SortingOrder);
         var overlay = root.AddComponent<PauseOverlay>();
         overlay.owner = owner;
         overlay.Build(root.transform);
@@ -30,17 +30,23 @@ public class PauseOverlay : Component
     void Build(Transform t)
     {
         // The dim layer takes every press that misses a button, so nothing under the overlay reacts.
-        Ui.Panel(t, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.04f, 0.07f, 0.18f, 0.6f));
-        Ui.Panel(t, "Card", Centre, new Vector2(0, 20), new Vector2(800, 1000), new Color(1, 1, 1, 0.14f), 60).raycastTarget = false;
-        Ui.Label(t, "Paused", Centre, new Vector2(0, 400), new Vector2(1000, 160), "PAUSED", 130).color = Color.FromHex("#FFD23F");
+        var dim = Ui.Fill(t, "Dim").sceneObject.AddComponent<Image>();
+        dim.color = new Color(0.04f, 0.07f, 0.18f, 0.6f);
+        dim.keepsLabelsOff = true;
+        // Below the level's bar and counter, so the player still sees where the race stands.
+        var card = Ui.Panel(t, "Card", Centre, new Vector2(0, -150), new Vector2(760, 820), new Color(1, 1, 1, 0.14f), 60);
+        card.raycastTarget = false;
+        var c = card.transform;
+        Ui.Label(c, "Paused", Centre, new Vector2(0, 320), new Vector2(700, 120), "PAUSED", 100).color = Color.FromHex("#FFD23F");
 
-        resumeButton = Ui.Button(t, "ResumeButton", Centre, new Vector2(0, 200), new Vector2(640, 160), "RESUME", Ui.ButtonGreen);
+        var size = new Vector2(560, 120);
+        resumeButton = Ui.Button(c, "ResumeButton", Centre, new Vector2(0, 165), size, "RESUME", Ui.ButtonGreen);
         resumeButton.onClick += () => owner.Resume();
-        retryButton = Ui.Button(t, "RetryButton", Centre, new Vector2(0, 20), new Vector2(640, 160), "RETRY", Ui.ButtonOrange);
+        retryButton = Ui.Button(c, "RetryButton", Centre, new Vector2(0, 25), size, "RETRY", Ui.ButtonOrange);
         retryButton.onClick += () => owner.Retry();
-        settingsButton = Ui.Button(t, "SettingsButton", Centre, new Vector2(0, -160), new Vector2(640, 160), "SETTINGS", Color.FromHex("#5352ED"));
+        settingsButton = Ui.Button(c, "SettingsButton", Centre, new Vector2(0, -115), size, "SETTINGS", Color.FromHex("#5352ED"));
         settingsButton.onClick += () => SettingsPanel.Open();
-        quitButton = Ui.Button(t, "QuitButton", Centre, new Vector2(0, -340), new Vector2(640, 160), "QUIT", Color.FromHex("#FF4757"));
+        quitButton = Ui.Button(c, "QuitButton", Centre, new Vector2(0, -255), size, "QUIT", Color.FromHex("#FF4757"));
         quitButton.onClick += Application.Quit;
     }
 }

@@ -29,6 +29,7 @@ public class SettingsPanel : Component
 
     public Button volumeDownButton = null!, volumeUpButton = null!, soundButton = null!, fullScreenButton = null!;
     public Button frameCapButton = null!, focusPauseButton = null!, doneButton = null!;
+    public InputField nameField = null!;
     Text volumeLabel = null!, soundCaption = null!, fullScreenCaption = null!, frameCapCaption = null!, focusPauseCaption = null!;
     bool shownFullScreen;
 
@@ -44,7 +45,7 @@ public class SettingsPanel : Component
     public static SettingsPanel Open()
     {
         if (Current is { } open) return open;
-        var root = Ui.ScreenCanvas(new SceneObject(PanelName), SortingOrder);
+        var root = Ui.PanelCanvas(new SceneObject(PanelName), SortingOrder);
         var panel = root.AddComponent<SettingsPanel>();
         panel.Build(root.transform);
         _current = panel;
@@ -70,34 +71,57 @@ public class SettingsPanel : Component
     void Build(Transform t)
     {
         // The dim layer takes every press that misses a control, so nothing under the panel reacts.
-        Ui.Panel(t, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.04f, 0.07f, 0.18f, 0.72f));
-        Ui.Panel(t, "Card", Centre, new Vector2(0, -20), new Vector2(840, 1010), Color.FromHex("#1E2A55"), 60).raycastTarget = false;
-        Ui.Label(t, "Title", Centre, new Vector2(0, 410), new Vector2(1000, 120), "SETTINGS", 96).color = Color.FromHex("#FFD23F");
+        var dim = Ui.Fill(t, "Dim").sceneObject.AddComponent<Image>();
+        dim.color = new Color(0.04f, 0.07f, 0.18f, 0.72f);
+        dim.keepsLabelsOff = true;
+        var card = Ui.Panel(t, "Card", Centre, Vector2.Zero, new Vector2(840, 1080), Color.FromHex("#1E2A55"), 60);
+        card.raycastTarget = false;
+        var c = card.transform;
+        Ui.Label(c, "Title", Centre, new Vector2(0, 470), new Vector2(700, 110), "SETTINGS", 84).color = Color.FromHex("#FFD23F");
 
-        volumeDownButton = Ui.Button(t, "VolumeDownButton", Centre, new Vector2(-300, 270), new Vector2(130, 110), "\u2212", Ui.ButtonOrange);
-        volumeUpButton = Ui.Button(t, "VolumeUpButton", Centre, new Vector2(300, 270), new Vector2(130, 110), "+", Ui.ButtonGreen);
-        volumeLabel = Ui.Label(t, "Volume", Centre, new Vector2(0, 270), new Vector2(440, 110), "", 50);
+        ViewTemplates.NameBox(c, Centre, new Vector2(0, 360), new Vector2(720, 96), out var name);
+        nameField = name;
+        name.sceneObject.AddComponent<NameEntry>().field = name;
+        name.onValueChanged += SetName;
+
+        volumeDownButton = Ui.Button(c, "VolumeDownButton", Centre, new Vector2(-300, 250), new Vector2(120, 96), "\u2212", Ui.ButtonOrange);
+        volumeUpButton = Ui.Button(c, "VolumeUpButton", Centre, new Vector2(300, 250), new Vector2(120, 96), "+", Ui.ButtonGreen);
+        volumeLabel = Ui.Label(c, "Volume", Centre, new Vector2(0, 250), new Vector2(440, 96), "", 46);
         volumeDownButton.onClick += () => StepVolume(-DesktopSettings.VolumeStep);
         volumeUpButton.onClick += () => StepVolume(DesktopSettings.VolumeStep);
 
-        soundButton = Row(t, "SoundEffectsButton", 140, out soundCaption);
+        soundButton = Row(c, "SoundEffectsButton", 140, out soundCaption);
         soundButton.onClick += () => { DesktopSettings.SoundEffects = !DesktopSettings.SoundEffects; Refresh(); };
-        fullScreenButton = Row(t, "FullScreenButton", 10, out fullScreenCaption);
+        fullScreenButton = Row(c, "FullScreenButton", 30, out fullScreenCaption);
         fullScreenButton.onClick += ToggleFullScreen;
-        frameCapButton = Row(t, "FrameCapButton", -120, out frameCapCaption);
+        frameCapButton = Row(c, "FrameCapButton", -80, out frameCapCaption);
         frameCapButton.onClick += NextFrameCap;
-        focusPauseButton = Row(t, "FocusPauseButton", -250, out focusPauseCaption);
+        focusPauseButton = Row(c, "FocusPauseButton", -190, out focusPauseCaption);
         focusPauseButton.onClick += () => { LevelPause.PauseOnFocusLoss = !LevelPause.PauseOnFocusLoss; Refresh(); };
-        Ui.Label(t, "FocusPauseHint", Centre, new Vector2(0, -328), new Vector2(760, 44), "pauses the level when the window loses focus", 34);
+        Ui.Label(c, "FocusPauseHint", Centre, new Vector2(0, -268), new Vector2(780, 40), "pauses the level when the window loses focus", 30);
 
-        doneButton = Ui.Button(t, "DoneButton", Centre, new Vector2(0, -440), new Vector2(520, 130), "DONE", Ui.ButtonGreen);
+        doneButton = Ui.Button(c, "DoneButton", Centre, new Vector2(0, -385), new Vector2(480, 120), "DONE", Ui.ButtonGreen);
         doneButton.onClick += Close;
         Refresh();
     }
 
+    /// <summary>The name is the player's on every level: stored at once, shown on the start view's box and on the runner.</summary>
+    static void SetName(string typed)
+    {
+        var game = GameController.Instance;
+        if (game == null || game.IsDestroyed) return;
+        string name = FontCoverage.Drawable(typed);
+        game.savedPlayerName = name;
+        Settings.SetString("savedPlayerName", name);
+        if (game.startView is { IsDestroyed: false } start && start.nameInput.sceneObject.activeSelf && start.nameInput.text != name)
+            start.nameInput.text = name;
+        var label = game.fivePlayers ? game.fivePlayerName : game.twelvePlayerName;
+        if (game.gameView != null && label != null) label.text = name.Length == 0 ? "You" : name;
+    }
+
     static Button Row(Transform t, string name, float y, out Text caption)
     {
-        var button = Ui.Button(t, name, Centre, new Vector2(0, y), new Vector2(720, 110), "", Color.FromHex("#5352ED"));
+        var button = Ui.Button(t, name, Centre, new Vector2(0, y), new Vector2(720, 96), "", Color.FromHex("#5352ED"));
         caption = button.GetComponentInChildren<Text>(true)!;
         return button;
     }

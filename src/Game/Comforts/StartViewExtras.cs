@@ -14,10 +14,11 @@ public static class StartViewExtras
     public static void Decorate(StartView view)
     {
         foreach (var toggle in view.sceneObject.GetComponentsInChildren<SoundToggle>(true)) SoundFace.Dress(toggle);
-        var help = Ui.Panel(view.transform, HelpLineName, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(1040, 130),
+        // Between the version line and the start button, which it must not reach.
+        var help = Ui.Panel(view.transform, HelpLineName, new Vector2(0.5f, 0), new Vector2(0, 138), new Vector2(1000, 130),
             new Color(0.05f, 0.08f, 0.2f, 0.55f), 36);
         help.raycastTarget = false;
-        Ui.Label(help.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 120), KeyHelp.StartViewLines, 31);
+        Ui.Label(help.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 120), KeyHelp.StartViewLines, 30);
         var line = help.sceneObject;
         line.SetActive(false);
         if (view.dropdown != null) view.dropdown.OnOptionMenuCollapse += collapsed =>

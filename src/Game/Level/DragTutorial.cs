@@ -22,6 +22,12 @@ public class DragTutorial : Component
     protected override void OnFrame()
     {
         if (_done) return;
+        if (!StagedLooks.TutorialHand)
+        {
+            // Kept out of staged footage, and not remembered: the player's own first level still shows it.
+            if (_showing) Finish(remember: false);
+            return;
+        }
         var game = GameController.Instance;
         if (!_showing)
         {

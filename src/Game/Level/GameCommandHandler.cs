@@ -42,6 +42,8 @@ public class GameCommandHandler
 
     public enum gender { men, women }
 
+    public enum onOff { off, on }
+
     public enum ABCBigSkin
     {
         Policeman, Mafia, Girl, FBI, CrazyScientist, Boy, Bandit, Grandfather, Hero, Pirate, Punk, Zombie, Skeleton,
@@ -140,6 +142,12 @@ public class GameCommandHandler
         var game = Controller;
         game.StartRoutine(game.StartStompScene());
     }
+
+    [CommandHandlerPelko(Path = "Game", Description = "off keeps the giant solid in its own view; on fades what hides the course again")]
+    public static void GiantFade(onOff fade) => StagedLooks.GiantFade = fade == onOff.on;
+
+    [CommandHandlerPelko(Path = "Game", Description = "off keeps the first level's tutorial hand out of the picture; on lets it show again")]
+    public static void TutorialHand(onOff hand) => StagedLooks.TutorialHand = hand == onOff.on;
 
     /// <summary>Loads the active scene again by its name.</summary>
     public static void ReloadScene() => SceneManager.LoadScene(SceneManager.activeScene.name);

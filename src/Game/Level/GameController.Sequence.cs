@@ -15,9 +15,11 @@ public partial class GameController
         gameView = ShowGameView<GameView>();
         // A name the font cannot draw would show as question marks: only what it can draw is kept.
         savedPlayerName = FontCoverage.Drawable(_playerName ?? "");
-        Settings.SetString("savedPlayerName", savedPlayerName);
+        // Only a name the player gave is stored: the one shown for none is not theirs, and a store that could not
+        // be read at start may hold their real one.
+        if (ShownName(savedPlayerName) != ShownName(_nameAsRead)) Settings.SetString("savedPlayerName", savedPlayerName);
         var label = fivePlayers ? fivePlayerName : twelvePlayerName;
-        if (label != null) label.text = string.IsNullOrEmpty(savedPlayerName) ? "You" : savedPlayerName;
+        if (label != null) label.text = ShownName(savedPlayerName);
 
         switch (skipPhase1)
         {
@@ -39,6 +41,11 @@ public partial class GameController
                 break;
         }
     }
+
+    /// <summary>The name the level was built with, as stored (or the default when none is).</summary>
+    string _nameAsRead = "You";
+
+    static string ShownName(string name) => string.IsNullOrEmpty(name) ? "You" : name;
 
     readonly SecondsWait _popInWait = new(0);
 
@@ -123,7 +130,7 @@ public partial class GameController
     {
         // After the last level the first comes round again.
         currentLevelIndex = currentLevelIndex + 1 < MaxLevelNumber ? currentLevelIndex + 1 : 0;
-        Settings.SetInt("currentLevelIndex", currentLevelIndex);
+        Settings.SetInt(LevelIndexKey, currentLevelIndex);
     }
 
     public void RestartLevel() => ReloadScene();

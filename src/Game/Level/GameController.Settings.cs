@@ -6,10 +6,14 @@ using Platform;
 /// </summary>
 public partial class GameController
 {
+    /// <summary>Settings-store key of the level reached, zero-based.</summary>
+    public const string LevelIndexKey = "currentLevelIndex";
+
     void ReadSettings()
     {
         currentLevelIndex = StoredLevelIndex();
         savedPlayerName = FontCoverage.Drawable(Settings.GetString("savedPlayerName", "You"));
+        _nameAsRead = savedPlayerName;
         triangleColorIndex = Settings.GetInt("triangleColorIndex", 0);
         spinToPlayer = Settings.GetInt("spinToPlayer", 0);
         currentSkyboxColor = Settings.GetInt("currentSkyboxColor", 0);
@@ -73,7 +77,7 @@ public partial class GameController
     /// </summary>
     public static int StoredLevelIndex()
     {
-        int stored = Settings.GetInt("currentLevelIndex", 0);
+        int stored = Settings.GetInt(LevelIndexKey, 0);
         if (stored is >= 0 and < MaxLevelNumber) return stored;
         // Every level build reads it: say so once for each run of the game.
         if (_toldStoredLevel != (Host.Current, stored))
@@ -89,7 +93,7 @@ public partial class GameController
     public void GoToLevel(int number)
     {
         currentLevelIndex = number;
-        Settings.SetInt("currentLevelIndex", number);
+        Settings.SetInt(LevelIndexKey, number);
     }
 
     public void WaitBeforeStart(bool _wait)
@@ -172,8 +176,12 @@ public partial class GameController
 
     public void ChangeABCOutfit(int index, bool big)
     {
-        ABCMixGroup = false;
-        Settings.SetInt("ABCMixGroup", 0);
+        // The mix is the small runners' own: the giant's skin leaves it on, or they would wear none.
+        if (!big)
+        {
+            ABCMixGroup = false;
+            Settings.SetInt("ABCMixGroup", 0);
+        }
         ABCRunner = true;
         Settings.SetInt("ABCRunner", 1);
         Log.Info(ABCRunner);

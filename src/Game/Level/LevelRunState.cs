@@ -12,6 +12,7 @@ public static class LevelRunState
 
     public static void Install()
     {
+        TakeRules.Current = GameTakeRules.Rules;
         TakeHooks.RunState ??= Hash;
         TakeHooks.RunOver ??= () => GameController.Instance is { } g && !g.IsDestroyed && g.gameOver;
         TakeHooks.Describe ??= PelkoModules.AdCapture.PlayableVariablesJson.Current;

@@ -1,8 +1,8 @@
 using PelkoModules.RecordingTools;
 
 /// <summary>
-/// The staging commands that change only how a run looks (outfits, genders, skins, sky, triangles, picture shape),
-/// never what happens in it: a footage variant may use these and no others.
+/// The staging commands that change only how a run looks (outfits, genders, skins, sky, triangles, picture shape,
+/// the giant's fade, the tutorial hand), never what happens in it: a footage variant may use these and no others.
 /// </summary>
 public static class LooksCommands
 {
@@ -13,5 +13,6 @@ public static class LooksCommands
         nameof(GameCommandHandler.ABCSmallSkinChange), nameof(GameCommandHandler.ABCBigSkinChange),
         nameof(GameCommandHandler.ChangeSkyBoxColor), nameof(GameCommandHandler.ChangeTriangleColor),
         nameof(ResolutionCommandHandler.SetResolutionType),
+        nameof(GameCommandHandler.GiantFade), nameof(GameCommandHandler.TutorialHand),
     };
 }

@@ -32,7 +32,8 @@ public sealed class GiantViewFade : Component
         var game = GameController.Instance;
         var cam = Camera.main;
         // While the giant's view follows the giant: from the race's start to its end.
-        bool giantView = game != null && game.playerIsRed && game.redIsReady && cam != null;
+        // Staged footage may keep the giant solid.
+        bool giantView = game != null && game.playerIsRed && game.redIsReady && cam != null && StagedLooks.GiantFade;
         if (!giantView)
         {
             if (_faded) SetAll(1);

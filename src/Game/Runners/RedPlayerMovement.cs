@@ -82,8 +82,8 @@ public class RedPlayerMovement : Component
     public float NewX()
     {
         float currentX = transform.position.X;
-        var target = SteeringMaths.DragTarget(mousePos, transform.position, xMoveAmount, ref startViewportPosition,
-            ref startPlayerPosition);
+        var target = SteeringMaths.DragTarget(mousePos, LateralInput.Pressed, transform.position, xMoveAmount,
+            ref startViewportPosition, ref startPlayerPosition);
         DesiredNewPlayerPosX = ClampBetweenPlatform(target).X;
         return MathX.SmoothDamp(currentX, DesiredNewPlayerPosX, ref xVelocity, xSmoothTime);
     }

@@ -73,20 +73,11 @@ public class WhiteAIMovement : Component
 
     public void SetPlayerCollision()
     {
-        var p = transform.position;
-        var f = transform.forward;
-        var r = transform.right;
-        CanMoveForward = !CastCollisionRay(f, p + new Vector3(0.2f, 1, 0), 0.25f) &&
-                         !CastCollisionRay(f, p + new Vector3(-0.2f, 1, 0), 0.25f);
-        CanMoveRight = !CastCollisionRay(r, p + new Vector3(0.2f, 1, 0), 0.45f);
-        CanMoveLeft = !CastCollisionRay(-r, p + new Vector3(-0.2f, 1, 0), 0.45f);
-    }
-
-    public bool CastCollisionRay(Vector3 _direction, Vector3 _origin, float _distance)
-    {
-        if (!SteeringMaths.HitsObstacle(_origin, _direction, _distance, out var obstacle)) return false;
-        CollisionCollider = obstacle;
-        return true;
+        var clear = SteeringMaths.FeelObstacles(transform, 0.2f);
+        CanMoveForward = clear.Forward;
+        CanMoveLeft = clear.Left;
+        CanMoveRight = clear.Right;
+        if (clear.Touched != null) CollisionCollider = clear.Touched;
     }
 
     public void CalculateForwardSpeed() =>

@@ -72,20 +72,11 @@ public class WhitePlayerMovement : Component
 
     public void SetPlayerCollision()
     {
-        var p = transform.position;
-        var f = transform.forward;
-        var r = transform.right;
-        CanMoveForward = !CastCollisionRay(f, p + new Vector3(0.2f, 1, 0), 0.25f) &&
-                         !CastCollisionRay(f, p + new Vector3(-0.2f, 1, 0), 0.25f);
-        CanMoveRight = !CastCollisionRay(r, p + new Vector3(0.1f, 1, 0), 0.45f);
-        CanMoveLeft = !CastCollisionRay(-r, p + new Vector3(-0.1f, 1, 0), 0.45f);
-    }
-
-    public bool CastCollisionRay(Vector3 _direction, Vector3 _origin, float _distance)
-    {
-        if (!SteeringMaths.HitsObstacle(_origin, _direction, _distance, out var obstacle)) return false;
-        CollisionCollider = obstacle;
-        return true;
+        var clear = SteeringMaths.FeelObstacles(transform, 0.1f);
+        CanMoveForward = clear.Forward;
+        CanMoveLeft = clear.Left;
+        CanMoveRight = clear.Right;
+        if (clear.Touched != null) CollisionCollider = clear.Touched;
     }
 
     public Vector3 ClampBetweenPlatform(Vector3 pos)
@@ -113,8 +104,8 @@ public class WhitePlayerMovement : Component
     public float NewX()
     {
         float currentX = transform.position.X;
-        var target = SteeringMaths.DragTarget(mousePos, transform.position, xMoveAmount, ref startViewportPosition,
-            ref startPlayerPosition);
+        var target = SteeringMaths.DragTarget(mousePos, LateralInput.Pressed, transform.position, xMoveAmount,
+            ref startViewportPosition, ref startPlayerPosition);
         var clamped = ClampBetweenPlatform(target);
         DesiredNewPlayerPosX = clamped.X;
         return MathX.SmoothDamp(currentX, clamped.X, ref xVelocity, xSmoothTime);

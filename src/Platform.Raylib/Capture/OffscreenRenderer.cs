@@ -11,7 +11,7 @@ namespace Platform.Raylib;
 /// picture before the next draw begins anyway, so taking turns between two gained nothing.) At the default
 /// quality the picture is drawn multisampled and resolved into the target, so edges are smooth; a draft is not.
 /// </summary>
-public sealed unsafe class OffscreenRenderer : IDisposable
+public sealed unsafe class OffscreenRenderer : IFrameTarget, IDisposable
 {
     readonly RaylibWindow _window;
     readonly RenderTexture2D _target;
@@ -51,14 +51,10 @@ public sealed unsafe class OffscreenRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws <paramref name="host"/>'s frames here from now on, at this size.</summary>
-    public void Attach(Host host)
-    {
-        _window.Attach(host);
-        host.Draw = Draw;
-        Screen.width = Width;
-        Screen.height = Height;
-    }
+    /// <summary>Draws <paramref name="host"/>'s frames here (its runner attaches this target), through the window's renderers.</summary>
+    public void Attach(Host host) => _window.Attach(host);
+
+    public void BeginFrame() { }
 
     /// <summary>The host's drawing phase: draws the frame's picture into the target.</summary>
     public void Draw()

@@ -53,6 +53,11 @@ public sealed class FootageSidecar
     public void Write(string path)
     {
         using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        Write(file);
+    }
+
+    public void Write(Stream file)
+    {
         using var w = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteString("video", Video);

@@ -7,7 +7,8 @@ namespace Platform;
 /// Runs frames. One frame: sample input; fixed steps as scaled time accumulates (callbacks, then systems such as
 /// physics and triggers); first-frame calls; per-frame steps; routines and tweens; after-frame steps; layout,
 /// interface passes and drawing; end-of-frame routines; deferred destroys and scene loads.
-/// The headless host and the window host run this same loop; only the window draws.
+/// The headless host and the window host run this same frame through their <see cref="HostRunner"/>; only their
+/// clocks and their frame targets differ.
 /// </summary>
 public sealed class Host : IDisposable
 {
@@ -37,7 +38,7 @@ public sealed class Host : IDisposable
     EngineSystem[] _systemArray = [];
     bool _dirtyLists;
     double _fixedAccumulator;
-    double _scaledTime, _unscaledTime;
+    double _scaledTime, _unscaledTime, _frameStart;
 
     public SceneRegistry Scenes { get; } = new();
     public InputDevices Devices { get; } = new();
@@ -46,8 +47,8 @@ public sealed class Host : IDisposable
     /// <summary>What the interface layers draw this frame; cleared when the frame starts, drawn over the 3D view.</summary>
     public UiDrawList Interface { get; } = new();
 
-    /// <summary>Drawing, set by the window host; runs after layout and interface passes.</summary>
-    public Action? Draw { get; set; }
+    /// <summary>What runs this host's frames: headless at 540x960 until the caller gives it another target (a window, a render's).</summary>
+    public HostRunner Runner { get; internal set; }
 
     public event Action? FrameEnded;
 
@@ -57,12 +58,14 @@ public sealed class Host : IDisposable
     /// </summary>
     public float? FixedFrameStep { get; set; }
 
-    /// <summary>Sees (recording) or rewrites (replay) the devices at the moment the frame samples input.</summary>
+    /// <summary>Sees the devices once the runner's input sources have written them, as the frame samples input (a recording).</summary>
     public IInputHook? InputHook { get; set; }
 
     bool _devicesPaused;
 
     public double ScaledTime => _scaledTime;
+    /// <summary>The scaled time the running frame started from (the last frame's end); what timed input is due by.</summary>
+    public double FrameStartTime => _frameStart;
     public int LiveComponentCount => _all.Count;
 
     public Host(ISettingsStore? settings = null, int? seed = null)
@@ -82,6 +85,7 @@ public sealed class Host : IDisposable
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
         AddSystem(new ImmediateGuiSystem()); // components with an immediate interface may appear at any time
+        Runner = new HostRunner(this, new HeadlessTarget(540, 960), FramePolicy.Headless());
     }
 
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -108,8 +112,12 @@ public sealed class Host : IDisposable
         foreach (var c in _all) system.ComponentAdded(c);
     }
 
-    /// <summary>Loads a scene at once (start-up).</summary>
-    public void Start(int buildIndex = 0) => Scenes.LoadNow(buildIndex);
+    /// <summary>Loads a scene at once (start-up), laid out at the runner's picture size.</summary>
+    public void Start(int buildIndex = 0)
+    {
+        Runner.SizePicture();
+        Scenes.LoadNow(buildIndex);
+    }
 
     internal void Register(Component c)
     {
@@ -153,8 +161,16 @@ public sealed class Host : IDisposable
     internal void QueueDestroy(object target, float delay) =>
         _destroyQueue.Add((target, _scaledTime + Math.Max(0, delay)));
 
-    /// <summary>Steps one frame of <paramref name="unscaledDelta"/> seconds.</summary>
-    public void Step(float unscaledDelta)
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds through the host's runner.</summary>
+    public void Step(float unscaledDelta) => Runner.Step(unscaledDelta);
+
+    public void StepFrames(int frames, float delta = 1f / 60f) => Runner.StepFrames(frames, delta);
+
+    /// <summary>Steps frames of <paramref name="delta"/> until <paramref name="seconds"/> of scaled time have passed.</summary>
+    public void StepSeconds(float seconds, float delta = 1f / 60f) => Runner.StepSeconds(seconds, delta);
+
+    /// <summary>The frame itself, in the engine's order; only the runner calls it, once it has polled the input sources.</summary>
+    internal void RunFrame(float unscaledDelta)
     {
         if (Current != this) Current = this;
         if (FixedFrameStep is { } fixedStep) unscaledDelta = fixedStep;
@@ -162,11 +178,13 @@ public sealed class Host : IDisposable
         Time.unscaledDeltaTime = unscaledDelta;
         float scaled = unscaledDelta * Time.timeScale;
         Time.deltaTime = scaled;
+        _frameStart = _scaledTime;
         _scaledTime += scaled;
         _unscaledTime += unscaledDelta;
         Time.time = (float)_scaledTime;
         Time.unscaledTime = (float)_unscaledTime;
 
+        Runner.PollInput();
         InputHook?.BeforeSample(this);
         if (Devices.applicationPaused != _devicesPaused)
         {
@@ -184,30 +202,13 @@ public sealed class Host : IDisposable
         Each(_after, static c => c.OnAfterFrame());
         foreach (var s in _systemArray) Phase(s, static x => x.Layout());
         foreach (var s in _systemArray) Phase(s, static x => x.InterfacePass());
-        Draw?.Invoke();
+        Runner.DrawPhase();
         RunEndOfFrameRoutines();
         foreach (var s in _systemArray) Phase(s, static x => x.EndOfFrame());
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
         if (_dirtyLists) CompactLists();
         FrameEnded?.Invoke();
-    }
-
-    public void StepFrames(int frames, float delta = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++) Step(delta);
-    }
-
-    /// <summary>Steps frames of <paramref name="delta"/> until <paramref name="seconds"/> of scaled time have passed.</summary>
-    public void StepSeconds(float seconds, float delta = 1f / 60f)
-    {
-        double end = _scaledTime + seconds - 1e-6;
-        int guard = 0;
-        while (_scaledTime < end && guard++ < 10_000_000)
-        {
-            Step(delta);
-            if (Time.timeScale <= 0) break;
-        }
     }
 
     void FixedSteps(float scaled)

@@ -1,6 +1,6 @@
 namespace Platform;
 
-/// <summary>Called by the host each frame just before input is sampled, with the devices as the frame will read them.</summary>
+/// <summary>Sees the devices each frame once every input source has written them, just before the frame samples them (a take's recording).</summary>
 public interface IInputHook
 {
     void BeforeSample(Host host);

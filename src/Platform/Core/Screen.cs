@@ -1,10 +1,11 @@
 namespace Platform;
 
-/// <summary>The drawable surface in pixels (the window's client area, or the headless size).</summary>
+/// <summary>The drawable surface in pixels (the window's picture, an off-screen target's, or the headless size).</summary>
 public static class Screen
 {
-    public static int width { get; set; } = 540;
-    public static int height { get; set; } = 960;
+    // Written only by the host's runner, from its frame target.
+    public static int width { get; internal set; } = 540;
+    public static int height { get; internal set; } = 960;
 
     /// <summary>
     /// Whether the window fills the screen. Setting it asks the window for the change, which it makes before the

@@ -13,4 +13,10 @@ public interface ISettingsStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
     IReadOnlyList<string> Keys { get; }
+
+    /// <summary>
+    /// What the player was told when the stored values could not be read at start, or null when they were. The run
+    /// keeps its own values to the end: its changes are saved, merged, once the store can be read.
+    /// </summary>
+    string? LoadNotice => null;
 }

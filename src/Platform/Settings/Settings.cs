@@ -14,4 +14,6 @@ public static class Settings
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+    /// <inheritdoc cref="ISettingsStore.LoadNotice"/>
+    public static string? LoadNotice => Store.LoadNotice;
 }

@@ -8,7 +8,7 @@ internal sealed class SettingsDatabase : IDisposable
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     readonly SqliteConnection _connection;
-    readonly SqliteCommand _upsert, _delete, _clear;
+    readonly SqliteCommand _upsert, _delete, _clear, _select;
 
     SettingsDatabase(SqliteConnection connection)
     {
@@ -23,6 +23,8 @@ internal sealed class SettingsDatabase : IDisposable
         _delete = Command("DELETE FROM settings WHERE key = $k");
         _delete.Parameters.Add("$k", SqliteType.Text);
         _clear = Command("DELETE FROM settings");
+        _select = Command("SELECT kind, int_value, real_value, text_value FROM settings WHERE key = $k");
+        _select.Parameters.Add("$k", SqliteType.Text);
     }
 
     /// <summary>Opens the store for writing, creating it when missing, and checks it.</summary>
@@ -59,11 +61,14 @@ internal sealed class SettingsDatabase : IDisposable
 
     public void Load(Dictionary<string, SettingValue> into, List<string> order) => Load(_connection, into, order);
 
-    /// <summary>Applies a batch of changes in one transaction: a clear first when asked, then each key (null deletes).</summary>
-    public void Apply(bool clear, IReadOnlyList<KeyValuePair<string, SettingValue?>> changes)
+    /// <summary>
+    /// Applies a batch of changes in one transaction: a clear first when asked, then each key (null deletes). A key
+    /// with a rule in <paramref name="merge"/> is merged with the value stored at that moment.
+    /// </summary>
+    public void Apply(bool clear, IReadOnlyList<KeyValuePair<string, SettingValue?>> changes, IReadOnlyDictionary<string, SettingMerge>? merge = null)
     {
         using var transaction = _connection.BeginTransaction();
-        _upsert.Transaction = _delete.Transaction = _clear.Transaction = transaction;
+        _upsert.Transaction = _delete.Transaction = _clear.Transaction = _select.Transaction = transaction;
         if (clear) _clear.ExecuteNonQuery();
         foreach (var (key, value) in changes)
         {
@@ -73,6 +78,12 @@ internal sealed class SettingsDatabase : IDisposable
                 _delete.ExecuteNonQuery();
                 continue;
             }
+            if (merge != null && merge.TryGetValue(key, out var rule) && rule != SettingMerge.Replace)
+            {
+                var stored = Stored(key);
+                v = SettingMerges.Merged(rule, stored, v);
+                if (stored == v) continue;
+            }
             _upsert.Parameters["$k"].Value = key;
             _upsert.Parameters["$kind"].Value = (int)v.Kind;
             _upsert.Parameters["$i"].Value = v.Kind == SettingKind.Int ? v.Integer : DBNull.Value;
@@ -81,6 +92,13 @@ internal sealed class SettingsDatabase : IDisposable
             _upsert.ExecuteNonQuery();
         }
         transaction.Commit();
+    }
+
+    SettingValue? Stored(string key)
+    {
+        _select.Parameters["$k"].Value = key;
+        using var r = _select.ExecuteReader();
+        return r.Read() ? Value(key, r, 0) : null;
     }
 
     /// <summary>Whether a failure means the file is not a sound store, as opposed to one that cannot be reached now.</summary>
@@ -148,13 +166,19 @@ internal sealed class SettingsDatabase : IDisposable
         while (r.Read())
         {
             var key = r.GetString(0);
-            var kind = (SettingKind)r.GetInt32(1);
-            if (kind is < SettingKind.Int or > SettingKind.String) throw new InvalidDataException($"unknown kind for '{key}'");
-            var v = new SettingValue(kind, r.IsDBNull(2) ? 0 : r.GetInt64(2), r.IsDBNull(3) ? 0 : r.GetDouble(3),
-                r.IsDBNull(4) ? null : r.GetString(4));
+            var v = Value(key, r, 1);
             if (!into.ContainsKey(key)) order.Add(key);
             into[key] = v;
         }
+    }
+
+    /// <summary>The value in the four columns from <paramref name="at"/>: kind, integer, real, text.</summary>
+    static SettingValue Value(string key, SqliteDataReader r, int at)
+    {
+        var kind = (SettingKind)r.GetInt32(at);
+        if (kind is < SettingKind.Int or > SettingKind.String) throw new InvalidDataException($"unknown kind for '{key}'");
+        return new SettingValue(kind, r.IsDBNull(at + 1) ? 0 : r.GetInt64(at + 1), r.IsDBNull(at + 2) ? 0 : r.GetDouble(at + 2),
+            r.IsDBNull(at + 3) ? null : r.GetString(at + 3));
     }
 
     SqliteCommand Command(string sql)
@@ -176,6 +200,7 @@ internal sealed class SettingsDatabase : IDisposable
         _upsert.Dispose();
         _delete.Dispose();
         _clear.Dispose();
+        _select.Dispose();
         _connection.Dispose();
     }
 }

@@ -1,14 +1,14 @@
-using System.Globalization;
-
 namespace Platform;
 
 /// <summary>
 /// Settings in an SQLite file. Values are cached in memory; reads never touch the disk. While the file can be
 /// written, every change is committed before the call returns. When it cannot (a lock held elsewhere, a full disk,
 /// an I/O error, a read-only file or folder) the game goes on with the values in memory, is told once, and the
-/// changes are written when the fault clears (see <see cref="SettingsWriter"/>). Only a regular file that is not a
-/// valid store is moved aside (renamed with a timestamp, never deleted) for a fresh one; a device, FIFO or folder
-/// at the path is refused with <see cref="SettingsStoreRefusedException"/> and left as it is.
+/// changes are written when the fault clears (see <see cref="SettingsWriter"/>). A file that cannot even be read
+/// within <see cref="SettingsWriter.ReadWait"/> at start is not written until it has been read: the run starts from
+/// the defaults, and its own changes are then merged into what the file holds by each key's rule. Only a regular
+/// file that is not a valid store is moved aside (renamed with a timestamp, never deleted) for a fresh one; a
+/// device, FIFO or folder at the path is refused with <see cref="SettingsStoreRefusedException"/> and left as it is.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
@@ -21,68 +21,30 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public string FilePath { get; }
 
     /// <summary>Where a damaged file was moved, when one was.</summary>
-    public string? MovedAsidePath { get; }
+    public string? MovedAsidePath => _writer.MovedAsidePath;
 
-    /// <summary>What keeps the store from being written now, or null while every change reaches the disk.</summary>
+    /// <summary>What keeps the store from being read or written now, or null while every change reaches the disk.</summary>
     public string? Fault => _writer.Fault;
 
     /// <summary>Changes kept in memory that have not reached the disk yet.</summary>
     public int PendingChanges => _writer.PendingCount;
 
+    public string? LoadNotice => _writer.LoadNotice;
+
     public static string DefaultPath => Path.Combine(DataPaths.DataDirectoryPath, DefaultFileName);
 
     /// <param name="notices">Where the one-line notices of a fault and its recovery also go (standard error in the app).</param>
-    public SqliteSettingsStore(string path, TextWriter? notices = null)
+    /// <param name="merge">How keys are written when the store could not be read at start; a key not named is replaced.</param>
+    public SqliteSettingsStore(string path, TextWriter? notices = null, IReadOnlyDictionary<string, SettingMerge>? merge = null)
     {
         FilePath = Path.GetFullPath(path);
         SettingsStorePath.Check(FilePath);
-        SettingsDatabase? database = null;
-        string? fault = null;
-        try
+        _writer = new SettingsWriter(FilePath, notices, merge);
+        if (_writer.AwaitFirstRead(SettingsWriter.ReadWait) is not { } stored) return;
+        foreach (var key in stored.Order)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            SettingsStorePath.AlignSidecarPermissions(FilePath);
-            database = SettingsDatabase.Open(FilePath, SettingsWriter.BusySeconds);
-            database.Load(_cache, _order);
-        }
-        catch (Exception e) when (SettingsDatabase.IsCorruption(e) && SettingsStorePath.MayMoveAside(FilePath))
-        {
-            database?.Dispose();
-            database = null;
-            Clear();
-            try
-            {
-                MovedAsidePath = MoveAside(FilePath);
-                Log.Error($"Settings store '{FilePath}' could not be read ({e.Message}); moved it to '{MovedAsidePath}' and started a fresh store.");
-                database = SettingsDatabase.Open(FilePath, SettingsWriter.BusySeconds);
-            }
-            catch (Exception again) when (SettingsDatabase.IsTransient(again))
-            {
-                fault = MovedAsidePath == null ? $"it is damaged ({e.Message}) and could not be moved aside: {again.Message}" : again.Message;
-            }
-        }
-        catch (Exception e) when (SettingsDatabase.IsTransient(e) || SettingsDatabase.IsCorruption(e))
-        {
-            database?.Dispose();
-            database = null;
-            fault = e.Message;
-            Clear();
-            ReadWhatCanBeRead();
-        }
-        _writer = new SettingsWriter(FilePath, database, fault, notices);
-    }
-
-    // A store that cannot be written may still be read: the game starts where the player left it.
-    void ReadWhatCanBeRead()
-    {
-        try
-        {
-            if (FileKinds.Of(FilePath) == FileKind.Regular) SettingsDatabase.ReadOnly(FilePath, _cache, _order, busySeconds: 1);
-        }
-        catch (Exception e) when (SettingsDatabase.IsTransient(e) || SettingsDatabase.IsCorruption(e))
-        {
-            Clear();
-            Log.Warning($"Settings store '{FilePath}' could not be read either ({e.Message}); starting from the defaults.");
+            _cache[key] = stored.Values[key];
+            _order.Add(key);
         }
     }
 
@@ -90,16 +52,6 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         _cache.Clear();
         _order.Clear();
-    }
-
-    static string MoveAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var target = $"{path}.unreadable-{stamp}";
-        File.Move(path, target);
-        foreach (var suffix in SettingsStorePath.Sidecars)
-            if (FileKinds.Of(path + suffix, followLinks: false) == FileKind.Regular) File.Move(path + suffix, target + suffix);
-        return target;
     }
 
     public int GetInt(string key, int defaultValue = 0) => _cache.TryGetValue(key, out var v) ? v.AsInt(defaultValue) : defaultValue;

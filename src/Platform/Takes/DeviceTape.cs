@@ -6,7 +6,8 @@ namespace Platform.Takes;
 /// <summary>
 /// The devices' state frame by frame, as a take sees it: <see cref="Record"/> turns what the devices hold at the
 /// sampling point into the changes since the last frame; <see cref="Play"/> writes a take's state back into them,
-/// replacing whatever the real devices said. Touches are not kept (no desktop backend makes them) and are cleared.
+/// replacing whatever the real devices said. Touches are not kept (no desktop backend makes them) and are cleared, nor
+/// are the keys that act on the desktop rather than the run (<see cref="TakeKeys"/>).
 /// A press or release on an interface element is kept with that element and the point in it, and replayed there,
 /// so a tap keeps hitting its control when the layout differs; the pointer keeps the shift it took from there until
 /// the next press, so a drag started on an element travels as far as it did.
@@ -23,6 +24,9 @@ internal sealed class DeviceTape
 
     /// <summary>A picture size that replaces the take's own (a render at another size); the take's resizes are then ignored.</summary>
     public (int Width, int Height)? FixedSize { get; set; }
+
+    /// <summary>The picture size the replayed input is in: the take's (with its resizes), or the fixed one.</summary>
+    public (int Width, int Height) PictureSize => FixedSize ?? (_width, _height);
 
     public DeviceTape(TakeStartInput start, int width, int height)
     {
@@ -49,8 +53,9 @@ internal sealed class DeviceTape
         var pointer = d.pointerHeld != _held ? (d.pointerHeld ? PointerChange.Down : PointerChange.Up)
             : at != _at ? PointerChange.Move : PointerChange.None;
         bool keys = !SameKeys(d.keysHeld, _keys);
+        bool pressed = AnyKept(d.keysPressed, d.keysHeld);
         bool axis = d.horizontalAxis != _axis, paused = d.applicationPaused != _paused;
-        if (!resized && pointer == PointerChange.None && !keys && d.keysPressed.Count == 0 && d.typed.Length == 0 && !axis && !paused
+        if (!resized && pointer == PointerChange.None && !keys && !pressed && d.typed.Length == 0 && !axis && !paused
             && d.scroll == 0)
             return null;
 
@@ -59,7 +64,7 @@ internal sealed class DeviceTape
         if (pointer != PointerChange.None) { e.At = _at = at; _held = d.pointerHeld; }
         if (pointer is PointerChange.Down or PointerChange.Up) e.On = InterfaceTargets.At(d.pointerPosition);
         if (keys) e.Held = _keys = Sorted(d.keysHeld);
-        if (d.keysPressed.Count > 0) e.Pressed = d.keysPressed.ToArray();
+        if (pressed) e.Pressed = d.keysPressed.Where(k => Kept(k, d.keysHeld)).ToArray();
         if (d.typed.Length > 0) e.Text = d.typed.ToString();
         if (axis) e.Axis = _axis = d.horizontalAxis;
         if (d.scroll != 0) e.Scroll = d.scroll;
@@ -67,9 +72,19 @@ internal sealed class DeviceTape
         return e;
     }
 
+    static bool Kept(Key pressed, HashSet<Key> held) => !TakeKeys.IsWindowKey(pressed) && !TakeKeys.IsQuit(pressed, held);
+
+    static bool AnyKept(List<Key> pressed, HashSet<Key> held)
+    {
+        foreach (var k in pressed) if (Kept(k, held)) return true;
+        return false;
+    }
+
     static bool SameKeys(HashSet<Key> held, Key[] kept)
     {
-        if (held.Count != kept.Length) return false;
+        int count = 0;
+        foreach (var k in held) if (!TakeKeys.IsWindowKey(k)) count++;
+        if (count != kept.Length) return false;
         foreach (var k in kept) if (!held.Contains(k)) return false;
         return true;
     }
@@ -96,8 +111,6 @@ internal sealed class DeviceTape
             if (e.Paused is { } p) _paused = p;
         }
         if (FixedSize is { } f) (_width, _height) = f;
-        Screen.width = _width;
-        Screen.height = _height;
         var at = _at.ToPixels(_width, _height);
         if (e?.Pointer is PointerChange.Down or PointerChange.Up)
         {
@@ -114,9 +127,7 @@ internal sealed class DeviceTape
 
     static Key[] Sorted(HashSet<Key> keys)
     {
-        if (keys.Count == 0) return [];
-        var a = new Key[keys.Count];
-        keys.CopyTo(a);
+        var a = keys.Where(k => !TakeKeys.IsWindowKey(k)).ToArray();
         Array.Sort(a);
         return a;
     }

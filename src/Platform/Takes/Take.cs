@@ -66,7 +66,8 @@ public enum TakeEnd { Load, Exit, Stop }
 /// </summary>
 public sealed class Take
 {
-    public const int FormatVersion = 1;
+    /// <summary>The format this build writes and reads; takes of any other are refused.</summary>
+    public const int FormatVersion = 2;
 
     public int Version { get; init; } = FormatVersion;
     public string App { get; init; } = "";

@@ -11,8 +11,11 @@ public static class TakeCommands
         if (TakeRecorder.Active is { } active && (active.IsArmed || active.IsRecording))
             throw new InvalidOperationException("a take is already being recorded; StopTake ends it.");
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("the take needs a file name.");
-        if (host.InputHook is TakeReplay) throw new InvalidOperationException("a take is playing; it cannot be recorded again while it plays.");
-        new TakeRecorder(host, path).StartAtNextLoad();
+        if (host.Runner.InputOf(InputLayer.Take) is TakeReplay) throw new InvalidOperationException("a take is playing; it cannot be recorded again while it plays.");
+        OutputFile output;
+        try { output = OutputFile.Begin(path); }
+        catch (Exception e) when (e is OutputRefusedException or OutputFailedException) { throw new InvalidOperationException(e.Message); }
+        TakeRecorder.WritingTo(host, output).StartAtNextLoad();
         return $"The take starts at the next level start and is written to {path} when it ends.";
     }
 

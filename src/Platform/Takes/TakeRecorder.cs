@@ -14,6 +14,7 @@ public sealed class TakeRecorder : IInputHook
 
     readonly Host _host;
     readonly string? _path;
+    readonly OutputFile? _output;
     readonly int? _seed;
     readonly float _step;
     int? _scene;
@@ -39,6 +40,8 @@ public sealed class TakeRecorder : IInputHook
     public bool IsArmed => _state == State.Armed;
     /// <summary>Why the take could not be written to its file, if it could not.</summary>
     public string? SaveError { get; private set; }
+    /// <summary>Whether the take's file was refused (what stood at its path was kept) rather than failed (a disk fault).</summary>
+    public bool SaveRefused { get; private set; }
     /// <summary>Frames recorded so far.</summary>
     public int Frame => _frame;
     /// <summary>Raised after each take frame has run and been recorded.</summary>
@@ -57,6 +60,12 @@ public sealed class TakeRecorder : IInputHook
         _step = step;
         _commandRan = OnCommandRan;
     }
+
+    /// <summary>Writes the take into an output reserved before the run (see <see cref="OutputFile"/>), which the recorder then owns.</summary>
+    public static TakeRecorder WritingTo(Host host, OutputFile output, int? seed = null, float step = 1f / 60f) =>
+        new(host, output.FinalPath, seed, step, output);
+
+    TakeRecorder(Host host, string path, int? seed, float step, OutputFile output) : this(host, path, seed, step) => _output = output;
 
     /// <summary>Starts the take at the next load of scene <paramref name="buildIndex"/> (null: of any scene).</summary>
     public void StartAtNextLoad(int? buildIndex = null)
@@ -87,6 +96,7 @@ public sealed class TakeRecorder : IInputHook
     void Abandon()
     {
         Detach();
+        _output?.Dispose();
         Log.Info("The take was stopped before it started: nothing was recorded.");
         Ended?.Invoke(this);
     }
@@ -112,7 +122,7 @@ public sealed class TakeRecorder : IInputHook
 
     void Begin(int buildIndex)
     {
-        if (_host.InputHook != null)
+        if (_host.InputHook != null || _host.Runner.InputOf(InputLayer.Take) != null)
         {
             Log.Error("A take cannot be recorded while another take uses the input (a replay); nothing is recorded.");
             Abandon();
@@ -132,8 +142,8 @@ public sealed class TakeRecorder : IInputHook
             Clock = _host.Clock,
             Width = Screen.width,
             Height = Screen.height,
-            Settings = SettingsSnapshot.Read(_host.SettingsStore),
-            Values = TakeHooks.ReadValues(),
+            Settings = Carried(SettingsSnapshot.Read(_host.SettingsStore)),
+            Values = Carried(TakeHooks.ReadValues()),
             StartInput = start,
         };
         _tape = new DeviceTape(start, Screen.width, Screen.height);
@@ -196,29 +206,50 @@ public sealed class TakeRecorder : IInputHook
             Inputs = _inputs.ToArray(), Checks = _checks.ToArray(), Frames = frames, EndedBy = by,
             EndHash = TakeHooks.HashRun(), EndState = AppHooks.ReportState(),
         };
-        if (_path != null) SaveError = Save(_path, Result);
+        if (_path != null) Save(_path, Result);
         Ended?.Invoke(this);
     }
 
-    static string? Save(string path, Take take)
+    void Save(string path, Take take)
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // Written beside and moved into place, so a take on disk is always whole.
-            var temp = full + ".part";
-            File.WriteAllText(temp, TakeWriter.Write(take));
-            File.Move(temp, full, overwrite: true);
-            Log.Info($"Take saved to {full}: {take.Frames} frames, {take.FrameTime(take.Frames):0.00} s.");
-            return null;
+            // Reserved beside its final name and renamed into place, so a take on disk is always whole.
+            using var output = _output ?? OutputFile.Begin(path);
+            output.Fill(stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(TakeWriter.Write(take))));
+            output.Commit();
+            Log.Info($"Take saved to {output.FinalPath}: {take.Frames} frames, {take.FrameTime(take.Frames):0.00} s.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is OutputRefusedException or OutputFailedException)
         {
-            Log.Error($"The take could not be written to {path}: {e.Message}");
-            return e.Message;
+            Log.Error($"The take could not be written: {e.Message}");
+            SaveError = e.Message;
+            SaveRefused = e is OutputRefusedException;
         }
+    }
+
+    /// <summary>
+    /// The settings a take carries: those that decide the run or its looks. A stored value out of its range (an old or
+    /// edited store) is left out; the game reads it as its default, and so does the replay.
+    /// </summary>
+    static List<TakeSetting> Carried(List<TakeSetting> stored)
+    {
+        var rules = TakeRules.Current;
+        stored.RemoveAll(s => rules.CarriesSetting(s.Key) && rules.SettingProblem(s) is { } problem && Warn(problem));
+        stored.RemoveAll(s => !rules.CarriesSetting(s.Key));
+        return stored;
+    }
+
+    static List<KeyValuePair<string, string>> Carried(List<KeyValuePair<string, string>> values)
+    {
+        values.RemoveAll(v => TakeRules.Current.ValueProblem(v.Key, v.Value) is { } problem && Warn(problem));
+        return values;
+    }
+
+    static bool Warn(string problem)
+    {
+        Log.Warning($"The take leaves out {problem}");
+        return true;
     }
 
     static string BuildCommit()

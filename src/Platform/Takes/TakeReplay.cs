@@ -1,7 +1,10 @@
 namespace Platform.Takes;
 
-/// <summary>Where a replay is: before the take (start-up), playing it, done, or stopped because it cannot be trusted.</summary>
-public enum ReplayPhase { StartingUp, Playing, Finished, Diverged, Refused }
+/// <summary>
+/// Where a replay is: before the take (start-up), playing it, done, or stopped: its state left the take's, it cannot
+/// be used at all, or its own input ended it before its last frame (a quit, a console line a take may not run).
+/// </summary>
+public enum ReplayPhase { StartingUp, Playing, Finished, Diverged, Refused, EndedEarly }
 
 /// <summary>
 /// Replays a take on a host, frame by frame as the caller steps the host (or through <see cref="StepFrame"/>).
@@ -16,7 +19,7 @@ public enum ReplayPhase { StartingUp, Playing, Finished, Diverged, Refused }
 /// seconds of unscaled time after the take's start. A replay whose state differs from the take's stops in
 /// <see cref="ReplayPhase.Diverged"/> at the frame of the failed check, and is never reported as finished.</para>
 /// </summary>
-public sealed class TakeReplay : IInputHook
+public sealed class TakeReplay : IInputSource
 {
     readonly Host _host;
     readonly DeviceTape _tape;
@@ -41,9 +44,9 @@ public sealed class TakeReplay : IInputHook
     /// they were not. A layout that moves the interface is fine: presses replay onto the elements they hit.
     /// </summary>
     public List<string> StagingLines { get; } = new();
-    /// <summary>Whether the replay stopped early: diverged or refused.</summary>
-    public bool Failed => Phase is ReplayPhase.Diverged or ReplayPhase.Refused;
-    public bool IsOver => Phase is ReplayPhase.Finished or ReplayPhase.Diverged or ReplayPhase.Refused;
+    /// <summary>Whether the replay stopped before the take's end: diverged, refused or ended early.</summary>
+    public bool Failed => Phase is ReplayPhase.Diverged or ReplayPhase.Refused or ReplayPhase.EndedEarly;
+    public bool IsOver => Phase == ReplayPhase.Finished || Failed;
 
     /// <summary>
     /// Raised for each take frame after it ran and was checked; not for the last frame of a take that ended at a scene
@@ -51,17 +54,22 @@ public sealed class TakeReplay : IInputHook
     /// </summary>
     public event Action<TakeReplay>? FramePlayed;
 
-    public TakeReplay(Host host, Take take)
+    readonly TakeRules? _rules;
+    readonly Func<string, bool> _lineGate;
+
+    /// <param name="rules">What the take's console typing may run; null: <see cref="TakeRules.Current"/> as the take plays.</param>
+    public TakeReplay(Host host, Take take, TakeRules? rules = null)
     {
-        if (host.InputHook != null) throw new InvalidOperationException("Another take is using the host's input.");
+        if (host.Runner.InputOf(InputLayer.Take) != null || host.InputHook != null)
+            throw new InvalidOperationException("Another take is using the host's input.");
         _host = host;
         Take = take;
+        _rules = rules;
+        _lineGate = MayRun;
         _tape = new DeviceTape(take.StartInput, take.Width, take.Height);
         host.FixedFrameStep = take.Step;
-        host.InputHook = this;
+        host.Runner.SetInput(InputLayer.Take, this); // the picture is the take's from now on
         EventFile.Enabled = false;
-        Screen.width = take.Width;
-        Screen.height = take.Height;
         host.Scenes.sceneLoaded += OnSceneLoaded;
         host.Scenes.sceneLoading += OnSceneLoading;
         host.FrameEnded += OnFrameEnded;
@@ -77,10 +85,11 @@ public sealed class TakeReplay : IInputHook
         set
         {
             _tape.FixedSize = value;
-            Screen.width = value?.Width ?? Take.Width;
-            Screen.height = value?.Height ?? Take.Height;
+            _host.Runner.SizePicture();
         }
     }
+
+    (int Width, int Height)? IInputSource.PictureSize => _tape.PictureSize;
 
     /// <summary>Steps the host one frame at the take's step; returns the phase after it.</summary>
     public ReplayPhase StepFrame()
@@ -130,6 +139,7 @@ public sealed class TakeReplay : IInputHook
             Rand.Seed(Take.Seed);
             _host.Clock = Take.Clock;
             _host.GetSystem<ScriptRunner>().TakeOnly = true;
+            DeveloperConsole.LineGate = _lineGate;
             Phase = ReplayPhase.Playing;
             Frame = 0;
         }
@@ -141,15 +151,17 @@ public sealed class TakeReplay : IInputHook
         }
     }
 
-    void IInputHook.BeforeSample(Host host)
+    /// <summary>The take layer's input: the take's state for this frame, replacing whatever the devices and scripts said.</summary>
+    bool IInputSource.Poll(Host host, InputDevices devices)
     {
         if (Phase == ReplayPhase.StartingUp && _staged && !_reloadRequested) BeginWhenStaged();
         TakeInput? e = null;
         _sampled = Phase == ReplayPhase.Playing;
         if (Phase == ReplayPhase.Playing && _nextInput < Take.Inputs.Count && Take.Inputs[_nextInput].Frame == Frame)
             e = Take.Inputs[_nextInput++];
-        _tape.Play(host.Devices, e);
+        _tape.Play(devices, e);
         if (e?.Commands != null) host.GetSystem<ScriptRunner>().RunFromTake(e.Commands);
+        return true;
     }
 
     /// <summary>
@@ -197,7 +209,25 @@ public sealed class TakeReplay : IInputHook
             // A take that ended at a scene load ends inside its last frame: what that frame leaves is the next level.
             if (Take.EndedBy == TakeEnd.Load) return;
         }
+        // The user's own input never reaches a replay: a quit before the last frame is the take's doing.
+        else if (Application.quitRequested)
+        {
+            Stop(ReplayPhase.EndedEarly, $"the take's own input quit the app in frame {Frame - 1}, before its end (frame {Take.Frames}).");
+            return;
+        }
         FramePlayed?.Invoke(this);
+    }
+
+    /// <summary>
+    /// A line the take's input runs through the console (typed, or a command window's button) runs only if a take may
+    /// run it; if not, the replay ends there.
+    /// </summary>
+    bool MayRun(string line)
+    {
+        if (Phase != ReplayPhase.Playing || DeveloperConsole.Current is not { IsDestroyed: false } console) return true;
+        if ((_rules ?? TakeRules.Current).ConsoleLineProblem(line, console.Commands) is not { } problem) return true;
+        Stop(ReplayPhase.EndedEarly, $"in frame {Frame} the take ran a console line a take may not run: {problem}");
+        return false;
     }
 
     void Check(ulong actual, ulong expected)
@@ -223,5 +253,6 @@ public sealed class TakeReplay : IInputHook
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.FrameEnded -= OnFrameEnded;
         if (_host.FindSystem<ScriptRunner>() is { } scripts) scripts.TakeOnly = false;
+        if (DeveloperConsole.LineGate == _lineGate) DeveloperConsole.LineGate = null;
     }
 }

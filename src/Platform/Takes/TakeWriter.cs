@@ -5,7 +5,8 @@ namespace Platform.Takes;
 
 /// <summary>
 /// Writes a take as JSON lines (see <see cref="TakeReader"/> for the format): a header, then input and check lines
-/// in frame order, then the end line. Written by hand, with no reflection, so trimmed builds write the same text.
+/// in frame order, then the end line, each sealed with its digest (<see cref="TakeDigest"/>). Written by hand, with
+/// no reflection, so trimmed builds write the same text.
 /// </summary>
 public static class TakeWriter
 {
@@ -14,16 +15,18 @@ public static class TakeWriter
     public static string Write(Take take)
     {
         var text = new StringBuilder();
-        Line(text, w => Header(w, take));
+        string chain = "";
+        void Line(Action<Utf8JsonWriter> body) => text.Append(TakeDigest.Seal(Json(body), ref chain)).Append('\n');
+        Line(w => Header(w, take));
         int i = 0, c = 0;
         while (i < take.Inputs.Count || c < take.Checks.Count)
         {
             // Inputs of a frame happen before its end-of-frame check.
             bool input = c >= take.Checks.Count || (i < take.Inputs.Count && take.Inputs[i].Frame <= take.Checks[c].Frame);
-            if (input) { var e = take.Inputs[i++]; Line(text, w => Input(w, e)); }
-            else { var k = take.Checks[c++]; Line(text, w => { w.WriteNumber("f", k.Frame); w.WriteString("hash", StateHash.Hex(k.Hash)); }); }
+            if (input) { var e = take.Inputs[i++]; Line(w => Input(w, e)); }
+            else { var k = take.Checks[c++]; Line(w => { w.WriteNumber("f", k.Frame); w.WriteString("hash", StateHash.Hex(k.Hash)); }); }
         }
-        Line(text, w =>
+        Line(w =>
         {
             w.WriteNumber("end", take.Frames);
             w.WriteString("by", take.EndedBy.ToString().ToLowerInvariant());
@@ -33,7 +36,7 @@ public static class TakeWriter
         return text.ToString();
     }
 
-    static void Line(StringBuilder text, Action<Utf8JsonWriter> body)
+    static string Json(Action<Utf8JsonWriter> body)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, Options))
@@ -42,7 +45,7 @@ public static class TakeWriter
             body(w);
             w.WriteEndObject();
         }
-        text.Append(Encoding.UTF8.GetString(stream.GetBuffer(), 0, (int)stream.Length)).Append('\n');
+        return Encoding.UTF8.GetString(stream.GetBuffer(), 0, (int)stream.Length);
     }
 
     static void Header(Utf8JsonWriter w, Take t)

@@ -32,14 +32,15 @@ public sealed class Canvas : Component
     public float scaleFactor { get; internal set; } = 1;
 
     /// <summary>
-    /// World mode: a label that would cover a nearer label with this flag moves up out of its way, or fades out
-    /// while there is no room (name labels over a crowd of runners).
+    /// World mode: the label is kept inside its camera's picture, and fades out while it would cover a nearer
+    /// label with this flag or an interface widget that keeps labels off (name labels over a crowd of runners).
     /// </summary>
     public bool avoidOverlap;
 
     [NotCopied] internal int creationIndex;
     [NotCopied] internal float viewDistance;
-    [NotCopied] internal float overlapAlpha = 1, overlapNudge;
+    [NotCopied] internal float overlapAlpha = 1;
+    [NotCopied] internal Vector2 overlapNudge;
     [NotCopied] internal Text? label;
 
     public RectTransform rectTransform => transform as RectTransform ?? sceneObject.UseTransform<RectTransform>();

@@ -6,6 +6,11 @@ public abstract class Graphic : Component
     public Color color = Color.White;
     /// <summary>Whether the pointer can hit this widget (and so reach the controls on it and above it).</summary>
     public bool raycastTarget = true;
+    /// <summary>
+    /// On a screen canvas: world labels that avoid overlap fade out where they would be drawn over this widget
+    /// (a panel, a bar, a caption); for a text, over its rectangle while it has text.
+    /// </summary>
+    public bool keepsLabelsOff;
 
     /// <summary>A colour multiplied in when drawing, set by a control to show its state; the authored colour stays.</summary>
     [NotCopied] internal Color stateTint = Color.White;

@@ -25,8 +25,9 @@ public sealed class UiSystem : EngineSystem
     readonly List<Hit> _building = new(128);
     readonly List<Canvas> _world = new();
     readonly List<Rect> _placedLabels = new(32);
+    readonly List<Rect> _labelBlockers = new(32);
     Camera? _projector;
-    float _nudgeY; // pixels down the screen added to what the current world canvas draws
+    Vector2 _nudge; // pixels (right, down the screen) added to what the current world canvas draws
     int _nextCanvas;
 
     /// <summary>Widgets are appended in the layout phase, so immediate-mode passes (the console) draw on top.</summary>
@@ -61,6 +62,7 @@ public sealed class UiSystem : EngineSystem
     public override void Layout()
     {
         SortCanvases();
+        _labelBlockers.Clear();
         for (int i = 0; i < _sorted.Count; i++)
         {
             var canvas = _sorted[i];
@@ -71,7 +73,7 @@ public sealed class UiSystem : EngineSystem
                 float scale = scaler != null && scaler.enabled ? scaler.ScaleFor(area.width, area.height) : 1;
                 canvas.FitToScreen(scale);
             }
-            LayoutTree(canvas.transform);
+            LayoutTree(canvas.transform, canvas.renderMode != CanvasRenderMode.World && canvas.DrawnOnScreen());
         }
 
         var list = Host.Current?.Interface;
@@ -119,7 +121,7 @@ public sealed class UiSystem : EngineSystem
             var canvas = _world[i];
             if (canvas.avoidOverlap && canvas.overlapAlpha <= 0.01f) continue;
             _projector = canvas.worldCamera ?? Camera.main;
-            _nudgeY = canvas.avoidOverlap ? canvas.overlapNudge : 0;
+            _nudge = canvas.avoidOverlap ? canvas.overlapNudge : Vector2.Zero;
             var area = _projector!.viewportInPixels;
             bool letterboxed = area.width < Screen.width || area.height < Screen.height;
             var clip = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
@@ -128,15 +130,19 @@ public sealed class UiSystem : EngineSystem
             if (letterboxed) list.PopClip();
         }
         _projector = null;
-        _nudgeY = 0;
+        _nudge = Vector2.Zero;
         _building.RemoveRange(building, _building.Count - building);
     }
 
-    const float LabelGap = 2, FadePerSecond = 8, NudgePerSecond = 14;
+    const float FadePerSecond = 8;
+
+    /// <summary>Pixels a label keeps from the picture's edges.</summary>
+    public const float LabelMargin = 8;
 
     /// <summary>
-    /// Nearest first, each label that avoids overlap keeps its place if it covers no nearer one, else moves up just
-    /// above the one it covers (at most one label's height), else fades out; fades and moves ease in real time.
+    /// Nearest first, each label that avoids overlap is slid inside its camera's picture (a label whose anchor is
+    /// out of the picture fades instead), then kept if it covers no nearer label and no interface widget that
+    /// keeps labels off, else faded out; fades ease in real time.
     /// </summary>
     void PlaceLabels()
     {
@@ -146,45 +152,69 @@ public sealed class UiSystem : EngineSystem
         {
             var canvas = _world[i];
             if (!canvas.avoidOverlap) continue;
-            float targetAlpha = 1, targetNudge = 0;
-            if (LabelBox(canvas, out var box))
+            float targetAlpha = 0;
+            var nudge = canvas.overlapNudge;
+            if (LabelBox(canvas, out var box, out var picture) && InsidePicture(box, picture, out var shift))
             {
-                int hit = FirstOverlap(box);
-                if (hit >= 0)
+                nudge = shift;
+                box = new Rect(box.x + shift.X, box.y + shift.Y, box.width, box.height);
+                if (FirstOverlap(_placedLabels, box) < 0 && FirstOverlap(_labelBlockers, box) < 0)
                 {
-                    float up = _placedLabels[hit].y - LabelGap - box.yMax; // negative: up the screen
-                    var moved = new Rect(box.x, box.y + up, box.width, box.height);
-                    if (-up <= box.height * 1.5f && FirstOverlap(moved) < 0)
-                    {
-                        targetNudge = up;
-                        box = moved;
-                    }
-                    else targetAlpha = 0;
+                    targetAlpha = 1;
+                    _placedLabels.Add(box);
                 }
-                if (targetAlpha > 0) _placedLabels.Add(box);
             }
+            // A label that fades keeps where it was, so it does not jump as it goes.
+            if (targetAlpha > 0 || canvas.overlapAlpha <= 0.01f) canvas.overlapNudge = nudge;
             canvas.overlapAlpha = Approach(canvas.overlapAlpha, targetAlpha, FadePerSecond * dt);
-            canvas.overlapNudge = Approach(canvas.overlapNudge, targetNudge, Math.Max(1, MathF.Abs(targetNudge - canvas.overlapNudge)) * NudgePerSecond * dt);
         }
+    }
+
+    /// <summary>
+    /// The shift that brings a label box inside the picture with the margin; false when the label's centre is out
+    /// of the picture (its runner is off screen) or the box cannot fit.
+    /// </summary>
+    static bool InsidePicture(Rect box, Rect picture, out Vector2 shift)
+    {
+        shift = Vector2.Zero;
+        var c = box.center;
+        if (c.X < picture.x || c.X > picture.xMax || c.Y < picture.y || c.Y > picture.yMax) return false;
+        float left = picture.x + LabelMargin, right = picture.xMax - LabelMargin;
+        float top = picture.y + LabelMargin, bottom = picture.yMax - LabelMargin;
+        if (box.width > right - left || box.height > bottom - top) return false;
+        if (box.x < left) shift.X = left - box.x;
+        else if (box.xMax > right) shift.X = right - box.xMax;
+        if (box.y < top) shift.Y = top - box.y;
+        else if (box.yMax > bottom) shift.Y = bottom - box.yMax;
+        return true;
     }
 
     static float Approach(float from, float to, float step) =>
         from < to ? Math.Min(to, from + step) : Math.Max(to, from - step);
 
-    int FirstOverlap(Rect box)
+    static int FirstOverlap(List<Rect> boxes, Rect box)
     {
-        for (int i = 0; i < _placedLabels.Count; i++)
+        for (int i = 0; i < boxes.Count; i++)
         {
-            var o = _placedLabels[i];
+            var o = boxes[i];
             if (box.x < o.xMax && o.x < box.xMax && box.y < o.yMax && o.y < box.yMax) return i;
         }
         return -1;
     }
 
-    /// <summary>The screen box (pixels, top left origin) the canvas's label text covers where it stands now.</summary>
-    bool LabelBox(Canvas canvas, out Rect box)
+    /// <summary>Screen boxes (pixels, top left origin) of the widgets that keep labels off, from this frame's layout.</summary>
+    void AddLabelBlocker(Graphic g, RectTransform rt)
     {
-        box = default;
+        if (g is Text t && string.IsNullOrEmpty(t.text)) return;
+        CanvasGroup.Combined(rt, out float alpha, out _, out _);
+        if (alpha * g.color.a <= 0.01f) return;
+        if (Place(rt, rt.rect, out var r, out _, out _) && r.width > 0 && r.height > 0) _labelBlockers.Add(r);
+    }
+
+    /// <summary>The screen box (pixels, top left origin) the canvas's label text covers where it stands now.</summary>
+    bool LabelBox(Canvas canvas, out Rect box, out Rect picture)
+    {
+        box = picture = default;
         var text = canvas.label;
         if (text == null || text.IsDestroyed) text = canvas.label = canvas.GetComponentInChildren<Text>();
         if (text == null || !text.isActiveAndEnabled || string.IsNullOrEmpty(text.text) || text.transform is not RectTransform rt) return false;
@@ -194,6 +224,8 @@ public sealed class UiSystem : EngineSystem
         float size = Math.Max(text.fontSize * scale, text.minScreenSize);
         var measured = TextMetrics.Measure(text.text, size);
         box = new Rect(r.center.X - measured.X / 2, r.center.Y - size * 0.6f, measured.X, size * 1.2f);
+        var area = cam!.viewportInPixels;
+        picture = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
         return true;
     }
 
@@ -218,7 +250,7 @@ public sealed class UiSystem : EngineSystem
     static bool Before(Canvas a, Canvas b) =>
         a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.creationIndex < b.creationIndex);
 
-    static void LayoutTree(Transform t)
+    void LayoutTree(Transform t, bool onScreen)
     {
         var o = t.sceneObject;
         if (!o.activeSelf) return;
@@ -232,8 +264,11 @@ public sealed class UiSystem : EngineSystem
         }
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is GridLayoutGroup grid && grid.enabled && !grid.IsDestroyed) grid.Arrange();
+        if (onScreen && t is RectTransform rt)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic { keepsLabelsOff: true, enabled: true, IsDestroyed: false } g) AddLabelBlocker(g, rt);
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) LayoutTree(children[i]);
+        for (int i = 0; i < children.Count; i++) LayoutTree(children[i], onScreen);
     }
 
     void DrawTree(UiDrawList list, Transform t, float alpha, bool interactable, Rect clip, bool clipped)
@@ -295,7 +330,8 @@ public sealed class UiSystem : EngineSystem
         if (_projector != null)
         {
             bool front = Project(_projector, m, local, cx, cy, out screen, out rotation, out scale);
-            screen.y += _nudgeY;
+            screen.x += _nudge.X;
+            screen.y += _nudge.Y;
             return front;
         }
         var centre = Vector3.Transform(new Vector3(cx, cy, 0), m);

@@ -27,16 +27,5 @@ internal static class ComfortsHelpers
     }
 
     /// <summary>Presses and releases the pointer on the centre of <paramref name="target"/>'s rectangle.</summary>
-    public static void ClickOn(this LevelFixture f, Component target)
-    {
-        var rect = (RectTransform)target.transform;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.WorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        f.Host.Devices.pointerPosition = new Vector2(centre.X, centre.Y);
-        f.Host.Devices.pointerHeld = true;
-        f.Host.Step(LevelFixture.Frame);
-        f.Host.Devices.pointerHeld = false;
-        f.Host.Step(LevelFixture.Frame);
-    }
+    public static void ClickOn(this LevelFixture f, Component target) => f.Hand.Press(target, LevelFixture.Frame);
 }

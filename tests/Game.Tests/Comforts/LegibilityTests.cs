@@ -28,46 +28,35 @@ public class LegibilityTests
     [InlineData(360, 640, false, true)]
     public void Every_screen_draws_its_text_at_14_px_or_more(int width, int height, bool fourFive, bool giant)
     {
-        int w = Screen.width, h = Screen.height;
-        Screen.width = width;
-        Screen.height = height;
-        try
+        using var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", giant ? 1 : 2), picture: (width, height));
+        if (fourFive)
         {
-            using var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", giant ? 1 : 2));
-            if (fourFive)
-            {
-                ResolutionController.Instance!.ChangeResolution(ResolutionType.fourFive);
-                f.Game.RestartLevel();
-                f.Host.StepFrames(3);
-            }
-            var seen = new List<string>();
-            string where = $"{width}x{height}{(fourFive ? " 4:5" : "")}";
-            f.Click("Dropdown");
-            f.Host.StepFrames(20);
-            AllLegible(f, where + " start view, drop-down open", seen);
-            f.Click(ViewTemplates.SettingsOptionName);
-            f.Host.Step(LevelFixture.Frame);
-            AllLegible(f, where + " settings", seen);
-            f.ClickOn(SettingsPanel.Current!.doneButton);
-
-            f.StartAndWaitForRace();
-            f.Host.StepFrames(30);
-            AllLegible(f, where + " race", seen);
-            f.Press(Key.Escape);
-            f.Host.Step(LevelFixture.Frame);
-            AllLegible(f, where + " pause", seen);
-
-            // What was looked at: the key help, a settings row, the level badge, a runner's name, the pause caption.
-            Assert.Contains(seen, t => t.Contains("Esc/P pause"));
-            Assert.Contains(SettingsPanel.FocusPauseOn, seen);
-            Assert.Contains("PAUSED", seen);
-            Assert.Contains(seen, t => t == "You" || f.AiRunners().Any(r => r.GetComponentInChildren<Text>(true)?.text == t));
-            if (giant) Assert.Contains(seen, t => t.Contains(" / "));
+            ResolutionController.Instance!.ChangeResolution(ResolutionType.fourFive);
+            f.Game.RestartLevel();
+            f.Host.StepFrames(3);
         }
-        finally
-        {
-            Screen.width = w;
-            Screen.height = h;
-        }
+        var seen = new List<string>();
+        string where = $"{width}x{height}{(fourFive ? " 4:5" : "")}";
+        f.Click("Dropdown");
+        f.Host.StepFrames(20);
+        AllLegible(f, where + " start view, drop-down open", seen);
+        f.Click(ViewTemplates.SettingsOptionName);
+        f.Host.Step(LevelFixture.Frame);
+        AllLegible(f, where + " settings", seen);
+        f.ClickOn(SettingsPanel.Current!.doneButton);
+
+        f.StartAndWaitForRace();
+        f.Host.StepFrames(30);
+        AllLegible(f, where + " race", seen);
+        f.Press(Key.Escape);
+        f.Host.Step(LevelFixture.Frame);
+        AllLegible(f, where + " pause", seen);
+
+        // What was looked at: the key help, a settings row, the level badge, a runner's name, the pause caption.
+        Assert.Contains(seen, t => t.Contains("Esc/P pause"));
+        Assert.Contains(SettingsPanel.FocusPauseOn, seen);
+        Assert.Contains("PAUSED", seen);
+        Assert.Contains(seen, t => t == "You" || f.AiRunners().Any(r => r.GetComponentInChildren<Text>(true)?.text == t));
+        if (giant) Assert.Contains(seen, t => t.Contains(" / "));
     }
 }

@@ -11,7 +11,6 @@ public class ResolutionControllerTests
     sealed class RecordingFixture : IDisposable
     {
         readonly FrameworkFixture _f;
-        readonly int _w = Screen.width, _h = Screen.height;
         public Host Host => _f.Host;
         public ResolutionController Service { get; }
         public int Builds;
@@ -19,8 +18,7 @@ public class ResolutionControllerTests
         public RecordingFixture(int width, int height, bool mainCamera = true, Rect? cameraRect = null)
         {
             _f = new FrameworkFixture();
-            Screen.width = width;
-            Screen.height = height;
+            Host.ResizePicture(width, height);
             Host.Scenes.Register(1, "Game", () =>
             {
                 Builds++;
@@ -38,8 +36,6 @@ public class ResolutionControllerTests
         public void Dispose()
         {
             _f.Dispose();
-            Screen.width = _w;
-            Screen.height = _h;
         }
     }
 
@@ -162,11 +158,8 @@ public class RecordingViewTests
     public void Views_keep_their_canvas_in_standard_mode_and_draw_through_the_interface_camera_in_four_five()
     {
         using var f = new FrameworkFixture();
-        int w = Screen.width, h = Screen.height;
-        try
         {
-            Screen.width = 1080;
-            Screen.height = 2340;
+            f.Host.ResizePicture(1080, 2340);
             UIViewSettings.Register(BuildView);
             CommandsContent.Install();
             var views = UIViewController.Create();
@@ -188,15 +181,12 @@ public class RecordingViewTests
             var scaler = fitted.GetComponent<CanvasScaler>()!;
             Assert.Equal(CanvasScaler.ScaleMode.ScaleWithScreenSize, scaler.uiScaleMode);
             Assert.Equal(CanvasScaler.ScreenMatchMode.Expand, scaler.screenMatchMode);
-            Assert.Equal(1080, scaler.referenceResolution.X);
-            Assert.Equal(1920 * 0.8f / (1080f / 2340f), scaler.referenceResolution.Y, 1);
+            // The canvas covers the 1080x1350 band only, and is scaled as a screen of that shape would be.
+            Assert.Equal(new System.Numerics.Vector2(1080, 1920), scaler.referenceResolution);
+            f.Host.Step(1f / 60);
+            Assert.Equal(1350f / 1920f, canvas.scaleFactor, 3);
             Assert.True(scaler.enabled);
             Assert.False(fitted.GetComponentInChildren<SafeAreaFitter>(true)!.enabled);
-        }
-        finally
-        {
-            Screen.width = w;
-            Screen.height = h;
         }
     }
 }

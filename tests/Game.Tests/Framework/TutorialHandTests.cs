@@ -49,9 +49,10 @@ public class TutorialHandTests
 
     static void Touch(Host host)
     {
-        host.Devices.pointerHeld = true;
+        var hand = ManualInput.Of(host);
+        hand.PointerDown(hand.PointerPosition);
         host.Step(Dt);
-        host.Devices.pointerHeld = false;
+        hand.PointerUp();
     }
 
     /// <summary>Steps until the opacity reaches <paramref name="alpha"/>; returns the game time then.</summary>

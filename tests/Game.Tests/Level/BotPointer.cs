@@ -10,6 +10,7 @@ namespace Game.Tests.Level;
 /// </summary>
 internal sealed class BotPointer(Host host)
 {
+    readonly ManualInput _input = ManualInput.Of(host);
     Vector2 _down;
     float _downX;
     bool _held;
@@ -22,17 +23,16 @@ internal sealed class BotPointer(Host host)
             _down = new Vector2(w / 2, Screen.height * 0.4f);
             _downX = worldX;
             _held = true;
-            host.Devices.pointerPosition = _down;
-            host.Devices.pointerHeld = true;
+            _input.PointerDown(_down);
             return;
         }
         float dx = (targetX - _downX) * w / unitsPerWidth;
-        host.Devices.pointerPosition = new Vector2(_down.X + (negated ? -dx : dx), _down.Y);
+        _input.PointerMove(new Vector2(_down.X + (negated ? -dx : dx), _down.Y));
     }
 
     public void Release()
     {
         _held = false;
-        host.Devices.pointerHeld = false;
+        _input.PointerUp();
     }
 }

@@ -12,10 +12,14 @@ internal sealed class LevelFixture : IDisposable
     public readonly Host Host;
     public const float Frame = 1f / 60f;
 
-    /// <summary>A store passed in outlives the fixture: a second fixture on it is the next start of the game.</summary>
-    public LevelFixture(int seed = 7, Action? settings = null, ISettingsStore? store = null)
+    /// <summary>
+    /// A store passed in outlives the fixture: a second fixture on it is the next start of the game. The picture is
+    /// 540x960 unless <paramref name="picture"/> says otherwise.
+    /// </summary>
+    public LevelFixture(int seed = 7, Action? settings = null, ISettingsStore? store = null, (int Width, int Height)? picture = null)
     {
         Host = new Host(store, seed);
+        if (picture is { } p) ((HeadlessTarget)Host.Runner.Target).Resize(p.Width, p.Height);
         GameContent.Install(Host);
         settings?.Invoke();
         Log.Clear();
@@ -25,44 +29,22 @@ internal sealed class LevelFixture : IDisposable
 
     public GameController Game => GameController.Instance;
 
+    /// <summary>The player's hand: the host's manual pointer.</summary>
+    public ManualInput Hand => ManualInput.Of(Host);
+
     public void Seconds(float s) => Host.StepSeconds(s, Frame);
 
     /// <summary>Steps until the condition holds or the time runs out; true when it held.</summary>
-    public bool Until(Func<bool> condition, float maxSeconds)
-    {
-        double end = Host.ScaledTime + maxSeconds;
-        while (Host.ScaledTime < end)
-        {
-            if (condition()) return true;
-            Host.Step(Frame);
-        }
-        return condition();
-    }
+    public bool Until(Func<bool> condition, float maxSeconds) => Hand.StepUntil(condition, maxSeconds, Frame);
 
     /// <summary>Presses and releases the pointer on the centre of the visible interface object of that name.</summary>
-    public void Click(string objectName)
-    {
-        var o = SceneObject.Find(objectName) ?? throw new InvalidOperationException($"No object '{objectName}'.");
-        var rect = (RectTransform)o.transform;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.WorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        Host.Devices.pointerPosition = new Vector2(centre.X, centre.Y);
-        Host.Devices.pointerHeld = true;
-        Host.Step(Frame);
-        Host.Devices.pointerHeld = false;
-        Host.Step(Frame);
-    }
+    public void Click(string objectName) => Hand.Press(objectName, Frame);
 
-    public void PointerDown(float x, float y)
-    {
-        Host.Devices.pointerPosition = new Vector2(x, y);
-        Host.Devices.pointerHeld = true;
-    }
+    public void PointerDown(float x, float y) => Hand.PointerDown(new Vector2(x, y));
 
-    public void PointerMove(float x, float y) => Host.Devices.pointerPosition = new Vector2(x, y);
+    public void PointerMove(float x, float y) => Hand.PointerMove(new Vector2(x, y));
 
-    public void PointerUp() => Host.Devices.pointerHeld = false;
+    public void PointerUp() => Hand.PointerUp();
 
     /// <summary>Taps start and waits for the race to run (the giant stands and may act).</summary>
     public void StartAndWaitForRace()

@@ -79,6 +79,8 @@ public class TriggerTests
         f.StartAndWaitForRace();
         var giant = f.Game.RedPlayer!;
         var kill = giant.transform.GetChild(3);
+        // The role's caption keeps the labels under it off for its few seconds.
+        Assert.True(f.Until(() => f.AiRunners().Any(r => StateView.TextDrawn(StateView.NameOf(r))), 5));
         // The runner farthest ahead whose label shows (a label behind a nearer one fades out).
         var runner = f.AiRunners().OrderBy(r => r.transform.position.Z).Last(r => StateView.TextDrawn(StateView.NameOf(r)));
         var movement = runner.GetComponent<WhiteAIMovement>()!;

@@ -28,8 +28,6 @@ public sealed class AdCaptureRuntimeTests : IDisposable
     public AdCaptureRuntimeTests()
     {
         DataPaths.OverrideDataDirectory(_data);
-        Screen.width = 540;
-        Screen.height = 960;
     }
 
     public void Dispose()

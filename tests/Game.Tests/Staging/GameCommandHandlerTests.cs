@@ -179,13 +179,15 @@ public class GameCommandHandlerTests
     }
 
     [Theory]
-    [InlineData("Mix1", 0, 9)]
-    [InlineData("Mix2", 10, 19)]
-    public void An_ABC_mix_chosen_in_normal_mode_dresses_every_small_runner_in_a_skin_of_its_range(string mix, int low, int high)
+    [InlineData("Mix1", 0, 9, null)]
+    [InlineData("Mix2", 10, 19, null)]
+    [InlineData("Mix2", 10, 19, "ABCBigSkinChange Pirate")] // the giant's skin after the mix leaves the mix on
+    public void An_ABC_mix_chosen_in_normal_mode_dresses_every_small_runner_in_a_skin_of_its_range(string mix, int low, int high, string? then)
     {
         using var f = new LevelFixture();
         Assert.False(f.Game.ABCRunner);
         Assert.True(Run(f, "ABCSmallSkinChange " + mix));
+        if (then != null) Assert.True(Run(f, then));
         Assert.True(f.Game.ABCRunner && f.Game.ABCMixGroup);
         var drawn = Runners(f.Game).Select(Drawn).ToList();
         Assert.NotEmpty(drawn);

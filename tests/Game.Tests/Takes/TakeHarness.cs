@@ -39,37 +39,14 @@ internal sealed class Recording : IDisposable
         return h.Value;
     }
 
-    public bool Until(Func<bool> condition, float maxSeconds, Action? everyFrame = null)
-    {
-        for (int i = 0; i < maxSeconds * 60; i++)
-        {
-            if (condition()) return true;
-            everyFrame?.Invoke();
-            Host.Step(Frame);
-        }
-        return condition();
-    }
+    public ManualInput Hand => ManualInput.Of(Host);
+
+    /// <summary>Steps until the condition holds, at most <paramref name="maxSeconds"/> of take frames.</summary>
+    public bool Until(Func<bool> condition, float maxSeconds, Action? everyFrame = null) =>
+        Hand.StepFramesUntil(condition, (int)MathF.Ceiling(maxSeconds * 60), everyFrame, Frame);
 
     /// <summary>Presses and releases the pointer over the visible interface object of that name.</summary>
-    public void Click(string name)
-    {
-        var at = InterfaceCentre(name) ?? throw new InvalidOperationException($"No visible '{name}'.");
-        Host.Devices.pointerPosition = at;
-        Host.Devices.pointerHeld = true;
-        Host.Step(Frame);
-        Host.Devices.pointerHeld = false;
-        Host.Step(Frame);
-    }
-
-    static Vector2? InterfaceCentre(string name)
-    {
-        var o = SceneObject.Find(name);
-        if (o == null || o.transform is not RectTransform rect) return null;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.WorldCorners(corners);
-        var c = (corners[0] + corners[2]) / 2;
-        return new Vector2(c.X, c.Y);
-    }
+    public void Click(string name) => Hand.Press(name, Frame);
 
     /// <summary>Ends the take (if the level has not) and reads it back from its text, as a replay would.</summary>
     public Take Finish()
@@ -83,6 +60,9 @@ internal sealed class Recording : IDisposable
 
 internal static class Replaying
 {
+    /// <summary>How the tests read a take they edited by hand, as a producer would pass it.</summary>
+    public static readonly TakeReadOptions Edited = new() { AcceptEdited = true };
+
     /// <summary>Replays <paramref name="take"/> in a fresh host on its own settings; returns the hash of every frame played.</summary>
     public static List<ulong> Run(Take take, out TakeReplay replay, IEnumerable<string>? staging = null, Action<Host>? everyFrame = null,
         (int Width, int Height)? size = null)

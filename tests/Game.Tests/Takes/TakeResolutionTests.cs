@@ -8,23 +8,13 @@ namespace Game.Tests.Takes;
 /// A take replayed in the other resolution type, at the sizes footage is rendered at: the 4:5 mode moves the
 /// buttons and cuts the picture, yet the take's taps land on the controls they hit and its drags steer the same.
 /// </summary>
-public sealed class TakeResolutionTests : IDisposable
+public sealed class TakeResolutionTests
 {
-    // The picture size is the engine's own static state: other tests count on the one they found.
-    readonly int _width = Screen.width, _height = Screen.height;
-
-    public void Dispose()
-    {
-        Screen.width = _width;
-        Screen.height = _height;
-    }
-
     /// <summary>A small-runner level started with a tap on START and played with drags, in the given mode and picture size.</summary>
     static (Take take, List<ulong> hashes) Record(bool fourFive, int width, int height)
     {
         using var rec = new Recording(seed: 8, s => s.SetInt("skipPhase1", 2), armed: false);
-        Screen.width = width;
-        Screen.height = height;
+        rec.Host.ResizePicture(width, height);
         rec.Host.StepFrames(2);
         rec.Recorder.StartAtNextLoad(GameContent.GameSceneIndex);
         if (fourFive) DeveloperConsole.Execute("SetResolutionType fourFive");

@@ -47,7 +47,7 @@ public class TakeScriptTests
         var without = string.Join('\n', text.Split('\n').Select(l =>
             System.Text.RegularExpressions.Regex.Replace(l, ",\"run\":\\[[^\\]]*\\]", "")));
         Assert.DoesNotContain("\"run\"", without);
-        Replaying.Run(TakeReader.Parse(without), out var bare);
+        Replaying.Run(TakeReader.Parse(without, Replaying.Edited), out var bare);
         Assert.Equal(ReplayPhase.Diverged, bare.Phase);
     }
 }

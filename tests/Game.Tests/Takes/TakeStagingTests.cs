@@ -60,7 +60,7 @@ public class TakeStagingTests
         var (take, _) = RecordSmallRunnerLevel();
         var text = TakeWriter.Write(take);
         Assert.Contains("\"by\":\"exit\"", text);
-        Replaying.Run(TakeReader.Parse(text.Replace("\"by\":\"exit\"", "\"by\":\"load\"")), out var replay);
+        Replaying.Run(TakeReader.Parse(text.Replace("\"by\":\"exit\"", "\"by\":\"load\""), Replaying.Edited), out var replay);
         Assert.Equal(ReplayPhase.Diverged, replay.Phase);
         Assert.Contains("the replay's was not", replay.Problem);
         Assert.Equal(take.Frames - 1, replay.DivergedAt);
@@ -82,7 +82,7 @@ public class TakeStagingTests
     public void A_take_of_a_scene_that_never_comes_up_is_refused_instead_of_waiting_for_it_forever(int scene, string why)
     {
         var (take, _) = RecordSmallRunnerLevel();
-        var edited = TakeReader.Parse(TakeWriter.Write(take).Replace($"\"scene\":{take.Scene},", $"\"scene\":{scene},"));
+        var edited = TakeReader.Parse(TakeWriter.Write(take).Replace($"\"scene\":{take.Scene},", $"\"scene\":{scene},"), Replaying.Edited);
         var replayed = Replaying.Run(edited, out var replay);
         Assert.Equal(ReplayPhase.Refused, replay.Phase);
         Assert.Contains($"scene {scene}, {why}", replay.Problem);

@@ -23,7 +23,7 @@ public class RenderTakeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
+    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
     {
         var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(App);
@@ -48,7 +48,7 @@ public class RenderTakeTests : IDisposable
         return take;
     }
 
-    static byte[] Decode(string video)
+    internal static byte[] Decode(string video)
     {
         var ffmpeg = VideoEncoder.FindProgram() ?? throw new InvalidOperationException("ffmpeg is needed to decode the rendered videos (Debian package ffmpeg).");
         var info = new ProcessStartInfo(ffmpeg) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -66,7 +66,7 @@ public class RenderTakeTests : IDisposable
     public void A_take_rendered_twice_gives_the_same_frames_of_the_asked_size_and_count_first_frame_included()
     {
         var take = RecordTake();
-        var parsed = TakeReader.Parse(File.ReadAllText(take));
+        var parsed = TakeReader.Parse(File.ReadAllText(take), new TakeReadOptions { Rules = GameTakeRules.Rules });
         int expected = (int)Math.Floor(parsed.Frames * (double)parsed.Step * Fps + 1e-4);
         Assert.True(expected > 30, $"the take is too short: {parsed.Frames} frames");
 
@@ -152,7 +152,7 @@ public class RenderTakeTests : IDisposable
         Assert.True(check > 0, "the take has no state check");
         lines[check] = System.Text.RegularExpressions.Regex.Replace(lines[check], "\"hash\":\"[0-9a-f]+\"", "\"hash\":\"0123456789abcdef\"");
         var tampered = Path.Combine(_dir, "tampered.jsonl");
-        File.WriteAllLines(tampered, lines);
+        File.WriteAllText(tampered, TakeDigest.Reseal(string.Join('\n', lines) + "\n")); // sealed again: only the check is wrong
         var variants = Path.Combine(_dir, "variants.txt");
         File.WriteAllLines(variants, ["ChangeSkyBoxColor pinkblue"]);
         var outDir = Path.Combine(_dir, "out") + "/";
@@ -160,7 +160,7 @@ public class RenderTakeTests : IDisposable
         Assert.Equal(4, exit);
         Assert.Contains("variant-1.mp4 (line 1: ChangeSkyBoxColor pinkblue): not kept", errors);
         Assert.Contains("diverged", errors);
-        Assert.Empty(Directory.EnumerateFiles(outDir));
+        Assert.False(Directory.Exists(outDir), "the folder the render made is left behind with nothing kept in it");
     }
 
     [Fact]

@@ -28,8 +28,6 @@ sealed class GuiHost : IDisposable
 
     public GuiHost()
     {
-        Screen.width = 540;
-        Screen.height = 960;
         host = TestHost.Create();
     }
 
@@ -40,10 +38,12 @@ sealed class GuiHost : IDisposable
         return gui;
     }
 
-    public void MoveTo(float x, float yTop) => host.Devices.pointerPosition = new Vector2(x, Screen.height - yTop);
+    ManualInput Hand => ManualInput.Of(host);
 
-    public void Down(float x, float yTop) { MoveTo(x, yTop); host.Devices.pointerHeld = true; host.Step(1f / 60); }
-    public void Up(float x, float yTop) { MoveTo(x, yTop); host.Devices.pointerHeld = false; host.Step(1f / 60); }
+    public void MoveTo(float x, float yTop) => Hand.PointerMove(new Vector2(x, Screen.height - yTop));
+
+    public void Down(float x, float yTop) { Hand.PointerDown(new Vector2(x, Screen.height - yTop)); host.Step(1f / 60); }
+    public void Up(float x, float yTop) { Hand.PointerUp(new Vector2(x, Screen.height - yTop)); host.Step(1f / 60); }
     public void Click(float x, float yTop) { Down(x, yTop); Up(x, yTop); }
     public void Frame() => host.Step(1f / 60);
 

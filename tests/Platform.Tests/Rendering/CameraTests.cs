@@ -22,8 +22,6 @@ public class CameraTests
         var host = new Host();
         host.Scenes.Register(0, "S", () => { });
         host.Start(0);
-        Screen.width = 540;
-        Screen.height = 960;
         return host;
     }
 

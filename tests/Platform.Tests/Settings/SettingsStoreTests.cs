@@ -68,8 +68,10 @@ public sealed class SettingsStoreTests : IDisposable
         new Random(3).NextBytes(junk);
         File.WriteAllBytes(FilePath, junk);
 
-        using var s = new SqliteSettingsStore(FilePath);
+        var notices = new StringWriter();
+        using var s = new SqliteSettingsStore(FilePath, notices);
         Assert.NotNull(s.MovedAsidePath);
+        Assert.Contains($"moved it to '{s.MovedAsidePath}'", notices.ToString()); // said on standard error, not only in the log
         Assert.True(File.Exists(s.MovedAsidePath));
         Assert.Equal(junk, File.ReadAllBytes(s.MovedAsidePath!));
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(s.MovedAsidePath!));

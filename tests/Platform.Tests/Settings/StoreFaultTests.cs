@@ -159,27 +159,121 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Contains("saved to", told[1]);
     }
 
+    /// <summary>Another program takes the store for itself: exclusive locking mode, the lock taken with a write.</summary>
+    static SqliteConnection HoldExclusively(string path)
+    {
+        var other = Connect(path);
+        Exec(other, "PRAGMA locking_mode = EXCLUSIVE");
+        Exec(other, "CREATE TABLE IF NOT EXISTS other_program(x)");
+        Exec(other, "INSERT INTO other_program VALUES (1)");
+        return other;
+    }
+
+    /// <summary>The values as the program holding the lock sees them.</summary>
+    static Dictionary<string, string> Through(SqliteConnection c)
+    {
+        using var read = c.CreateCommand();
+        read.CommandText = "SELECT key, coalesce(int_value, real_value, text_value) FROM settings";
+        using var r = read.ExecuteReader();
+        var values = new Dictionary<string, string>();
+        while (r.Read()) values[r.GetString(0)] = Convert.ToString(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture)!;
+        return values;
+    }
+
+    const string NotLoaded = "Progress could not be loaded (the settings file is in use by another program); this run's progress will be saved once it can be.";
+
+    [Fact]
+    public void A_store_that_cannot_be_read_at_start_is_written_only_once_read_and_then_merged_per_key()
+    {
+        var path = At("s.db");
+        using (var seed = new SqliteSettingsStore(path))
+        {
+            seed.SetInt("level", 4);
+            seed.SetInt("flag", 1);
+            seed.SetInt("low", 2);
+            seed.SetString("name", "Ada");
+            seed.SetInt("volume", 30);
+        }
+        var rules = new Dictionary<string, SettingMerge> { ["level"] = SettingMerge.Larger, ["low"] = SettingMerge.Larger, ["flag"] = SettingMerge.StaysSet };
+        var other = HoldExclusively(path);
+        var before = Through(other);
+        var notices = new StringWriter();
+
+        var clock = Stopwatch.StartNew();
+        using var store = new SqliteSettingsStore(path, TextWriter.Synchronized(notices), rules);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"the start waited {clock.Elapsed.TotalMilliseconds:0} ms");
+        Assert.Equal(NotLoaded, store.LoadNotice);
+        Assert.Contains(NotLoaded, notices.ToString());
+        Assert.Equal(0, store.GetInt("level")); // the run goes on from the defaults
+
+        clock.Restart();
+        store.SetInt("level", 1);
+        store.SetInt("low", 5);
+        store.SetInt("flag", 0);
+        store.SetInt("volume", 50);
+        store.SetString("fresh", "new");
+        Assert.True(clock.Elapsed < TimeSpan.FromMilliseconds(200), $"the writes waited {clock.Elapsed.TotalMilliseconds:0} ms");
+        Thread.Sleep(1000);
+        Assert.Equal(before, Through(other));
+
+        other.Dispose();
+        Assert.True(Eventually(() => store.Fault == null && store.PendingChanges == 0), $"not written: {store.Fault}");
+        var disk = OnDisk(path);
+        Assert.Equal("4", disk["level"]);   // the larger of stored and run's
+        Assert.Equal("5", disk["low"]);
+        Assert.Equal("1", disk["flag"]);    // set stays set
+        Assert.Equal("Ada", disk["name"]);  // not set by the run
+        Assert.Equal("50", disk["volume"]);
+        Assert.Equal("new", disk["fresh"]);
+        Assert.Contains("could be loaded", notices.ToString());
+
+        // Later writes of the run merge too, and the run keeps its own values until the next start.
+        store.SetInt("level", 3);
+        Assert.Equal("4", OnDisk(path)["level"]);
+        store.SetInt("level", 6);
+        Assert.Equal("6", OnDisk(path)["level"]);
+        Assert.Equal("", store.GetString("name"));
+        using var next = new SqliteSettingsStore(path, null, rules); // the next start
+        Assert.Null(next.LoadNotice);
+        Assert.Equal("Ada", next.GetString("name"));
+    }
+
+    [Fact]
+    public void A_store_still_locked_at_exit_keeps_what_it_holds_and_names_what_was_lost()
+    {
+        var path = At("s.db");
+        using (var seed = new SqliteSettingsStore(path)) seed.SetInt("currentLevelIndex", 2);
+        using var other = HoldExclusively(path);
+        var notices = new StringWriter();
+        using (var store = new SqliteSettingsStore(path, TextWriter.Synchronized(notices)))
+            store.SetInt("currentLevelIndex", 0);
+        Assert.Contains("before exit", notices.ToString());
+        Assert.Contains("currentLevelIndex", notices.ToString());
+        other.Close();
+        Assert.Equal("2", OnDisk(path)["currentLevelIndex"]);
+    }
+
     [Fact]
     public void A_level_starts_while_another_program_holds_the_store_exclusively_and_the_store_is_never_moved_aside()
     {
         var path = At("s.db");
-        using (var seed = new SqliteSettingsStore(path)) seed.SetInt("currentLevelIndex", 2);
-        using var other = Connect(path);
-        Exec(other, "PRAGMA locking_mode = EXCLUSIVE");
-        Exec(other, "BEGIN EXCLUSIVE");
-        Exec(other, "UPDATE settings SET int_value = 3 WHERE key = 'currentLevelIndex'");
+        using (var seed = new SqliteSettingsStore(path))
+        {
+            seed.SetInt("currentLevelIndex", 4);
+            seed.SetString("savedPlayerName", "Ada");
+        }
+        using var other = HoldExclusively(path);
 
-        var clock = Stopwatch.StartNew();
         var run = GameRun.Start(path, _dir);
         Assert.Equal(0, run.Code);
         Assert.True(run.LevelStarted, run.Output);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the run took {clock.Elapsed}");
-        Assert.Single(run.Errors.Split('\n'), l => l.Contains("could not be saved to", StringComparison.Ordinal) && l.Contains("retries", StringComparison.Ordinal));
-        Assert.Contains("before exit", run.Errors); // what it could not save is named, not lost quietly
+        Assert.Single(run.Errors.Split('\n'), l => l == NotLoaded);
+        Assert.DoesNotContain("could not be saved", run.Errors); // the run changed nothing: nothing was lost
 
-        Exec(other, "COMMIT");
         other.Close();
-        Assert.Equal("3", OnDisk(path)["currentLevelIndex"]);
+        var disk = OnDisk(path);
+        Assert.Equal("4", disk["currentLevelIndex"]);
+        Assert.Equal("Ada", disk["savedPlayerName"]);
         Assert.Empty(Directory.GetFiles(_dir, "*unreadable*"));
     }
 
@@ -199,8 +293,8 @@ public sealed class StoreFaultTests : IDisposable
         Assert.True(Eventually(() => store.Fault != null), "the full disk was never reported");
         Assert.Contains("full", store.Fault);
 
-        // The game on the same full disk still starts its level and moves nothing aside.
-        var run = GameRun.Start(path, _dir);
+        // The game on the same full disk still starts its level, says its change could not be saved and moves nothing aside.
+        var run = GameRun.Start(path, _dir, "GoToLevel 3");
         Assert.Equal(0, run.Code);
         Assert.True(run.LevelStarted, run.Output);
         Assert.Contains("could not be saved", run.Errors);

@@ -6,6 +6,8 @@ namespace Platform.Tests.Takes;
 /// <summary>Everything the game reads from the devices comes back the same, frame for frame, when a take replays.</summary>
 public class TakeInputTests
 {
+    public TakeInputTests() => TestTakeRules.Use();
+
     /// <summary>Writes down what input looks like to a component, every frame.</summary>
     sealed class InputLog : Component
     {
@@ -41,8 +43,6 @@ public class TakeInputTests
     [Fact]
     public void A_replay_hands_the_game_the_recorded_input_whatever_the_devices_say()
     {
-        Screen.width = 540;
-        Screen.height = 960;
         Take take;
         List<string> recorded;
         var store = new MemorySettingsStore();
@@ -67,7 +67,7 @@ public class TakeInputTests
                 if (f == 6) { d.PressKey(Key.Enter); d.Type("hé"); }
                 if (f == 7) d.horizontalAxis = -0.4f;
                 if (f is 8 or 9) d.Scroll(f == 8 ? 1 : -2.5f);
-                if (f == 15) { Screen.width = 600; Screen.height = 800; }
+                if (f == 15) host.ResizePicture(600, 800);
                 if (f == 20) d.applicationPaused = true;
                 if (f == 24) d.applicationPaused = false;
                 host.Step(0.5f); // any delta: the take's step is what counts
@@ -79,8 +79,6 @@ public class TakeInputTests
         Assert.Equal(40, take.Frames);
         Assert.Equal(40, recorded.Count);
 
-        Screen.width = 540;
-        Screen.height = 960;
         using (var host = NewHost(SettingsSnapshot.ToMemory(take.Settings)))
         {
             Assert.Equal("Zoë", host.SettingsStore.GetString("name"));
@@ -98,12 +96,42 @@ public class TakeInputTests
                 host.Devices.horizontalAxis = 1;
                 host.Devices.Scroll(3);
                 host.Devices.applicationPaused = Time.frameCount % 3 == 0;
-                Screen.width = 1234;
+                host.ResizePicture(1234, 960);
                 replay.StepFrame();
             }
             Assert.Equal(ReplayPhase.Finished, replay.Phase);
             // The frames before the take (start-up, the level built once more) are not the take's.
             Assert.Equal(recorded, InputLog.Lines.Skip(InputLog.Lines.Count - recorded.Count));
         }
+    }
+
+    [Fact]
+    public void The_window_keys_and_the_quit_chord_are_never_recorded_and_the_rest_of_the_frame_is()
+    {
+        using var host = NewHost();
+        var recorder = new TakeRecorder(host, null, seed: 2);
+        recorder.StartAtNextLoad(1);
+        host.Start(0);
+        host.Step(1f / 60);
+        var d = host.Devices;
+        for (int f = 0; f < 8; f++)
+        {
+            if (f == 1) { d.keysHeld.Add(Key.F11); d.PressKey(Key.F11); d.PressKey(Key.F12); }
+            if (f == 2) d.keysHeld.Remove(Key.F11); // only a window key let go: nothing the run sees changed
+            if (f == 3) { d.keysHeld.Add(Key.LeftControl); d.PressKey(Key.Q); d.PressKey(Key.Enter); }
+            if (f == 5) { d.keysHeld.Remove(Key.LeftControl); d.PressKey(Key.Q); }
+            host.Step(1f / 60);
+        }
+        recorder.Finish();
+        var text = TakeWriter.Write(recorder.Result!);
+        Assert.DoesNotContain("F11", text);
+        Assert.DoesNotContain("F12", text);
+        var inputs = TakeReader.Parse(text).Inputs;
+        Assert.DoesNotContain(inputs, e => e.Frame is 1 or 2);
+        var ctrl = Assert.Single(inputs, e => e.Frame == 3);
+        Assert.Equal([Key.LeftControl], ctrl.Held);
+        Assert.Equal([Key.Enter], ctrl.Pressed);
+        // Q without Ctrl is a key like any other.
+        Assert.Equal([Key.Q], Assert.Single(inputs, e => e.Frame == 5).Pressed);
     }
 }

@@ -67,8 +67,7 @@ public class TakeTargetTests
     [Fact]
     public void A_tap_replays_onto_the_control_it_hit_and_a_drag_travels_as_far()
     {
-        Screen.width = 540;
-        Screen.height = 960;
+        TestTakeRules.Use();
         _swapped = false;
         Take take;
         List<string> recorded;

@@ -72,16 +72,15 @@ public class EventRoutingTests
         button.onClick += () => clicks++;
         ui.Host.Step(1f / 60);
 
-        ui.Host.Devices.pointerPosition = Centre;
-        ui.Host.Devices.pointerHeld = true;
+        var hand = ManualInput.Of(ui.Host);
+        hand.PointerDown(Centre);
         ui.Host.Step(1f / 60);
         Assert.True(button.isPressed);
         Assert.Same(button.sceneObject, EventSystem.Current!.selectedObject);
         var drawn = ui.Host.Interface.Commands.Single(c => c.kind == UiCommandKind.Rect);
         Assert.Equal(button.pressedColor, drawn.color);
 
-        ui.Host.Devices.pointerPosition = new Vector2(10, 10);
-        ui.Host.Devices.pointerHeld = false;
+        hand.PointerUp(new Vector2(10, 10));
         ui.Host.Step(1f / 60);
         Assert.False(button.isPressed);
         Assert.Equal(0, clicks);

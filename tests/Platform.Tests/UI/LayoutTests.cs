@@ -66,8 +66,7 @@ public class LayoutTests
     public void Scaler_scales_with_screen_size(CanvasScaler.ScreenMatchMode mode, int width, int height, float expected)
     {
         using var ui = new UiFixture(withInput: false);
-        Screen.width = width;
-        Screen.height = height;
+        ui.Host.ResizePicture(width, height);
         var canvas = UiFixture.MakeCanvas();
         var scaler = canvas.sceneObject.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;

@@ -60,7 +60,7 @@ public class LegibilityTests
     }
 
     [Fact]
-    public void A_farther_label_that_would_cover_a_nearer_one_steps_up_and_a_third_fades_out()
+    public void Where_labels_overlap_the_nearest_stays_and_the_farther_ones_fade_out()
     {
         using var ui = new UiFixture(withInput: false);
         MainCamera();
@@ -71,13 +71,52 @@ public class LegibilityTests
         ui.Host.StepFrames(30);
 
         var near = Drawn(ui.Host, "Near")!.Value;
-        var mid = Drawn(ui.Host, "Mid")!.Value;
-        Assert.True(mid.fontSize >= 14, "far labels are drawn at the legible minimum");
-        Assert.True(mid.rect.center.Y < near.rect.center.Y - near.fontSize, $"stepped up: {mid.rect} over {near.rect}");
-        Assert.Null(Drawn(ui.Host, "Far")); // no room left: faded out
+        Assert.Equal(1, near.color.a, 3);
+        Assert.Null(Drawn(ui.Host, "Mid"));
+        Assert.Null(Drawn(ui.Host, "Far"));
         var aside = Drawn(ui.Host, "Aside")!.Value;
+        Assert.True(aside.fontSize >= 14, "far labels are drawn at the legible minimum");
         Assert.Equal(1, aside.color.a, 3);
         Assert.Equal(near.rect.center.Y, aside.rect.center.Y, 0);
+    }
+
+    [Fact]
+    public void A_label_at_the_edge_of_the_picture_is_slid_inside_it_and_one_whose_runner_is_out_of_the_picture_is_not_drawn()
+    {
+        using var ui = new UiFixture(withInput: false);
+        var cam = MainCamera();
+        // The label's centre is just inside the right edge: half of it would be cut off.
+        var edge = cam.ScreenToWorldPoint(new Vector3(Screen.width - 3, Screen.height / 2f, 10));
+        NameLabel("Captain Tiny Toes", edge);
+        NameLabel("Gone", cam.ScreenToWorldPoint(new Vector3(Screen.width + 200, Screen.height / 2f, 10)));
+        ui.Host.StepFrames(30);
+
+        var label = Drawn(ui.Host, "Captain Tiny Toes")!.Value;
+        float width = TextMetrics.Measure(label.text!, label.fontSize).X;
+        float right = label.rect.center.X + width / 2;
+        Assert.InRange(right, Screen.width - UiSystem.LabelMargin - 1, Screen.width - UiSystem.LabelMargin + 0.5f);
+        Assert.Null(Drawn(ui.Host, "Gone"));
+    }
+
+    [Fact]
+    public void A_label_under_a_widget_that_keeps_labels_off_fades_and_comes_back_when_the_widget_goes()
+    {
+        using var ui = new UiFixture(withInput: false);
+        MainCamera();
+        NameLabel("Under", new Vector3(0, 0, 10));
+        var screen = UiFixture.MakeCanvas("Hud");
+        var bar = UiFixture.Rect(screen.transform, "Bar", new Vector2(300, 120)).sceneObject.AddComponent<Image>();
+        bar.keepsLabelsOff = true;
+        ui.Host.StepFrames(30);
+        Assert.Null(Drawn(ui.Host, "Under"));
+
+        bar.keepsLabelsOff = false; // an ordinary widget leaves the label alone
+        ui.Host.StepFrames(30);
+        Assert.NotNull(Drawn(ui.Host, "Under"));
+        bar.keepsLabelsOff = true;
+        bar.sceneObject.SetActive(false); // a hidden one too
+        ui.Host.StepFrames(30);
+        Assert.NotNull(Drawn(ui.Host, "Under"));
     }
 
     [Fact]

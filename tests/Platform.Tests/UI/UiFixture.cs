@@ -11,8 +11,6 @@ sealed class UiFixture : IDisposable
 
     public UiFixture(bool withInput = true)
     {
-        Screen.width = 540;
-        Screen.height = 960;
         Host = TestHost.Create();
         if (withInput) new SceneObject("Events").AddComponent<StandardInputModule>();
     }
@@ -43,11 +41,7 @@ sealed class UiFixture : IDisposable
     /// <summary>Presses and releases the mouse at a point (pixels, origin bottom left), one frame each.</summary>
     public void Click(Vector2 at)
     {
-        Host.Devices.pointerPosition = at;
-        Host.Devices.pointerHeld = true;
-        Host.Step(1f / 60);
-        Host.Devices.pointerHeld = false;
-        Host.Step(1f / 60);
+        ManualInput.Of(Host).Click(at);
     }
 
     public void Touch(int finger, Vector2 at, TouchPhase phase)

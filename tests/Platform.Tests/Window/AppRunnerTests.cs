@@ -33,7 +33,7 @@ public class AppRunnerTests : IDisposable
         {
             Headless = true, Frames = 30, State = true, SettingsPath = settings, Exec = ["help", "help Retry"],
         });
-        Assert.Equal(AppRunner.ExitOk, code);
+        Assert.Equal(ExitCodes.Done, code);
         Assert.Equal("", errors);
         Assert.True(File.Exists(settings));
         var lines = output.TrimEnd().Split('\n');
@@ -48,7 +48,7 @@ public class AppRunnerTests : IDisposable
     public void Seconds_are_game_time_and_the_state_is_the_games_report()
     {
         var (code, output, _) = Run(new AppOptions { Headless = true, Seconds = 2, State = true, SettingsPath = Path.Combine(_dir, "s.db") });
-        Assert.Equal(AppRunner.ExitOk, code);
+        Assert.Equal(ExitCodes.Done, code);
         Assert.Equal(120, Time.frameCount);
         Assert.StartsWith("{\"levelIndex\":0,", output.Trim());
     }
@@ -59,11 +59,11 @@ public class AppRunnerTests : IDisposable
         var file = Path.Combine(_dir, "in.txt");
         File.WriteAllLines(file, ["0 down 0.5 0.5", "0.2 jump"]);
         var (code, _, errors) = Run(new AppOptions { Headless = true, Frames = 5, InputFile = file, SettingsPath = Path.Combine(_dir, "s.db") });
-        Assert.Equal(AppRunner.ExitBadArguments, code);
+        Assert.Equal(ExitCodes.Refused, code);
         Assert.Contains("line 2", errors);
 
         var (missing, _, missingErrors) = Run(new AppOptions { Headless = true, Frames = 5, InputFile = Path.Combine(_dir, "nope.txt") });
-        Assert.Equal(AppRunner.ExitBadArguments, missing);
+        Assert.Equal(ExitCodes.Refused, missing);
         Assert.Contains("--input: '" + Path.Combine(_dir, "nope.txt") + "' refused: it does not exist", missingErrors);
     }
 
@@ -74,7 +74,7 @@ public class AppRunnerTests : IDisposable
         var file = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(file, "");
         var (code, output, errors) = Run(new AppOptions { Headless = true, Frames = 5, State = true, SettingsPath = Path.Combine(file, "s.db") });
-        Assert.Equal(AppRunner.ExitBadArguments, code);
+        Assert.Equal(ExitCodes.Refused, code);
         Assert.Contains($"--settings: the settings store '{Path.Combine(file, "s.db")}' was not opened: '{file}' is a regular file, not a folder.", errors);
         Assert.Equal("", output);
     }
@@ -89,7 +89,7 @@ public class AppRunnerTests : IDisposable
             Environment.SetEnvironmentVariable("DISPLAY", null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
             var (code, _, errors) = Run(new AppOptions { Frames = 1, SettingsPath = Path.Combine(_dir, "s.db") });
-            Assert.Equal(AppRunner.ExitNoDisplay, code);
+            Assert.Equal(ExitCodes.Refused, code);
             Assert.Contains("cannot open its window", errors);
             Assert.Contains("DISPLAY", errors);
 

@@ -35,7 +35,7 @@ public sealed class ExitCodeTests : IDisposable
             (new() { InputFile = At("fifo") }, 2, $"--input: '{At("fifo")}' refused: it is a FIFO (named pipe), not a regular file"),
             (new() { InputFile = "/dev/zero" }, 2, "--input: '/dev/zero' refused: it is a character device"),
             (new() { InputFile = _dir }, 2, "it is a folder, not a regular file"),
-            (new() { ScreenshotPath = At("fifo") }, 2, $"--screenshot: '{At("fifo")}' is a FIFO (named pipe), not a picture file"),
+            (new() { ScreenshotPath = At("fifo") }, 2, $"--screenshot: '{At("fifo")}' refused: it is a FIFO (named pipe), not a regular file; it was left as it was"),
             (new() { Exec = [$"exec {At("fifo")}"] }, 3, ""),
             (new() { Exec = [$"exec {At("bad.txt")}"] }, 3, $"{At("bad.txt")}:2: bad line 'wait 1e30'"),
             (new() { Exec = ["GoToLevel 0"] }, 3, ""),
@@ -57,7 +57,7 @@ public sealed class ExitCodeTests : IDisposable
         var output = new StringWriter();
         int code = AppRunner.Run(new AppOptions { Headless = true, Seconds = 2, State = true, SettingsPath = At("s.db"), Exec = [$"exec {At("bad.txt")}"] },
             output, new StringWriter());
-        Assert.Equal(AppRunner.ExitScriptFailed, code);
+        Assert.Equal(ExitCodes.ScriptFailed, code);
         Assert.Equal(120, Time.frameCount);
         Assert.StartsWith("{\"levelIndex\":0,", output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
     }

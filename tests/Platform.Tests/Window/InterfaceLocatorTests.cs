@@ -22,8 +22,6 @@ public class InterfaceLocatorTests
     public void A_click_target_is_found_at_its_centre_only_while_it_is_visible_and_on_top()
     {
         using var host = TestHost.Create();
-        Screen.width = 540;
-        Screen.height = 960;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var play = Widget("Play", canvas.transform, new Vector2(0, -100), new Vector2(200, 100));

@@ -322,11 +322,29 @@ internal static class CourseBuilder
         AddGlass(white, side * 3.25f, mid, 3.5f, glassLen);
         AddFloor(white, mid - glassLen / 2, glassLen, side > 0 ? -Width / 2 : -1.5f, side > 0 ? 1.5f : Width / 2);
         // The giant's course: a pane on the other side, beside a solid strip the giant can keep to.
-        AddGlass(red, -side * 3.25f, mid, 3.5f, glassLen);
+        AddGlass(red, -side * 3.25f, mid, 3.5f, glassLen, marked: true);
         AddFloor(red, mid - glassLen / 2, glassLen, side > 0 ? -1.5f : -Width / 2, side > 0 ? Width / 2 : 1.5f);
     }
 
-    static void AddGlass(Layer layer, float x, float z, float width, float length)
+    /// <summary>
+    /// Red and white hazard stripes round the giant's pane and a warning cone at each near corner: from the giant's
+    /// high view the glass reads at once as a place to keep off. Looks only, no colliders.
+    /// </summary>
+    static void MarkHazard(Transform fragile, float width, float length)
+    {
+        const float Band = 0.28f, Stripe = 0.5f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int n = (int)(length / Stripe);
+            for (int i = 0; i < n; i++)
+                Shapes.Add(fragile, "Hazard", Mesh.Box, i % 2 == 0 ? CoursePalette.Hazard : Color.White,
+                    new Vector3(side * (width / 2 - Band / 2), 0.03f, -length / 2 + Stripe * (i + 0.5f)), new Vector3(Band, 0.05f, Stripe));
+            Shapes.Add(fragile, "WarningCone", Mesh.Cone, CoursePalette.Hazard,
+                new Vector3(side * (width / 2 - 0.35f), 0.35f, -length / 2 - 0.55f), new Vector3(0.45f, 0.7f, 0.45f));
+        }
+    }
+
+    static void AddGlass(Layer layer, float x, float z, float width, float length, bool marked = false)
     {
         var glass = Shapes.Empty(layer.Group.transform, "Glass", new Vector3(x, 0, z));
         var box = glass.AddComponent<BoxCollider>();
@@ -339,6 +357,7 @@ internal static class CourseBuilder
         var fragile = Shapes.Empty(glass.transform, "Fragile", Vector3.Zero);
         foreach (float side in new[] { -1f, 1f })
             Shapes.Add(fragile.transform, "Frame", Mesh.Box, CoursePalette.GlassFrame, new Vector3(0, 0.02f, side * (length / 2 + 0.15f)), new Vector3(width, 0.06f, 0.3f));
+        if (marked) MarkHazard(fragile.transform, width, length);
         logic.fragile = fragile;
         logic.explosion = Shapes.Empty(glass.transform, "Explosion", new Vector3(0, -1, 0)).transform;
 

@@ -16,6 +16,7 @@ internal static class CoursePalette
     public static readonly Color Board = Color.FromHex("#FFD23F");
     public static readonly Color Glass = new(0.75f, 0.95f, 1f, 1f);
     public static readonly Color GlassFrame = Color.FromHex("#5C6BFF");
+    public static readonly Color Hazard = Color.FromHex("#FF3B3B");
     public static readonly Color Finish = Color.FromHex("#FFFFFF");
     public static readonly Color FinishDark = Color.FromHex("#2B2D42");
     public static readonly Color Start = Color.FromHex("#FFFFFF");

@@ -36,6 +36,7 @@ internal static class GameScene
         var cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = 86.5f;
         cam.farPlane = 400;
+        cam.cullingMask = StompSet.MainCameraMask;
         var follow = camObject.AddComponent<FollowPlayerCamera>();
         follow.sun = sun;
         // Giant: high and only a little behind the giant's anchor, so under the camera's steep pitch the giant
@@ -43,7 +44,7 @@ internal static class GameScene
         // top. Small runner: ahead of the runner and well above it, in the anchor's turned frame (-55, 180, 0), so the
         // camera looks back at the runner and the giant chasing it; about as high as the giant's head, so the head
         // stays below the caption and the bar while the course ahead of the runner shows at the bottom.
-        follow.cameraPosRed = new Vector3(0, 26, -8);
+        follow.cameraPosRed = new Vector3(0, 26, -3);
         follow.cameraPosWhite = new Vector3(0, 10.5f, 2f);
 
         var course = CourseBuilder.Build(levelIndex);

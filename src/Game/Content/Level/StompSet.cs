@@ -9,6 +9,13 @@ internal static class StompSet
 {
     public static readonly RenderTexture Texture = new(512, 512) { name = "StompFinale" };
 
+    /// <summary>The set's own layer: the main camera leaves it out, so it is seen only through the game-over view.</summary>
+    public const int Layer = 8;
+    public const string LayerName = "FinaleSet";
+
+    /// <summary>What the level's main camera draws: everything but the set.</summary>
+    public const int MainCameraMask = ~(1 << Layer);
+
     public sealed record Set(StompSceneLogic Logic, SceneObject Small, SceneObject Big);
 
     public static Set Build(SceneObject puff)
@@ -63,7 +70,16 @@ internal static class StompSet
         camObject.AddComponent<StompSetCamera>();
         // A field around the stage, so the finale camera sees grass to the horizon instead of bare sky.
         Shapes.Add(root.transform, "Field", Mesh.Cylinder, CoursePalette.Ground, new Vector3(0, -0.3f, 0), new Vector3(36, 0.2f, 36));
+        Layers.Define(Layer, LayerName);
+        PutOnLayer(root.transform);
         return new Set(logic, small, big);
+    }
+
+    /// <summary>Puts the set and all below it (characters dressed later too) on the set's layer.</summary>
+    public static void PutOnLayer(Transform t)
+    {
+        t.sceneObject.layer = Layer;
+        for (int i = 0; i < t.childCount; i++) PutOnLayer(t.GetChild(i));
     }
 
     /// <summary>The look a finale character shows when the level does not re-dress it (a mix of outfits is
@@ -75,17 +91,33 @@ internal static class StompSet
     }
 }
 
-/// <summary>Switches the finale camera on only while the game-over view of a lost small-runner level is up.</summary>
+/// <summary>
+/// Switches the finale camera on only while the game-over view shows the finale to a small runner: a lost level,
+/// or the staging command that starts the finale whenever a script runs it.
+/// </summary>
 internal sealed class StompSetCamera : Component
 {
     Camera? _camera;
+
+    bool _placed;
 
     protected override void OnFirstFrame() => _camera = GetComponent<Camera>();
 
     protected override void OnFrame()
     {
+        // The characters' skins are made on their first frame, after the set was built: they join its layer here,
+        // and again as the finale starts (a skin changed on the way).
+        if (!_placed)
+        {
+            _placed = true;
+            StompSet.PutOnLayer(transform.root);
+        }
         var game = GameController.Instance;
-        bool on = game.gameOver && !game.playerIsRed && game.gameOverView != null && !game.gameOverView.IsDestroyed;
-        if (_camera != null && _camera.enabled != on) _camera.enabled = on;
+        bool on = !game.playerIsRed && game.gameOverView != null && !game.gameOverView.IsDestroyed;
+        if (_camera != null && _camera.enabled != on)
+        {
+            _camera.enabled = on;
+            if (on) StompSet.PutOnLayer(transform.root);
+        }
     }
 }

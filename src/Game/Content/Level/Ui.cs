@@ -52,9 +52,22 @@ internal static class Ui
         var bg = Panel(parent, name, anchor, position, size, color, size.Y * 0.45f);
         var shade = Panel(bg.transform, "Shade", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(size.X - 24, 12), color * 0.8f + Color.Black * 0.2f, 6);
         shade.raycastTarget = false;
-        Label(bg.transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), size, caption, size.Y * 0.42f);
+        Label(bg.transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(size.X - 16, size.Y - 10), caption, size.Y * 0.42f);
         var button = bg.sceneObject.AddComponent<Button>();
         button.targetGraphic = bg;
+        return button;
+    }
+
+    /// <summary>A round button drawn as an icon on a coloured disc; the disc keeps the runners' names off it.</summary>
+    public static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, float size, Color color, Sprite icon)
+    {
+        var disc = Panel(parent, name, anchor, position, new Vector2(size, size), color, size / 2);
+        disc.keepsLabelsOff = true;
+        var glyph = Panel(disc.transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.7f, size * 0.7f), Color.White);
+        glyph.sprite = icon;
+        glyph.raycastTarget = false;
+        var button = disc.sceneObject.AddComponent<Button>();
+        button.targetGraphic = disc;
         return button;
     }
 
@@ -62,7 +75,15 @@ internal static class Ui
     public static SceneObject ViewRoot(string name, int sortingOrder) =>
         ScreenCanvas(SceneObject.CreateTemplate(name), sortingOrder);
 
-    /// <summary>Makes <paramref name="root"/> a full-screen overlay canvas scaled from a portrait phone screen.</summary>
+    /// <summary>The smallest area, in canvas units, every screen is laid out to fit.</summary>
+    public static readonly Vector2 LeastArea = new(1080, 1200);
+
+    /// <summary>
+    /// Makes <paramref name="root"/> a full-screen overlay canvas whose scale keeps <see cref="LeastArea"/> in view
+    /// at every shape: a portrait phone screen is 1080 units wide (1920 and more tall), a square or a landscape
+    /// window 1200 tall. The scale never falls under half a pixel a unit at the window sizes played here, so a
+    /// 28-unit text stays at the 14-pixel minimum.
+    /// </summary>
     public static SceneObject ScreenCanvas(SceneObject root, int sortingOrder)
     {
         var canvas = root.AddComponent<Canvas>();
@@ -70,9 +91,17 @@ internal static class Ui
         canvas.sortingOrder = sortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.referenceResolution = LeastArea;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         root.AddComponent<CanvasGroup>();
+        return root;
+    }
+
+    /// <summary>A screen canvas built live over the level (pause, settings): in the 4:5 mode it fits the band as the views do.</summary>
+    public static SceneObject PanelCanvas(SceneObject root, int sortingOrder)
+    {
+        ScreenCanvas(root, sortingOrder);
+        PelkoModules.RecordingTools.ResolutionController.Instance?.FitCanvas(root.GetComponent<Canvas>()!);
         return root;
     }
 }

@@ -100,23 +100,27 @@ public class ResolutionController : Component
     {
         if (ResolutionType == ResolutionType.standard || uiView == null || mainUICamera == null) return;
         var canvas = uiView.GetComponent<Canvas>() ?? uiView.GetComponentInChildren<Canvas>(true);
-        if (canvas != null)
-        {
-            canvas.renderMode = CanvasRenderMode.Camera;
-            canvas.worldCamera = mainUICamera;
-            canvas.planeDistance = mainUICamera.nearPlane + 0.1f - 0.001f * canvas.sortingOrder;
-        }
+        if (canvas != null) FitCanvas(canvas);
         var scaler = uiView.GetComponent<CanvasScaler>() ?? uiView.GetComponentInChildren<CanvasScaler>(true);
         if (scaler != null)
         {
+            // The canvas covers the band only, so its scaler keeps its reference: the band is scaled as a screen
+            // of that shape would be (taller references shrank the interface to a fraction of the panels').
             scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-            float s = ScreenAspect(), t = aspectRatio.X / aspectRatio.Y;
-            scaler.referenceResolution = new Vector2(scaler.referenceResolution.X, scaler.referenceResolution.Y * t / s);
             scaler.enabled = false;
             scaler.enabled = true;
         }
         uiView.GetComponentInChildren<SafeAreaFitter>(true)?.SwitchOff();
+    }
+
+    /// <summary>In the 4:5 mode, draws a screen canvas through the interface camera, inside the band; else nothing.</summary>
+    public void FitCanvas(Canvas canvas)
+    {
+        if (ResolutionType == ResolutionType.standard || mainUICamera == null) return;
+        canvas.renderMode = CanvasRenderMode.Camera;
+        canvas.worldCamera = mainUICamera;
+        canvas.planeDistance = mainUICamera.nearPlane + 0.1f - 0.001f * canvas.sortingOrder;
     }
 
     void SetResolution(Camera camera, Vector2 targetAspect)

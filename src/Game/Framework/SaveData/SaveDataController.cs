@@ -28,7 +28,11 @@ public partial class SaveDataController : Component
         }
         var data = Load<T>();
         saveDataDictionary[data.GetType()] = data;
+        _loadedText[data.GetType()] = Json.ToJson(data);
     }
+
+    // Each object's text as registered: a run that could not read the store saves only what it changed.
+    readonly Dictionary<Type, string> _loadedText = new();
 
     public T? Get<T>()
     {
@@ -61,14 +65,21 @@ public partial class SaveDataController : Component
 
     public void Save()
     {
+        bool storeUnread = Settings.LoadNotice != null;
         foreach (var (type, data) in saveDataDictionary)
-            Settings.SetString(KeyOf(type), Json.ToJson(data));
+        {
+            var text = Json.ToJson(data);
+            // The defaults written back are not the player's: over a store not read they would replace what it holds.
+            if (storeUnread && _loadedText.TryGetValue(type, out var loaded) && text == loaded) continue;
+            Settings.SetString(KeyOf(type), text);
+        }
     }
 
     public void DeleteAll()
     {
         foreach (var type in saveDataDictionary.Keys) Settings.DeleteKey(KeyOf(type));
         saveDataDictionary.Clear();
+        _loadedText.Clear();
     }
 
     protected override void OnApplicationPause(bool pauseStatus)

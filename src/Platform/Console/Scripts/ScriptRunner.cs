@@ -247,12 +247,13 @@ public sealed class ScriptRunner : EngineSystem
 
     void Report(ScriptLineResult result)
     {
-        if (result.Succeeded) Log.Info($"{result.Location}: > {result.Line}  ({result.Message})");
+        // Lines come from files: shown cut short and with their control characters escaped.
+        if (result.Succeeded) Log.Info($"{result.Location}: > {EchoText.Line(result.Line)}  ({EchoText.Escaped(result.Message)})");
         else
         {
             string text = result.Line.Length > 0
-                ? $"{result.Location}: bad line '{result.Line}': {result.Message} The script stops here."
-                : $"{result.Location}: {result.Message} The script stops here.";
+                ? $"{result.Location}: bad line '{EchoText.Line(result.Line)}': {EchoText.Escaped(result.Message)} The script stops here."
+                : $"{result.Location}: {EchoText.Escaped(result.Message)} The script stops here.";
             Log.Error(text);
             if (DeveloperConsole.Current is { IsDestroyed: false } console) console.Print(text);
         }

@@ -39,8 +39,6 @@ public class CustomPelkoWindowTests : IDisposable
 
     public CustomPelkoWindowTests()
     {
-        Screen.width = 540;
-        Screen.height = 960;
         _host = new Host();
         _host.Scenes.Register(0, "Boot", () => { });
         _host.Start(0);
@@ -59,11 +57,7 @@ public class CustomPelkoWindowTests : IDisposable
 
     void Press(Vector2 at)
     {
-        _host.Devices.pointerPosition = new Vector2(at.X, Screen.height - at.Y);
-        _host.Devices.pointerHeld = true;
-        Frame();
-        _host.Devices.pointerHeld = false;
-        Frame();
+        ManualInput.Of(_host).Click(new Vector2(at.X, Screen.height - at.Y));
     }
 
     List<UiCommand> Texts(string text) =>

@@ -99,11 +99,7 @@ sealed class DropdownScene : IDisposable
     /// <summary>A mouse press in one frame, released in the next (no finger down).</summary>
     public void MouseClick(Vector2 at)
     {
-        Fx.Host.Devices.pointerPosition = at;
-        Fx.Host.Devices.pointerHeld = true;
-        Fx.Host.Step(Frame);
-        Fx.Host.Devices.pointerHeld = false;
-        Fx.Host.Step(Frame);
+        ManualInput.Of(Fx.Host).Click(at, Frame);
     }
 
     public void Settle() => Fx.Host.StepFrames(20, Frame);

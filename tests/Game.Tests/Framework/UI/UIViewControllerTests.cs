@@ -34,11 +34,7 @@ public class UIViewControllerTests
         int clicks = 0;
         view.GetComponentInChildren<Button>()!.onClick += () => clicks++;
         fx.Host.Step(Frame);
-        fx.Host.Devices.pointerPosition = new System.Numerics.Vector2(Screen.width / 2f, Screen.height / 2f);
-        fx.Host.Devices.pointerHeld = true;
-        fx.Host.Step(Frame);
-        fx.Host.Devices.pointerHeld = false;
-        fx.Host.Step(Frame);
+        ManualInput.Of(fx.Host).Click(new System.Numerics.Vector2(Screen.width / 2f, Screen.height / 2f), Frame);
         Assert.Equal(1, clicks);
     }
 
