@@ -56,7 +56,7 @@ public static partial class RenderBench
     [GeneratedRegex(@"(?<frames>\d+) frames of \d+x\d+ .*drawing (?<draw>\d+)%, reading back (?<read>\d+)%, waiting on the output (?<wait>\d+)%, game steps (?<game>\d+)%")]
     private static partial Regex ReportLine();
 
-    static string Record(string dir, int seconds)
+    internal static string Record(string dir, int seconds)
     {
         var input = Path.Combine(dir, "input.txt");
         var lines = new List<string> { "0.4 click StartButton" };
@@ -70,7 +70,7 @@ public static partial class RenderBench
         return take;
     }
 
-    static (int exit, string output, string errors) RunApp(IEnumerable<string> args)
+    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(App);

@@ -1,6 +1,5 @@
 using System.CommandLine;
 using Platform;
-using Platform.Raylib;
 
 namespace App.Footage;
 
@@ -14,7 +13,7 @@ internal sealed class FootageOptions
     readonly Option<double?> _loudness = new("--loudness") { Description = $"Integrated loudness of the sound in LUFS (default {SoundTarget.DefaultLoudness}); the true peak stays at most {SoundTarget.PeakCeiling} dBTP." };
     readonly Option<string?> _music = new("--music") { Description = "A music file (anything ffmpeg reads) laid under the game's sounds, looped or cut to the video and faded out over its last second." };
     readonly Option<double?> _musicLevel = new("--music-level") { Description = $"How many LU the --music sits below the game's sounds (default {SoundTarget.DefaultMusicLevel})." };
-    readonly Option<string?> _quality = new("--quality") { Description = "Edges: 'default' (anti-aliased) or 'draft' (faster, stepped edges)." };
+    readonly Option<string?> _quality = new("--quality") { Description = "Edges: 'default' (smoothed) or 'draft' (as drawn: faster, stepped)." };
     readonly Option<string?> _variants = new("--variants") { Description = "A file of variants, one a line: looks commands separated by ';'. One video per line, variant-N.mp4, and contact-sheet.png." };
     readonly Option<string?> _variant = new("--variant") { Description = "Render the take with these looks commands (separated by ';'): what each --variants worker runs." };
     readonly Option<int?> _jobs = new("--jobs") { Description = $"Variants rendered at once (default: half the cores, {VariantBatch.DefaultJobs} here)." };

@@ -19,18 +19,29 @@ internal sealed class FrameOutput : IDisposable
     readonly BlockingCollection<Job> _queue = new(Buffers);
     readonly BlockingCollection<byte[]> _free = new();
     readonly byte[] _picture;
+    readonly byte[]? _smoothed;
+    readonly float[]? _luma;
     readonly Thread _thread;
     readonly Stopwatch _waiting = new();
     readonly List<string> _hashes;
     volatile Exception? _failure;
 
-    public FrameOutput(IFrameSink sink, int width, int height, List<string> hashes)
+    /// <summary>Threads that smooth one picture's edges: a few, beside the renderer's own.</summary>
+    const int SmoothingBands = 4;
+
+    /// <param name="smooth">Whether each picture's edges are smoothed (<see cref="EdgeSmoothing"/>) before it goes out.</param>
+    public FrameOutput(IFrameSink sink, int width, int height, List<string> hashes, bool smooth = false)
     {
         _sink = sink;
         _width = width;
         _height = height;
         _hashes = hashes;
         _picture = new byte[checked(width * height * 4)];
+        if (smooth)
+        {
+            _smoothed = new byte[_picture.Length];
+            _luma = new float[width * height];
+        }
         for (int i = 0; i < Buffers; i++) _free.Add(new byte[_picture.Length]);
         _thread = new Thread(Loop) { IsBackground = true, Name = "Footage output" };
         _thread.Start();
@@ -73,15 +84,21 @@ internal sealed class FrameOutput : IDisposable
     void Write(Job job)
     {
         RawFrame.FlipOpaque(job.Raw, _picture, _width, _height);
+        var picture = _picture;
+        if (_smoothed != null)
+        {
+            EdgeSmoothing.Apply(_picture, _smoothed, _width, _height, _luma!, SmoothingBands);
+            picture = _smoothed;
+        }
         if (job.Contact != null)
         {
-            job.Contact.Fill(file => PngEncoder.Write(new FramePicture(_width, _height, (byte[])_picture.Clone()), file));
+            job.Contact.Fill(file => PngEncoder.Write(new FramePicture(_width, _height, (byte[])picture.Clone()), file));
             return;
         }
-        var hash = FootageSidecar.Hash(_picture);
+        var hash = FootageSidecar.Hash(picture);
         for (int i = 0; i < job.Frames; i++)
         {
-            _sink.Add(_picture);
+            _sink.Add(picture);
             _hashes.Add(hash);
         }
     }

@@ -1,5 +1,4 @@
 using Platform;
-using Platform.Raylib;
 
 namespace App.Footage;
 
@@ -53,3 +52,9 @@ internal sealed record RenderOptions
         return (w, h);
     }
 }
+
+/// <summary>
+/// How a render draws its edges: smoothed by default (<see cref="EdgeSmoothing"/> on every picture), as drawn in
+/// a draft (faster, stepped).
+/// </summary>
+internal enum RenderQuality { Default, Draft }

@@ -48,13 +48,13 @@ internal sealed class TakeRender
         int frames = clock.FrameCount(_run.StepCount);
         var wall = Stopwatch.StartNew();
         var stepping = new Stopwatch();
-        using var target = new OffscreenRenderer(window, _width, _height, Quality);
+        using var target = new OffscreenRenderer(window, _width, _height);
         runner.UseTarget(target);
         runner.Policy = FramePolicy.Footage(clock); // start-up is not drawn: only the steps a frame shows are
         if (!_run.StartUp()) return null;
         var sound = new SoundRecorder();
         host.GetSystem<AudioSystem>().Device = sound;
-        using var output = new FrameOutput(sink, _width, _height, sidecar.FrameHashes);
+        using var output = new FrameOutput(sink, _width, _height, sidecar.FrameHashes, smooth: Quality == RenderQuality.Default);
         Markers.Marked += OnMarked;
         try
         {

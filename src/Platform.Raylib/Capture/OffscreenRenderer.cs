@@ -8,14 +8,12 @@ namespace Platform.Raylib;
 /// Draws a host's frames into a render target of exactly the asked size, whatever the window's (which may stay
 /// small and hidden), and reads the pictures back. The engine's screen is the target's size while this is
 /// attached, so cameras and the interface lay out at it. (One target: the software renderer finishes each
-/// picture before the next draw begins anyway, so taking turns between two gained nothing.) At the default
-/// quality the picture is drawn multisampled and resolved into the target, so edges are smooth; a draft is not.
+/// picture before the next draw begins anyway, so taking turns between two gained nothing.)
 /// </summary>
 public sealed unsafe class OffscreenRenderer : IFrameTarget, IDisposable
 {
     readonly RaylibWindow _window;
     readonly RenderTexture2D _target;
-    readonly MultisampleTarget? _multisample;
     readonly Stopwatch _clock = new();
     bool _drawn, _disposed;
 
@@ -27,13 +25,7 @@ public sealed unsafe class OffscreenRenderer : IFrameTarget, IDisposable
     public TimeSpan DrawTime { get; private set; }
     public TimeSpan ReadTime { get; private set; }
 
-    /// <summary>Samples a pixel at the default quality: four gave clean edges at a fraction of supersampling's cost.</summary>
-    public const int DefaultSamples = 4;
-
-    /// <summary>Samples a pixel drawn (1: none beyond the pixel's centre).</summary>
-    public int Samples => _multisample?.Samples ?? 1;
-
-    public OffscreenRenderer(RaylibWindow window, int width, int height, RenderQuality quality = RenderQuality.Default)
+    public OffscreenRenderer(RaylibWindow window, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -44,11 +36,6 @@ public sealed unsafe class OffscreenRenderer : IFrameTarget, IDisposable
         _target = Rl.LoadRenderTexture(width, height);
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
             throw new InvalidOperationException($"An off-screen target of {width}x{height} could not be made.");
-        if (quality == RenderQuality.Default)
-        {
-            _multisample = MultisampleTarget.TryCreate(_target, DefaultSamples);
-            if (_multisample == null) Log.Warning("Footage: this OpenGL cannot draw multisampled off-screen; the edges stay stepped.");
-        }
     }
 
     /// <summary>Draws <paramref name="host"/>'s frames here (its runner attaches this target), through the window's renderers.</summary>
@@ -60,12 +47,7 @@ public sealed unsafe class OffscreenRenderer : IFrameTarget, IDisposable
     public void Draw()
     {
         _clock.Restart();
-        if (_multisample is { } ms)
-        {
-            _window.DrawOffscreen(ms.Surface);
-            ms.Resolve();
-        }
-        else _window.DrawOffscreen(_target);
+        _window.DrawOffscreen(_target);
         _drawn = true;
         DrawTime += _clock.Elapsed;
     }
@@ -104,10 +86,6 @@ public sealed unsafe class OffscreenRenderer : IFrameTarget, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _multisample?.Dispose();
         Rl.UnloadRenderTexture(_target);
     }
 }
-
-/// <summary>How a render draws its edges: anti-aliased by default, stepped in a draft (faster).</summary>
-public enum RenderQuality { Default, Draft }

@@ -205,7 +205,7 @@ public class RenderSoundTests : IDisposable
     {
         var notes = Path.Combine(_dir, "notes.txt");
         File.WriteAllText(notes, "not music");
-        var take = Path.Combine(_dir, "take.jsonl");
+        var take = Path.Combine(_dir, "unread.jsonl");
         File.WriteAllText(take, "not read: the options are refused first\n");
         if (option == "--music") take = RecordStompTake();
         var video = Path.Combine(_dir, "out.mp4");
