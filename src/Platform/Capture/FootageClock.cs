@@ -14,6 +14,9 @@ public readonly record struct FootageClock
     /// <summary>Steps a second, exactly (a take's 1/60 s step is 60).</summary>
     public FrameRate StepRate { get; }
 
+    /// <summary>Times given in seconds (a cut's ends) are taken to within this much of a frame.</summary>
+    const double Tolerance = 1e-4;
+
     public FootageClock(double stepSeconds, FrameRate framesPerSecond)
     {
         StepSeconds = stepSeconds;
@@ -33,6 +36,12 @@ public readonly record struct FootageClock
 
     /// <summary>The first frame that shows step <paramref name="step"/> (what happened in it).</summary>
     public int FirstFrameShowing(int step) => (int)CeilDiv((step - 1) * FramesPerStepNum, FramesPerStepDen) + 1;
+
+    /// <summary>The first frame that starts at or after <paramref name="seconds"/> of the run.</summary>
+    public int FirstFrameFrom(double seconds) => (int)Math.Ceiling(seconds * FramesPerSecond.Value - Tolerance) + 1;
+
+    /// <summary>The last frame that ends by <paramref name="seconds"/> of the run.</summary>
+    public int LastFrameBy(double seconds) => (int)Math.Floor(seconds * FramesPerSecond.Value + Tolerance);
 
     /// <summary>Seconds from the run's start to the start of step <paramref name="step"/>.</summary>
     public double StepTime(int step) => (step - 1) * (double)StepRate.Denominator / StepRate.Numerator;

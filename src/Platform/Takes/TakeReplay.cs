@@ -98,13 +98,6 @@ public sealed class TakeReplay : IInputSource
         return Phase;
     }
 
-    /// <summary>Steps until the take has ended or the replay stopped; <paramref name="maxFrames"/> guards start-up.</summary>
-    public ReplayPhase RunToEnd(int maxFrames = 10_000_000)
-    {
-        for (int i = 0; i < maxFrames && !IsOver; i++) StepFrame();
-        return Phase;
-    }
-
     void OnSceneLoaded(Scene scene)
     {
         // Asked at the first load, once the content is installed: start-up would wait for the take's scene forever.

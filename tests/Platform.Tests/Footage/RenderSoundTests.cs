@@ -132,8 +132,8 @@ public class RenderSoundTests : IDisposable
         var errors = Render(take, video);
 
         // Not on a terminal: a plain progress line every tenth of the way, for batch logs.
-        var progress = errors.Split('\n').Where(l => l.StartsWith("take.mp4: ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(Enumerable.Range(1, 10).Select(t => $"take.mp4: {t * 10}% ("), progress.Select(l => l[..(l.IndexOf('(') + 1)]));
+        var progress = errors.Split('\n').Where(l => l.StartsWith($"{video}: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(1, 10).Select(t => $"{video}: {t * 10}% ("), progress.Select(l => l[..(l.IndexOf('(') + 1)]));
         Assert.All(progress, l => Assert.Matches(@"\(\d+/\d+ frames\), \d+\.\d fps, (\d+ s left|done)$", l));
 
         var sound = Probe(video, "a:0");

@@ -1,18 +1,19 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Platform;
 
-namespace App.Footage;
+namespace Platform;
 
 /// <summary>
-/// The render's second thread: takes pictures as they are read back (rows bottom first), turns them top first and
-/// opaque, hashes them for the sidecar and hands them to the sink, one or more frames each; a contact picture goes
-/// to its PNG instead. The main thread meanwhile runs the game and draws the next picture.
+/// The one hop from read-back to the output. The render's thread reads each picture into a rented buffer (rows
+/// bottom first, as graphics libraries give them) and submits it; this pipeline's thread turns it top first and
+/// opaque, smooths its edges when asked (<see cref="EdgeSmoothing"/>), hashes it for the sidecar and writes it
+/// straight into the sink (the encoder's pipe, a PNG file), as one or more frames; a picture for a contact sheet goes
+/// to its own PNG instead. Meanwhile the render draws the next.
 /// </summary>
-internal sealed class FrameOutput : IDisposable
+public sealed class FramePipeline : IDisposable
 {
     const int Buffers = 3;
-    sealed record Job(byte[] Raw, int Frames, OutputFile? Contact);
+    readonly record struct Job(byte[] Raw, int Frames, OutputFile? Picture);
 
     readonly IFrameSink _sink;
     readonly int _width, _height;
@@ -24,18 +25,20 @@ internal sealed class FrameOutput : IDisposable
     readonly Thread _thread;
     readonly Stopwatch _waiting = new();
     readonly List<string> _hashes;
+    readonly CancellationToken _cancel;
     volatile Exception? _failure;
 
     /// <summary>Threads that smooth one picture's edges: a few, beside the renderer's own.</summary>
     const int SmoothingBands = 4;
 
-    /// <param name="smooth">Whether each picture's edges are smoothed (<see cref="EdgeSmoothing"/>) before it goes out.</param>
-    public FrameOutput(IFrameSink sink, int width, int height, List<string> hashes, bool smooth = false)
+    /// <param name="smooth">Whether each picture's edges are smoothed before it goes out.</param>
+    public FramePipeline(IFrameSink sink, int width, int height, List<string> hashes, CancellationToken cancel = default, bool smooth = false)
     {
         _sink = sink;
         _width = width;
         _height = height;
         _hashes = hashes;
+        _cancel = cancel;
         _picture = new byte[checked(width * height * 4)];
         if (smooth)
         {
@@ -43,11 +46,11 @@ internal sealed class FrameOutput : IDisposable
             _luma = new float[width * height];
         }
         for (int i = 0; i < Buffers; i++) _free.Add(new byte[_picture.Length]);
-        _thread = new Thread(Loop) { IsBackground = true, Name = "Footage output" };
+        _thread = new Thread(Loop) { IsBackground = true, Name = "Frame pipeline" };
         _thread.Start();
     }
 
-    /// <summary>Time the main thread waited for a free buffer: the output (encoder) falling behind.</summary>
+    /// <summary>Time the render waited for a free buffer: the output (encoder) falling behind.</summary>
     public TimeSpan WaitTime => _waiting.Elapsed;
 
     /// <summary>A buffer to read a picture into; waits while every buffer is queued.</summary>
@@ -55,17 +58,16 @@ internal sealed class FrameOutput : IDisposable
     {
         ThrowIfFailed();
         _waiting.Start();
-        var b = _free.Take();
-        _waiting.Stop();
-        return b;
+        try { return _free.Take(_cancel); }
+        finally { _waiting.Stop(); }
     }
 
-    /// <summary>Queues a picture read into a rented buffer: as <paramref name="frames"/> frames, or as a contact picture.</summary>
-    public void Submit(byte[] raw, int frames, OutputFile? contact = null)
+    /// <summary>Queues a picture read into a rented buffer: as <paramref name="frames"/> frames, or as the PNG <paramref name="picture"/>.</summary>
+    public void Submit(byte[] raw, int frames, OutputFile? picture = null)
     {
         _waiting.Start();
-        _queue.Add(new Job(raw, frames, contact));
-        _waiting.Stop();
+        try { _queue.Add(new Job(raw, frames, picture), _cancel); }
+        finally { _waiting.Stop(); }
     }
 
     void Loop()
@@ -74,9 +76,9 @@ internal sealed class FrameOutput : IDisposable
         {
             try
             {
-                if (_failure == null) Write(job);
+                if (_failure == null && !_cancel.IsCancellationRequested) Write(job);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or VideoEncoderException) { _failure = e; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or VideoEncoderException or OperationCanceledException) { _failure = e; }
             _free.Add(job.Raw);
         }
     }
@@ -90,9 +92,9 @@ internal sealed class FrameOutput : IDisposable
             EdgeSmoothing.Apply(_picture, _smoothed, _width, _height, _luma!, SmoothingBands);
             picture = _smoothed;
         }
-        if (job.Contact != null)
+        if (job.Picture != null)
         {
-            job.Contact.Fill(file => PngEncoder.Write(new FramePicture(_width, _height, (byte[])picture.Clone()), file));
+            job.Picture.Fill(file => PngEncoder.Write(new FramePicture(_width, _height, picture), file));
             return;
         }
         var hash = FootageSidecar.Hash(picture);
@@ -105,7 +107,14 @@ internal sealed class FrameOutput : IDisposable
 
     void ThrowIfFailed()
     {
-        if (_failure is { } e) throw e is VideoEncoderException ? new VideoEncoderException(e.Message) : new IOException(e.Message, e);
+        _cancel.ThrowIfCancellationRequested();
+        switch (_failure)
+        {
+            case null: return;
+            case OperationCanceledException: throw new OperationCanceledException(_cancel);
+            case VideoEncoderException e: throw new VideoEncoderException(e.Message);
+            case var e: throw new IOException(e.Message, e);
+        }
     }
 
     /// <summary>Waits until every queued picture is out.</summary>
