@@ -179,7 +179,7 @@ public class LayoutTests
             Expect(Inside(box, picture), $"{at}: the name {c.text} {box} is cut by the picture's edge {picture}");
             foreach (var w in race.Where(w => w.graphic.keepsLabelsOff))
                 ExpectNot(Meet(Shrunk(box), w.box), $"{at}: the name {c.text} {box} is drawn over {w.name} {w.box}");
-            foreach (var other in boxes) ExpectNot(Meet(Shrunk(box), other), $"{at}: the name {c.text} {box} overprints another {other}");
+            foreach (var other in boxes) ExpectNot(Meet(Grow(box, 2), other), $"{at}: the name {c.text} {box} touches another {other}");
             boxes.Add(box);
         }
     }
