@@ -33,6 +33,10 @@ public static class Program
         ["render"] = ("off-screen renders of a take to video at 540x676, 1080x1350 and 1080x1920 against real time, start-up included, " +
                       "with the shares of drawing, reading back and waiting on the encoder (--seconds S: the take's length)",
             Footage.RenderBench.Run),
+        ["ladder"] = ("levels 1-20 in both roles and layouts, played by a careful, a slipping, a plain, a random and an idle bot over " +
+                      "seeded runs: win counts, the spare lead at the glass, and the ladder's goals (--runs N, --quick, --levels A-B, --workers N)",
+            Ladder.LadderBench.Run),
+        ["ladder-worker"] = ("(internal) a worker process of ladder", Ladder.LadderBench.Worker),
         ["take-mutations"] = ("seeded mutations of a real take, each replayed headless as mutated, with --accept-edited and resealed, " +
                               "tallied by exit code; fails on a crash, a hang or an exit 0 that should not be (--count N, --seed S, --jobs J)",
             Takes.TakeMutationRun.Run),

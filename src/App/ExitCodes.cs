@@ -5,6 +5,8 @@ public static class ExitCodes
 {
     /// <summary>Done: the run went to its end, the user closed the window, or --frames or --seconds stopped it.</summary>
     public const int Done = 0;
+    /// <summary>A fault of the app itself (a bug), said in one line; no other outcome gives it.</summary>
+    public const int Fault = 1;
     /// <summary>Refused before running: a bad option, a file that cannot be used, an output that may not be written, no display.</summary>
     public const int Refused = 2;
     /// <summary>A line of a command script (or of --input) failed; the run went on to its end.</summary>

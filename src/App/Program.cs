@@ -89,6 +89,13 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             exit = e is OutputRefusedException ? ExitCodes.Refused : ExitCodes.OutputFailed;
         }
+        catch (Exception e)
+        {
+            // A fault of the app itself: said in one line (the log has the detail), never as a stack trace.
+            Log.Error($"Unexpected fault: {e}");
+            Console.Error.WriteLine($"Stompede stopped on an unexpected fault ({e.GetType().Name}: {EchoText.Line(e.Message)}); please report it.");
+            exit = ExitCodes.Fault;
+        }
         return StopSignals.ExitCode(exit);
     }
 

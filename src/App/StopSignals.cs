@@ -26,6 +26,9 @@ public static class StopSignals
     /// <summary>The signal's number (0: none).</summary>
     public static int Number => Volatile.Read(ref _signal);
 
+    /// <summary>The signal's name, for messages ("SIGTERM").</summary>
+    public static string Name => Number switch { 1 => "SIGHUP", 2 => "SIGINT", 15 => "SIGTERM", 0 => "nothing", var n => $"signal {n}" };
+
     /// <summary>The exit code of a run that a signal stopped, or <paramref name="exit"/> when none did.</summary>
     public static int ExitCode(int exit) => Requested ? ExitCodes.Signal(Number) : exit;
 
@@ -44,12 +47,18 @@ public static class StopSignals
     static void OnSignal(PosixSignalContext context, int number, TextWriter errors)
     {
         context.Cancel = true;
+        Stop(number, context.Signal.ToString(), errors);
+    }
+
+    /// <summary>Stops the run as signal <paramref name="number"/> would; <paramref name="why"/> is said (a render worker whose starter went).</summary>
+    public static void Stop(int number, string why, TextWriter errors)
+    {
         if (Interlocked.CompareExchange(ref _signal, number, 0) != 0)
         {
             ExitNow(ExitCodes.Signal(Number));
             return;
         }
-        try { errors.WriteLine($"Stopping ({context.Signal})."); } catch (IOException) { }
+        try { errors.WriteLine($"Stopping ({why})."); } catch (IOException) { }
         _deadline = new Timer(_ => ExitNow(ExitCodes.Signal(number)), null, Grace, Timeout.InfiniteTimeSpan);
         Source.Cancel();
     }

@@ -56,14 +56,14 @@ public class GameCommandHandler
         Mix1, Mix2,
     }
 
-    [ConsoleCommand]
+    [ConsoleCommand(Description = "Plays the level again from its start.")]
     public static void Retry() => ReloadScene();
 
-    [CommandHandlerPelko(Path = "Game/Camera")]
+    [CommandHandlerPelko(Path = "Game/Camera", Description = "true lets the small runner's camera follow it sideways.")]
     public static void CamXMove(bool _camXMove) => Controller.ToggleCamXMov(_camXMove);
 
     /// <summary>Takes the level number as shown (from 1 to <see cref="GameController.MaxLevelNumber"/>) and stores it zero-based.</summary>
-    [CommandHandlerPelko(Path = "Game")]
+    [CommandHandlerPelko(Path = "Game", Description = "Goes to a level by its number (1 to 9999) and rebuilds it.")]
     public static void GoToLevel(int levelNumber)
     {
         if (levelNumber is < 1 or > GameController.MaxLevelNumber)
@@ -72,30 +72,30 @@ public class GameCommandHandler
         ReloadScene();
     }
 
-    [CommandHandlerPelko(Path = "Game/SpinningPhase")]
+    [CommandHandlerPelko(Path = "Game/SpinningPhase", Description = "Who the picker's arrow lands on at the next spin: anyone, the player or a runner of the AI.")]
     public static void SpinToPlayer(pickerLogic whoToPick) => Controller.ToggleSpinToPlayer((int)whoToPick);
 
-    [CommandHandlerPelko(Path = "Game/Camera")]
+    [CommandHandlerPelko(Path = "Game/Camera", Description = "true makes the AI giant chase the player's runner.")]
     public static void FollowPlayer(bool _followPlayer) => Controller.ToggleFollowPlayer(_followPlayer);
 
-    [CommandHandlerPelko(Path = "Game")]
+    [CommandHandlerPelko(Path = "Game", Description = "Paints the sky at once and keeps it on later levels.")]
     public static void ChangeSkyBoxColor(skyboxColors skycolors) => Controller.ChangeSkyboxColor((int)skycolors);
 
     /// <summary>Footage variants set the triangles' colour too; the level is rebuilt with it.</summary>
-    [CommandHandlerPelko(Path = "Game")]
+    [CommandHandlerPelko(Path = "Game", Description = "Colours the course's glowing triangles and rebuilds the level.")]
     public static void ChangeTriangleColor(triangleColorPicker color) => Controller.ChangeTriangleColor((int)color);
 
-    [CommandHandlerPelko(Path = "Game/SpinningPhase")]
+    [CommandHandlerPelko(Path = "Game/SpinningPhase", Description = "Whether a level starts with the spin or makes the player the giant or a runner at once; rebuilds the level.")]
     public static void StartingPoint(startingPoint phases) => Controller.ToggleSkipPhase((int)phases);
 
-    [CommandHandlerPelko(Path = "Game/Gameplay")]
+    [CommandHandlerPelko(Path = "Game/Gameplay", Description = "true races twelve runners, false five; rebuilds the level.")]
     public static void TwelvePlayersMode(bool _twelvePlayers) => Controller.ToggleFivePlayers(_twelvePlayers);
 
-    [CommandHandlerPelko(Path = "Game/SpinningPhase")]
+    [CommandHandlerPelko(Path = "Game/SpinningPhase", Description = "true hides the start screen's controls for two seconds before the level starts.")]
     public static void ToggleWaitBeforeStart(bool _wait) => Controller.WaitBeforeStart(_wait);
 
     /// <summary>A named outfit re-dresses at once and leaves ABC mode; a mix reloads while ABC mode is still on.</summary>
-    [CommandHandlerPelko(Path = "Game/Skins")]
+    [CommandHandlerPelko(Path = "Game/Skins", Description = "Dresses the small runners in an outfit, or a mix of people or of monsters.")]
     public static void ChooseSmallOutfit(outfits _outfits)
     {
         var game = Controller;
@@ -109,23 +109,23 @@ public class GameCommandHandler
         if (game.ABCRunner) ReloadScene();
     }
 
-    [CommandHandlerPelko(Path = "Game/Skins")]
+    [CommandHandlerPelko(Path = "Game/Skins", Description = "Dresses the giant in an outfit.")]
     public static void ChooseBigOutfit(outfitsBig _outfits) => Controller.ChangeOutfit((int)_outfits, true);
 
-    [CommandHandlerPelko(Path = "Game/Skins")]
+    [CommandHandlerPelko(Path = "Game/Skins", Description = "Dresses the small runners in the men's or the women's cut of their outfit.")]
     public static void ToggleSmallGender(gender _gender) => ToggleGender(_gender, big: false);
 
-    [CommandHandlerPelko(Path = "Game/Skins")]
+    [CommandHandlerPelko(Path = "Game/Skins", Description = "Dresses the giant in the men's or the women's cut of its outfit.")]
     public static void ToggleBigGender(gender _gender) => ToggleGender(_gender, big: true);
 
-    [CommandHandlerPelko(Path = "Game/Skins")]
+    [CommandHandlerPelko(Path = "Game/Skins", Description = "Gives the giant an ABC skin and rebuilds the level.")]
     public static void ABCBigSkinChange(ABCBigSkin ABCSkin)
     {
         Controller.ChangeABCOutfit((int)ABCSkin, true);
         ReloadScene();
     }
 
-    [CommandHandlerPelko(Path = "Game/Skins")]
+    [CommandHandlerPelko(Path = "Game/Skins", Description = "Gives the small runners an ABC skin, or a mix of them, and rebuilds the level.")]
     public static void ABCSmallSkinChange(ABCSmallSkin ABCSkin)
     {
         var game = Controller;
@@ -136,17 +136,17 @@ public class GameCommandHandler
     }
 
     /// <summary>Two seconds later the stomp finale plays and the game-over view is shown.</summary>
-    [CommandHandlerPelko(Path = "Game")]
+    [CommandHandlerPelko(Path = "Game", Description = "Two seconds later plays the stomp finale in the game-over card.")]
     public static void StartStompScene()
     {
         var game = Controller;
         game.StartRoutine(game.StartStompScene());
     }
 
-    [CommandHandlerPelko(Path = "Game", Description = "off keeps the giant solid in its own view; on fades what hides the course again")]
+    [CommandHandlerPelko(Path = "Game", Description = "off keeps the giant solid in its own view; on fades its parts that hide the course again.")]
     public static void GiantFade(onOff fade) => StagedLooks.GiantFade = fade == onOff.on;
 
-    [CommandHandlerPelko(Path = "Game", Description = "off keeps the first level's tutorial hand out of the picture; on lets it show again")]
+    [CommandHandlerPelko(Path = "Game", Description = "off keeps the first level's tutorial hand out of the picture; on lets it show again.")]
     public static void TutorialHand(onOff hand) => StagedLooks.TutorialHand = hand == onOff.on;
 
     /// <summary>Loads the active scene again by its name.</summary>

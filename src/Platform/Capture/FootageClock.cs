@@ -19,6 +19,15 @@ public readonly record struct FootageClock(double StepSeconds, int FramesPerSeco
     /// <summary>The first frame that shows step <paramref name="step"/> (what happened in it).</summary>
     public int FirstFrameShowing(int step) => (int)Math.Ceiling((step - 1) * StepSeconds * FramesPerSecond - Tolerance) + 1;
 
+    /// <summary>The first frame that starts at or after <paramref name="seconds"/> of the run.</summary>
+    public int FirstFrameFrom(double seconds) => (int)Math.Ceiling(seconds * FramesPerSecond - Tolerance) + 1;
+
+    /// <summary>The last frame that ends by <paramref name="seconds"/> of the run.</summary>
+    public int LastFrameBy(double seconds) => (int)Math.Floor(seconds * FramesPerSecond + Tolerance);
+
+    /// <summary>Seconds from the run's start to the start of frame <paramref name="frame"/>.</summary>
+    public double FrameTime(int frame) => (frame - 1) / (double)FramesPerSecond;
+
     /// <summary>Seconds from the run's start to the start of step <paramref name="step"/>.</summary>
     public double StepTime(int step) => (step - 1) * StepSeconds;
 }

@@ -10,8 +10,11 @@ namespace Platform;
 /// </summary>
 public sealed class FootageSidecar
 {
-    /// <summary>A marked moment: the frame (from 1) that first shows it, and its time in seconds of the take.</summary>
-    public readonly record struct Marker(int Frame, double Time, string Name, string? Detail);
+    /// <summary>
+    /// A marked moment: the frame (from 1) that first shows it (the first frame at or after it), its time in seconds
+    /// of the take, and in seconds from the footage's first frame.
+    /// </summary>
+    public readonly record struct Marker(int Frame, double Time, double CutTime, string Name, string? Detail);
 
     public required string Video { get; init; }
     public required int Width { get; init; }
@@ -22,6 +25,9 @@ public sealed class FootageSidecar
     public string? TakeFile { get; init; }
     /// <summary>The looks commands of this variant, if it is one.</summary>
     public string? Variant { get; init; }
+    /// <summary>The part of the take the footage shows, in seconds of the take: its first frame's time, and its end.</summary>
+    public double From { get; init; }
+    public double? To { get; init; }
     public List<string> FrameHashes { get; } = new();
     public List<Marker> Markers { get; } = new();
 
@@ -45,6 +51,8 @@ public sealed class FootageSidecar
         w.WriteNumber("seconds", Math.Round(FrameHashes.Count / (double)FramesPerSecond, 6));
         if (TakeFile != null) w.WriteString("takeFile", TakeFile);
         if (Variant != null) w.WriteString("variant", Variant);
+        w.WriteNumber("from", Math.Round(From, 6));
+        if (To is { } to) w.WriteNumber("to", Math.Round(to, 6));
         if (TakeJson != null)
         {
             w.WritePropertyName("take");
@@ -57,6 +65,7 @@ public sealed class FootageSidecar
             w.WriteStartObject();
             w.WriteNumber("frame", m.Frame);
             w.WriteNumber("time", Math.Round(m.Time, 6));
+            w.WriteNumber("cutTime", Math.Round(m.CutTime, 6));
             w.WriteString("name", m.Name);
             if (m.Detail != null) w.WriteString("detail", m.Detail);
             w.WriteEndObject();

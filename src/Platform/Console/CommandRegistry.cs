@@ -203,20 +203,29 @@ public sealed class CommandRegistry
         ? f.ToString(null, System.Globalization.CultureInfo.InvariantCulture)
         : value.ToString() ?? "";
 
+    const string HelpDescription = "Lists the commands, or shows how to use one.";
+    const string ExecDescription = "Runs a file of command lines (help exec tells its form).";
+    /// <summary>Between a command's usage and its description in the list.</summary>
+    public const string DescriptionSeparator = " - ";
+
     string HelpAll()
     {
         var sb = new StringBuilder();
         sb.Append("Commands (help COMMAND for details):");
-        sb.Append('\n').Append("help [command]");
-        sb.Append('\n').Append(ScriptRunner.ExecUsage);
-        foreach (var c in _commands) sb.Append('\n').Append(c.Usage);
+        sb.Append('\n').Append("help [command]").Append(DescriptionSeparator).Append(HelpDescription);
+        sb.Append('\n').Append(ScriptRunner.ExecUsage).Append(DescriptionSeparator).Append(ExecDescription);
+        foreach (var c in _commands)
+        {
+            sb.Append('\n').Append(c.Usage);
+            if (c.Description.Length > 0) sb.Append(DescriptionSeparator).Append(c.Description);
+        }
         return sb.ToString();
     }
 
     string HelpFor(string name)
     {
         if (string.Equals(name, HelpCommand, StringComparison.OrdinalIgnoreCase))
-            return "help [command]\nLists the commands, or shows how to use one.";
+            return "help [command]\n" + HelpDescription;
         if (string.Equals(name, ExecCommand, StringComparison.OrdinalIgnoreCase))
             return ScriptRunner.ExecUsage + "\n" + ScriptRunner.ExecHelp;
         var command = Find(name);

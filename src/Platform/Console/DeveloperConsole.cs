@@ -10,8 +10,11 @@ public sealed partial class DeveloperConsole : Component
 {
     const int MaxOutputLines = 300;
 
-    /// <summary>Asked before a typed line runs; false drops it (a replaying take's typing may run only what a take may).</summary>
-    internal static Func<string, bool>? TypedLineGate;
+    /// <summary>
+    /// Asked before a line runs through the console (typed, or a command window's button); false drops it: while a
+    /// take replays, its input may run only what a take may.
+    /// </summary>
+    internal static Func<string, bool>? LineGate;
 
     /// <summary>The live console that <see cref="Execute"/> uses; null when none exists.</summary>
     public static DeveloperConsole? Current { get; private set; }
@@ -77,6 +80,11 @@ public sealed partial class DeveloperConsole : Component
     public bool TryRun(string line, out string message)
     {
         line ??= "";
+        if (LineGate?.Invoke(line) == false)
+        {
+            message = "A take is replaying: this line is not one a take may run.";
+            return false;
+        }
         bool ok = _commands.TryRun(line, out message);
         var shown = line.Trim();
         if (shown.Length == 0) return ok;

@@ -146,7 +146,6 @@ public sealed partial class DeveloperConsole : IImmediateGui
         var line = _input;
         _input = "";
         _focusInput = true;
-        if (TypedLineGate?.Invoke(line) == false) return;
         Run(line);
     }
 

@@ -6,7 +6,9 @@ namespace Platform;
 /// <summary>
 /// Behaviour attached to a scene object. Life: created (added, or copied into a scene), first frame
 /// (once, before the first per-frame step, while active and enabled), per-frame, fixed step, after-frame,
-/// destroyed.
+/// destroyed. The per-frame hooks are called only on components that override them (found once per type), only
+/// while the component is enabled and its object active in the hierarchy, and an exception in one is logged, not
+/// raised. docs/engine.md gives the whole frame in order.
 /// </summary>
 /// <remarks>
 /// Every component type keeps, under trimming, what the engine reads by reflection: its constructors (copies and
@@ -49,18 +51,44 @@ public abstract class Component
 
     public bool IsDestroyed => _destroyed || _owner == null || _owner.IsDestroyed;
 
+    /// <summary>
+    /// Once, at once: when the component is added to an object in a scene, or when its object is copied into a
+    /// scene (then after every component of the copied tree has its fields and <see cref="OnCopied"/>). Called
+    /// whether or not the object is active. Components of templates (outside every scene) are not created.
+    /// </summary>
     protected internal virtual void OnCreated() { }
+    /// <summary>
+    /// Once, in the first frame that finds the component enabled and active, after that frame's fixed steps and
+    /// before its per-frame steps; no fixed or per-frame step reaches the component before it.
+    /// </summary>
     protected internal virtual void OnFirstFrame() { }
+    /// <summary>Every frame, after the first-frame calls and before timed routines and tweens resume.</summary>
     protected internal virtual void OnFrame() { }
+    /// <summary>
+    /// Every fixed step of 0.02 s of scaled time, as many as have accumulated (at most 8 a frame), before physics
+    /// and triggers step; <see cref="Time.deltaTime"/> is the fixed step meanwhile.
+    /// </summary>
     protected internal virtual void OnFixedStep() { }
+    /// <summary>Every frame, after timed routines and tweens, before layout, interface passes and drawing.</summary>
     protected internal virtual void OnAfterFrame() { }
+    /// <summary>
+    /// Once, when the component or its object is destroyed (at the end of the frame that asked for it, or of the
+    /// frame its delay ran out in, or as a scene load removes it), after its routines have been stopped.
+    /// </summary>
     protected internal virtual void OnDestroyed() { }
+    /// <summary>At once, when <see cref="enabled"/> changes on a created component (not when its object is (de)activated).</summary>
     protected internal virtual void OnEnabledChanged(bool enabled) { }
-    /// <summary>True when the app is paused (minimised, unfocused, closing), false when it comes back.</summary>
+    /// <summary>
+    /// True when the app is paused (minimised, unfocused, closing), false when it comes back; raised as the frame
+    /// samples input (and by the window as it closes), to enabled components on active objects.
+    /// </summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
-    /// <summary>Called on the copy once every field has been copied and remapped.</summary>
+    /// <summary>Called on the copy once every field has been copied and remapped, before <see cref="OnCreated"/>.</summary>
     protected internal virtual void OnCopied() { }
-    /// <summary>Another collider started touching a trigger volume of this object (or of its rigid body).</summary>
+    /// <summary>
+    /// Another collider started touching a trigger volume of this object (or of its rigid body), in the fixed step
+    /// that found it.
+    /// </summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
     /// <summary>Once per fixed step while the two stay in touch, after the step that raised enter.</summary>
     protected internal virtual void OnTriggerStay(Collider other) { }

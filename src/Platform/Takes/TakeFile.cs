@@ -3,7 +3,7 @@ namespace Platform.Takes;
 /// <summary>Takes on disk: read whole through the bounded reader, or refused.</summary>
 public static class TakeFile
 {
-    /// <summary>Files above this size are refused unread; a minute of dragging takes about 250 kB.</summary>
+    /// <summary>Files above this size are refused unread; a minute of dragging takes about 180 kB.</summary>
     public const long MaxBytes = 64L << 20;
 
     /// <summary>

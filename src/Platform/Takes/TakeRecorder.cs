@@ -134,8 +134,8 @@ public sealed class TakeRecorder : IInputHook
         var start = DeviceTape.Sampled(_host.Devices.applicationPaused);
         _header = new Take
         {
-            App = Application.version,
-            Commit = BuildCommit(),
+            App = Cut(Application.version),
+            Commit = Cut(BuildCommit()),
             Seed = seed,
             Step = _host.FixedFrameStep.Value,
             Scene = buildIndex,
@@ -251,6 +251,9 @@ public sealed class TakeRecorder : IInputHook
         Log.Warning($"The take leaves out {problem}");
         return true;
     }
+
+    /// <summary>The build's names as a take may hold them.</summary>
+    static string Cut(string name) => name.Length <= TakeReader.MaxNameLength ? name : name[..TakeReader.MaxNameLength];
 
     static string BuildCommit()
     {

@@ -55,7 +55,7 @@ public sealed class TakeReplay : IInputSource
     public event Action<TakeReplay>? FramePlayed;
 
     readonly TakeRules? _rules;
-    readonly Func<string, bool> _typedLineGate;
+    readonly Func<string, bool> _lineGate;
 
     /// <param name="rules">What the take's console typing may run; null: <see cref="TakeRules.Current"/> as the take plays.</param>
     public TakeReplay(Host host, Take take, TakeRules? rules = null)
@@ -65,7 +65,7 @@ public sealed class TakeReplay : IInputSource
         _host = host;
         Take = take;
         _rules = rules;
-        _typedLineGate = MayRunTyped;
+        _lineGate = MayRun;
         _tape = new DeviceTape(take.StartInput, take.Width, take.Height);
         host.FixedFrameStep = take.Step;
         host.Runner.SetInput(InputLayer.Take, this); // the picture is the take's from now on
@@ -95,13 +95,6 @@ public sealed class TakeReplay : IInputSource
     public ReplayPhase StepFrame()
     {
         if (!IsOver) _host.Step(Take.Step);
-        return Phase;
-    }
-
-    /// <summary>Steps until the take has ended or the replay stopped; <paramref name="maxFrames"/> guards start-up.</summary>
-    public ReplayPhase RunToEnd(int maxFrames = 10_000_000)
-    {
-        for (int i = 0; i < maxFrames && !IsOver; i++) StepFrame();
         return Phase;
     }
 
@@ -139,7 +132,7 @@ public sealed class TakeReplay : IInputSource
             Rand.Seed(Take.Seed);
             _host.Clock = Take.Clock;
             _host.GetSystem<ScriptRunner>().TakeOnly = true;
-            DeveloperConsole.TypedLineGate = _typedLineGate;
+            DeveloperConsole.LineGate = _lineGate;
             Phase = ReplayPhase.Playing;
             Frame = 0;
         }
@@ -218,12 +211,15 @@ public sealed class TakeReplay : IInputSource
         FramePlayed?.Invoke(this);
     }
 
-    /// <summary>A line typed into the console during the take runs only if a take may run it; if not, the replay ends there.</summary>
-    bool MayRunTyped(string line)
+    /// <summary>
+    /// A line the take's input runs through the console (typed, or a command window's button) runs only if a take may
+    /// run it; if not, the replay ends there.
+    /// </summary>
+    bool MayRun(string line)
     {
         if (Phase != ReplayPhase.Playing || DeveloperConsole.Current is not { IsDestroyed: false } console) return true;
-        if ((_rules ?? TakeRules.Current).TypedLineProblem(line, console.Commands) is not { } problem) return true;
-        Stop(ReplayPhase.EndedEarly, $"in frame {Frame} the take typed a console line a take may not run: {problem}");
+        if ((_rules ?? TakeRules.Current).ConsoleLineProblem(line, console.Commands) is not { } problem) return true;
+        Stop(ReplayPhase.EndedEarly, $"in frame {Frame} the take ran a console line a take may not run: {problem}");
         return false;
     }
 
@@ -250,6 +246,6 @@ public sealed class TakeReplay : IInputSource
         _host.Scenes.sceneLoading -= OnSceneLoading;
         _host.FrameEnded -= OnFrameEnded;
         if (_host.FindSystem<ScriptRunner>() is { } scripts) scripts.TakeOnly = false;
-        if (DeveloperConsole.TypedLineGate == _typedLineGate) DeveloperConsole.TypedLineGate = null;
+        if (DeveloperConsole.LineGate == _lineGate) DeveloperConsole.LineGate = null;
     }
 }

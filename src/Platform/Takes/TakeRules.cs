@@ -94,11 +94,12 @@ public sealed class TakeRules
     }
 
     /// <summary>
-    /// Why a line typed into the console during a replay may not run, or null when it may: the take's commands, and
+    /// Why a line the take's input runs through the console during a replay (typed, or a command window's button) may
+    /// not run, or null when it may: the take's commands, and
     /// the console's own that do nothing in a replay (help; exec, RecordTake and StopTake, which a replay refuses or
     /// finds nothing to do for). A line that names no command only gets its error message.
     /// </summary>
-    public string? TypedLineProblem(string line, CommandRegistry registry)
+    public string? ConsoleLineProblem(string line, CommandRegistry registry)
     {
         var words = CommandLine.Split(line, out _);
         if (words == null || words.Count == 0) return null;

@@ -61,6 +61,6 @@ public class ContentTests
         Assert.Equal(10f, ground.transform.localScale.X);
         Assert.NotNull(f.Game.whiteLevel.GetComponentInChildren<GlassLogic>());
         Assert.False(f.Game.redLevel.activeSelf);
-        Assert.True(f.Game.initialDistance > 120);
+        Assert.True(f.Game.initialDistance > 100);
     }
 }

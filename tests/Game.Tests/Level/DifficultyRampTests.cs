@@ -45,7 +45,7 @@ public class DifficultyRampTests
             using var f = Level(level);
             var white = f.Game.whiteLevel;
             var shared = white.transform.parent!.Find("SharedLevel")!.sceneObject;
-            return (Live(white, "Obstacle"), Live(shared, "SlowDown"), Live(shared, "SpeedUp"), Live(shared, "JumpBoard"),
+            return (Live(white, "Obstacle"), Live(shared, "SlowDown") + Live(white, "SlowDown"), Live(shared, "SpeedUp"), Live(shared, "JumpBoard"),
                 white.GetComponentsInChildren<GlassLogic>().Length);
         }
 
@@ -118,6 +118,74 @@ public class DifficultyRampTests
             foreach (var pad in live.Where(c => c.sceneObject.CompareTag("SpeedUp")))
                 Assert.DoesNotContain(live, c => c.sceneObject.CompareTag("Obstacle") &&
                     c.transform.position.Z > pad.transform.position.Z && c.transform.position.Z < pad.transform.position.Z + 14);
+        }
+    }
+
+    /// <summary>The small runner's course as built: every wall and goo patch it can meet, by its world box.</summary>
+    static List<(Vector3 min, Vector3 max, string tag)> RunnersCourse(LevelFixture f)
+    {
+        var course = f.Game.whiteLevel.transform.parent!.sceneObject;
+        return course.GetComponentsInChildren<BoxCollider>()
+            .Where(c => c.isActiveAndEnabled && (c.sceneObject.CompareTag("Obstacle") || c.sceneObject.CompareTag("SlowDown")))
+            .Select(c => (c.bounds.min, c.bounds.max, c.sceneObject.tag)).ToList();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(CourseSegments.HardestLevel)]
+    [InlineData(20)]
+    public void A_level_number_always_builds_the_same_course(int level)
+    {
+        // Different seeds draw different picks and names; the course must not move with them, in either role.
+        string Course(int seed, int skipPhase)
+        {
+            using var f = new LevelFixture(seed, settings: () =>
+            {
+                LevelFixture.Store("skipPhase1", skipPhase);
+                LevelFixture.Store("currentLevelIndex", level - 1);
+            });
+            var all = f.Game.whiteLevel.transform.parent!.sceneObject.GetComponentsInChildren<BoxCollider>()
+                .Select(c => $"{c.sceneObject.tag} {c.bounds.min} {c.bounds.max}");
+            return string.Join("\n", all);
+        }
+        string first = Course(3, 2);
+        Assert.Equal(first, Course(41, 1));
+        Assert.Equal(first, Course(977, 2));
+        if (level > 1)
+        {
+            using var other = Level(level - 1);
+            Assert.NotEqual(first.Length == 0 ? "" : first, string.Join("\n", other.Game.whiteLevel.transform.parent!.sceneObject
+                .GetComponentsInChildren<BoxCollider>().Select(c => $"{c.sceneObject.tag} {c.bounds.min} {c.bounds.max}")));
+        }
+    }
+
+    [Fact]
+    public void Before_the_hardest_level_every_gap_the_runner_can_take_is_its_width_and_more()
+    {
+        // The popped runner is 0.9 wide; a gap of 1.3 leaves it 0.2 either side.
+        const float Runner = 0.9f, Spare = 0.4f, Half = CourseBuilder.Width / 2;
+        for (int level = 1; level < CourseSegments.HardestLevel; level++)
+        {
+            using var f = Level(level);
+            var pieces = RunnersCourse(f);
+            foreach (var piece in pieces)
+            {
+                // Everything that stands across the course where this piece does: one row to pass.
+                var row = pieces.Where(o => o.min.Z < piece.max.Z && o.max.Z > piece.min.Z)
+                    .Select(o => (a: Math.Max(o.min.X, -Half), b: Math.Min(o.max.X, Half))).OrderBy(o => o.a).ToList();
+                float x = -Half;
+                var gaps = new List<float>();
+                foreach (var (a, b) in row)
+                {
+                    if (a > x) gaps.Add(a - x);
+                    x = Math.Max(x, b);
+                }
+                if (x < Half) gaps.Add(Half - x);
+                Assert.True(gaps.Count > 0, $"level {level}: the row at z {piece.min.Z:F1} closes the course");
+                Assert.True(gaps.All(g => g >= Runner + Spare - 1e-3f),
+                    $"level {level}: a gap of {gaps.Min():F2} in the row at z {piece.min.Z:F1} ({string.Join(", ", row.Select(r => $"{r.a:F2}..{r.b:F2}"))})");
+            }
         }
     }
 }

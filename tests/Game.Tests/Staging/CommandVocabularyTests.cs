@@ -1,3 +1,6 @@
+using Game.Tests.Level;
+using Platform;
+
 namespace Game.Tests.Staging;
 
 /// <summary>
@@ -33,5 +36,20 @@ public class CommandVocabularyTests
         Assert.Equal(stored.Select(s => (int)s), command.Select(c => (int)c));
         Assert.Equal(stored.Where(s => s != SkyColor.blueish2).Select(s => s.ToString()),
             command.Where(c => c != GameCommandHandler.skyboxColors.blue2).Select(c => c.ToString()));
+    }
+
+    [Fact]
+    public void Every_command_of_the_running_game_is_listed_by_help_with_a_one_line_description()
+    {
+        using var f = new LevelFixture();
+        var listed = DeveloperConsole.Execute("help").Split('\n');
+        var commands = DeveloperConsole.Current!.Commands.Commands;
+        Assert.Contains(commands, c => c.Name == nameof(GameCommandHandler.GiantFade));
+        foreach (var c in commands)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(c.Description), $"{c.Name} has no description");
+            Assert.DoesNotContain('\n', c.Description);
+            Assert.Contains(c.Usage + CommandRegistry.DescriptionSeparator + c.Description, listed);
+        }
     }
 }

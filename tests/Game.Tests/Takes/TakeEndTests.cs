@@ -39,4 +39,29 @@ public class TakeEndTests
         Assert.Contains($"quit the app in frame {take.Frames - 1}, before its end (frame {take.Frames + room})", edited.Problem);
         Assert.Null(edited.EndState);
     }
+
+    [Fact]
+    public void A_console_line_a_take_may_not_run_is_not_run_while_it_plays_and_ends_the_replay()
+    {
+        Take take;
+        using (var rec = new Recording(seed: 4, s => s.SetInt("skipPhase1", 2)))
+        {
+            var bot = new PlayerBot(rec.Host);
+            rec.Click("StartButton");
+            rec.Until(() => false, 3, bot.Step);
+            take = rec.Finish();
+        }
+        // What the command window's button for it does, a second into the replayed race.
+        int frames = 0;
+        ISettingsStore? store = null;
+        Replaying.Run(take, out var replay, everyFrame: h =>
+        {
+            store = h.SettingsStore;
+            if (GameController.Instance is { IsDestroyed: false, gameIsReady: true } && ++frames == 60) DeveloperConsole.Current!.Run("ClearSettingsStore");
+        });
+        Assert.Equal(ReplayPhase.EndedEarly, replay.Phase);
+        Assert.Contains("'ClearSettingsStore' is not a command a take may run", replay.Problem);
+        Assert.False(Application.quitRequested, "the line ran: it quits the app");
+        Assert.Equal(2, store!.GetInt("skipPhase1", -1));
+    }
 }

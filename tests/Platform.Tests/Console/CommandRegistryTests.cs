@@ -148,8 +148,9 @@ public class CommandRegistryTests
     {
         var r = Registry();
         var all = r.Run("help").Split('\n');
-        Assert.Contains("GoToLevel <levelNumber:int>", all);
-        Assert.Contains("help [command]", all);
+        // Each command on one line, with its description where it has one.
+        Assert.Contains("GoToLevel <levelNumber:int> - Jumps to a level.", all);
+        Assert.Contains("help [command] - Lists the commands, or shows how to use one.", all);
         Assert.Equal("GoToLevel <levelNumber:int>\nJumps to a level.", r.Run("help GoToLevel"));
         Assert.EndsWith("phase: playPhase1=0, instantStartBig=1, instantStartSmall=2", r.Run("HELP startingpoint"));
         Assert.Equal("Unknown command 'nope'. Type help to list the commands.", r.Run("help nope"));

@@ -23,13 +23,32 @@ public class RenderTakeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
+    /// <summary>The app's command line, started as a process of its own.</summary>
+    internal static ProcessStartInfo AppCommand(IEnumerable<string> args, string? path = null)
     {
         var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(App);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (path != null) info.Environment["PATH"] = path;
-        using var p = Process.Start(info)!;
+        return info;
+    }
+
+    /// <summary>Starts <paramref name="info"/> (its output redirected) and gathers what it writes, to read once it has ended.</summary>
+    internal static (Process process, System.Text.StringBuilder output, System.Text.StringBuilder errors) Start(ProcessStartInfo info)
+    {
+        var output = new System.Text.StringBuilder();
+        var errors = new System.Text.StringBuilder();
+        var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return (p, output, errors);
+    }
+
+    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
+    {
+        using var p = Process.Start(AppCommand(args, path))!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(180_000), "the app did not finish within 3 minutes");
@@ -37,14 +56,19 @@ public class RenderTakeTests : IDisposable
     }
 
     /// <summary>A short take recorded headless: the start button, then a drag; <paramref name="staging"/> first.</summary>
-    string RecordTake(params string[] staging)
+    string RecordTake(params string[] staging) => RecordTake(_dir, 2.2, staging);
+
+    /// <summary>A take of <paramref name="seconds"/> recorded headless into <paramref name="dir"/>: the start button, then a drag.</summary>
+    internal static string RecordTake(string dir, double seconds, params string[] staging)
     {
-        var input = Path.Combine(_dir, "input.txt");
+        var input = Path.Combine(dir, "input.txt");
         File.WriteAllLines(input, ["0.2 click StartButton", "0.8 down 0.5 0.3", "1.2 move 0.7 0.3", "1.6 up 0.7 0.3"]);
-        var take = Path.Combine(_dir, "take.jsonl");
-        var (exit, _, errors) = RunApp(["--headless", "--record-take", take, "--input", input, "--seconds", "2.2", "--settings", Path.Combine(_dir, "s.db"),
-            .. staging.SelectMany(line => new[] { "--exec", line })]);
+        var take = Path.Combine(dir, "take.jsonl");
+        var (exit, _, errors) = RunApp(["--headless", "--record-take", take, "--input", input, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--settings", Path.Combine(dir, "s.db"), .. staging.SelectMany(line => new[] { "--exec", line })]);
         Assert.True(exit == 0, errors);
+        File.Delete(input);
+        File.Delete(Path.Combine(dir, "s.db"));
         return take;
     }
 
@@ -143,7 +167,7 @@ public class RenderTakeTests : IDisposable
     }
 
     [Fact]
-    public void A_variant_whose_replay_leaves_the_take_is_reported_and_its_video_not_kept()
+    public void A_variants_batch_of_a_take_whose_replay_leaves_it_is_stopped_before_any_variant_renders()
     {
         var take = RecordTake();
         // A take whose first state check no replay can meet.
@@ -158,9 +182,8 @@ public class RenderTakeTests : IDisposable
         var outDir = Path.Combine(_dir, "out") + "/";
         var (exit, _, errors) = RunApp(["--render-take", tampered, "--variants", variants, "--out", outDir, "--size", $"{Width}x{Height}"]);
         Assert.Equal(4, exit);
-        Assert.Contains("variant-1.mp4 (line 1: ChangeSkyBoxColor pinkblue): not kept", errors);
-        Assert.Contains("diverged", errors);
-        Assert.False(Directory.Exists(outDir), "the folder the render made is left behind with nothing kept in it");
+        Assert.Contains($"--render-take {tampered}: the replay diverged from the take by frame", errors);
+        Assert.False(Directory.Exists(outDir), "the batch made its folder");
     }
 
     [Fact]

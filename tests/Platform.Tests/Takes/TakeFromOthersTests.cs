@@ -130,7 +130,7 @@ public sealed class TakeFromOthersTests(RecordedTakes takes) : IClassFixture<Rec
         {
             var run = App.Run(data, ["--headless", "--play-take", takes.Typed, "--state"]);
             Assert.True(run.Exit == 4, $"exit {run.Exit}: {run.Errors}");
-            Assert.Contains("typed a console line a take may not run: 'ClearSettingsStore'", run.Errors);
+            Assert.Contains("ran a console line a take may not run: 'ClearSettingsStore'", run.Errors);
             Assert.DoesNotContain("{\"levelIndex\"", run.Output);
         }
         finally { Directory.Delete(data, true); }

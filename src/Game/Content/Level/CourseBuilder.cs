@@ -43,9 +43,10 @@ internal static class CourseBuilder
         var segments = CourseSegments.For(levelIndex);
         float z = StartZ + Runway;
         var names = new List<string>();
+        int glassAt = segments.Length - CourseSegments.AfterGlass(levelIndex);
         for (int i = 0; i < segments.Length; i++)
         {
-            if (i == segments.Length - 1)
+            if (i == glassAt)
             {
                 AddGlassSection(shared, white, red, z, GlassSide(levelIndex));
                 names.Add("Glass");

@@ -24,33 +24,30 @@ internal static class CourseSegments
     /// <summary>The level (counted from 1) from which the course is at its hardest.</summary>
     public const int HardestLevel = 10;
 
-    /// <summary>The first level: each piece of the small runner's course once, far apart; the giant's course keeps
+    /// <summary>The first level: each piece of the small runner's course once, apart; the giant's course keeps
     /// walls enough to hold up the fleeing runners.</summary>
     static readonly CourseSegment[] FirstLevel =
     {
-        new("FirstWall", 30, new CoursePiece[]
+        new("FirstWall", 26, new CoursePiece[]
         {
-            new(PieceKind.Wall, W, -1, 14, 4),
-            new(PieceKind.Wall, R, -3, 9, 2), new(PieceKind.Wall, R, 1.5f, 9, 2), new(PieceKind.Wall, R, 4, 9, 1.6f),
-            new(PieceKind.Wall, R, -4, 19, 1.6f), new(PieceKind.Wall, R, -0.5f, 19, 2), new(PieceKind.Wall, R, 3.5f, 19, 2),
+            new(PieceKind.Wall, W, -1, 12, 3),
+            new(PieceKind.Wall, R, -3, 8, 2), new(PieceKind.Wall, R, 1.5f, 8, 2), new(PieceKind.Wall, R, 4, 8, 1.6f),
+            new(PieceKind.Wall, R, -4, 17, 1.6f), new(PieceKind.Wall, R, -0.5f, 17, 2), new(PieceKind.Wall, R, 3.5f, 17, 2),
         }),
+        // The pad follows the goo closely: a runner the goo caught wins back what it lost before the giant closes in.
         new("FirstGoo", 30, new CoursePiece[]
         {
-            new(PieceKind.Goo, S, 2.5f, 12, 4, 3),
-            new(PieceKind.Wall, R, 3, 10, 2), new(PieceKind.Wall, R, -2, 10, 2), new(PieceKind.Wall, R, 0.5f, 10, 1.6f),
-            new(PieceKind.Wall, R, -3.5f, 22, 2), new(PieceKind.Wall, R, -1, 22, 2), new(PieceKind.Wall, R, 2.5f, 22, 2),
+            new(PieceKind.Goo, S, 3.3f, 8, 3.4f, 3),
+            new(PieceKind.Pad, S, -1.5f, 17),
+            new(PieceKind.Wall, R, 3, 6, 2), new(PieceKind.Wall, R, -2, 6, 2), new(PieceKind.Wall, R, 0.5f, 6, 1.6f),
+            new(PieceKind.Wall, R, -3.5f, 14, 2), new(PieceKind.Wall, R, -1, 14, 2), new(PieceKind.Wall, R, 2.5f, 14, 2),
+            new(PieceKind.Wall, R, -3, 23, 2), new(PieceKind.Wall, R, 0, 23, 2), new(PieceKind.Wall, R, 4, 23, 1.6f),
         }),
-        new("FirstPad", 30, new CoursePiece[]
+        new("FirstBoard", 26, new CoursePiece[]
         {
-            new(PieceKind.Pad, S, -1, 8),
-            new(PieceKind.Wall, R, -2, 7, 2), new(PieceKind.Wall, R, 2, 7, 2), new(PieceKind.Wall, R, -4.2f, 7, 1.6f),
-            new(PieceKind.Wall, R, -3, 17, 2), new(PieceKind.Wall, R, 0, 17, 2), new(PieceKind.Wall, R, 4, 17, 1.6f),
-        }),
-        new("FirstBoard", 30, new CoursePiece[]
-        {
-            new(PieceKind.Board, S, 0, 12, 3),
-            new(PieceKind.Wall, R, -1, 14, 2), new(PieceKind.Wall, R, -4, 14, 1.6f), new(PieceKind.Wall, R, 2.5f, 14, 2),
-            new(PieceKind.Wall, R, -2.5f, 24, 2), new(PieceKind.Wall, R, 3.5f, 24, 2), new(PieceKind.Wall, R, 0.5f, 24, 2),
+            new(PieceKind.Board, S, 0, 10, 3),
+            new(PieceKind.Wall, R, -1, 12, 2), new(PieceKind.Wall, R, -4, 12, 1.6f), new(PieceKind.Wall, R, 2.5f, 12, 2),
+            new(PieceKind.Wall, R, -2.5f, 21, 2), new(PieceKind.Wall, R, 3.5f, 21, 2), new(PieceKind.Wall, R, 0.5f, 21, 2),
         }),
     };
 
@@ -58,29 +55,72 @@ internal static class CourseSegments
     public static CourseSegment[] For(int levelIndex)
     {
         if (levelIndex <= 0) return FirstLevel;
-        float d = Math.Min(levelIndex, HardestLevel - 1) / (float)(HardestLevel - 1);
+        float d = Difficulty(levelIndex);
         int count = 4 + (int)MathF.Round(3 * d);
         float length = 24 - 2 * d;
         var kinds = Kinds(d);
         int pads = 1 + (int)MathF.Round(2 * d);
-        var segments = new List<CourseSegment>();
+        var segments = new List<CourseSegment> { Opener() };
         int sprints = 0;
+        bool gooMet = false;
         int start = (int)(Hash(levelIndex, 0) % (uint)kinds.Length);
         for (int i = 0; i < count; i++)
         {
             // The pads come on stretches of their own, spread through the course, so a sped-up runner has open
-            // floor ahead and time to steer before the next wall.
-            if (sprints < pads && i == (sprints + 1) * count / (pads + 1))
+            // floor ahead and time to steer before the next wall. On the early levels the first one follows the
+            // first goo, so one slip there is won back before the giant closes in.
+            bool early = d < EarlyPadBelow;
+            if (sprints < pads && (early ? gooMet : i == (sprints + 1) * count / (pads + 1)))
             {
                 segments.Add(Sprint((Hash(levelIndex, 100 + i) & 1) == 1 ? 2.5f : -2.5f));
                 sprints++;
             }
-            var seg = kinds[(start + i) % kinds.Length](d, length);
+            var seg = Giants(kinds[(start + i) % kinds.Length](d, length), d);
+            gooMet |= seg.Pieces.Any(p => p.Kind == PieceKind.Goo);
             bool mirror = (Hash(levelIndex, i + 1) & 1) == 1;
             segments.Add(mirror ? Mirrored(seg) : seg);
+            // A band of goo with no gap is paid for by a pad right after it, for a runner who takes it.
+            if (seg.Name == "GooField" && d >= 1) segments.Add(Sprint((Hash(levelIndex, 200 + i) & 1) == 1 ? 2.5f : -2.5f));
         }
         return segments.ToArray();
     }
+
+    /// <summary>How far along the ramp a level is: from a ninth on level 2 to 1 from <see cref="HardestLevel"/> on.</summary>
+    static float Difficulty(int levelIndex) => Math.Min(levelIndex, HardestLevel - 1) / (float)(HardestLevel - 1);
+
+    const float EarlyPadBelow = 0.3f;
+
+    /// <summary>
+    /// How many segments lie between the glass and the finish: one on the first levels, three on the hardest. A
+    /// runner who leads the giant over the glass wins there; one who does not has that much further to keep ahead.
+    /// </summary>
+    public static int AfterGlass(int levelIndex) => levelIndex <= 0 ? 1 : 1 + (int)MathF.Round(2 * Difficulty(levelIndex));
+
+    /// <summary>Narrowest gap the small runner's course leaves before the hardest level: the runner's width (0.9)
+    /// and 0.4 to spare.</summary>
+    public const float NarrowestGap = 1.3f;
+
+    /// <summary>
+    /// The giant's walls grow narrower along the ramp: a fleeing runner that wanders onto a wall stands until it
+    /// wanders off, and that wait is the giant's chance, so narrower walls make a harder hunt.
+    /// </summary>
+    static CourseSegment Giants(CourseSegment seg, float d)
+    {
+        float scale = Lerp(1, GiantWallScaleAtHardest, d);
+        return seg with
+        {
+            Pieces = seg.Pieces.Select(p => p.Layer == R && p.Kind == PieceKind.Wall ? p with { Width = p.Width * scale } : p).ToArray(),
+        };
+    }
+
+    const float GiantWallScaleAtHardest = 0.45f;
+
+    /// <summary>A wall across the middle lane, where every runner starts: a runner nobody steers goes no further.</summary>
+    static CourseSegment Opener() => new("Opener", 12, new CoursePiece[]
+    {
+        new(PieceKind.Wall, W, 0, 6, 2.4f),
+        new(PieceKind.Wall, R, -3, 6, 2), new(PieceKind.Wall, R, 1.5f, 6, 2),
+    });
 
     delegate CourseSegment Kind(float d, float length);
 
@@ -120,16 +160,18 @@ internal static class CourseSegments
     {
         float w = Lerp(3.5f, 6.2f, d);
         var pieces = new List<CoursePiece>();
-        if (d < 0.35f) pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.5f, w, 3.5f));
+        // Late in the stretch, so the pad of the early levels (on the stretch after) comes soon after it.
+        if (d < 0.35f) pieces.Add(new(PieceKind.Goo, W, -5 + w / 2, length * 0.65f, w, 3.5f));
         else if (d < 0.6f)
         {
-            pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.3f, w, 3.5f));
-            pieces.Add(new(PieceKind.Goo, S, 5 - w / 2, length * 0.7f, w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, W, -5 + w / 2, length * 0.3f, w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, W, 5 - w / 2, length * 0.7f, w, 3.5f));
         }
         else
         {
-            pieces.Add(new(PieceKind.Goo, S, -5 + w / 2, length * 0.2f, w, 3.5f));
-            pieces.Add(new(PieceKind.Goo, S, 5 - w / 2, length * 0.5f, w, 3.5f));
+            // Just room between the two patches to glide across the course, for a runner who is ready for the second.
+            pieces.Add(new(PieceKind.Goo, W, -5 + w / 2, length * 0.2f, w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, W, 5 - w / 2, length * 0.5f, w, 3.5f));
             pieces.Add(new(PieceKind.Wall, W, 0, length * 0.8f, 3));
         }
         pieces.Add(new(PieceKind.Wall, R, 3, length * 0.4f, 2)); pieces.Add(new(PieceKind.Wall, R, -2, length * 0.4f, 2));
@@ -179,7 +221,7 @@ internal static class CourseSegments
         return new("Narrow", length, new CoursePiece[]
         {
             new(PieceKind.Wall, W, -5 + w / 2, length * 0.3f, w), new(PieceKind.Wall, W, 5 - w / 2, length * 0.3f, w),
-            new(PieceKind.Goo, S, 0, length * 0.7f, Lerp(2.5f, 4, d), 3),
+            new(PieceKind.Goo, W, 0, length * 0.7f, Lerp(2.5f, 4, d), 3),
             new(PieceKind.Wall, R, 0, length * 0.35f, 2), new(PieceKind.Wall, R, -3.5f, length * 0.75f, 2), new(PieceKind.Wall, R, 3, length * 0.75f, 2),
         });
     }
@@ -187,17 +229,18 @@ internal static class CourseSegments
     /// <summary>A band of goo across the course with a gap that closes on the hardest levels, then a wall.</summary>
     static CourseSegment GooField(float d, float length)
     {
-        float gap = Lerp(3, 0, (d - 0.5f) * 2);
+        // Open to the last level before the hardest; from the hardest on the band closes and only pads make up for it.
+        float gap = d >= 1 ? 0 : Lerp(3, NarrowestGap + 0.1f, (d - 0.5f) * 2);
         var pieces = new List<CoursePiece>();
         float left = -5, right = 5, gx = 1.5f;
         if (gap > 0.1f)
         {
             float w1 = gx - gap / 2 - left, w2 = right - (gx + gap / 2);
-            pieces.Add(new(PieceKind.Goo, S, left + w1 / 2, length * 0.3f, w1, 3));
-            pieces.Add(new(PieceKind.Goo, S, right - w2 / 2, length * 0.3f, w2, 3));
+            pieces.Add(new(PieceKind.Goo, W, left + w1 / 2, length * 0.3f, w1, 3));
+            pieces.Add(new(PieceKind.Goo, W, right - w2 / 2, length * 0.3f, w2, 3));
         }
-        else pieces.Add(new(PieceKind.Goo, S, 0, length * 0.3f, 10, 3));
-        pieces.Add(new(PieceKind.Wall, W, -2, length * 0.7f, 4));
+        else pieces.Add(new(PieceKind.Goo, W, 0, length * 0.3f, 10, 3));
+        pieces.Add(new(PieceKind.Wall, W, -2.5f, length * 0.7f, 5));
         pieces.Add(new(PieceKind.Wall, R, 2, length * 0.35f, 2)); pieces.Add(new(PieceKind.Wall, R, -3, length * 0.35f, 2));
         pieces.Add(new(PieceKind.Wall, R, 0.5f, length * 0.8f, 2));
         return new("GooField", length, pieces.ToArray());

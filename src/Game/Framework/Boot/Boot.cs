@@ -15,8 +15,6 @@ namespace PelkoModules.Boot;
 /// </summary>
 public class Boot : Component
 {
-    public const int GameSceneBuildIndex = 1;
-
     /// <summary>The attribution app token; when the scene leaves it empty it is read from configuration.</summary>
     public string attributionToken = "";
     public SoundDatabase? soundDatabase;
@@ -45,5 +43,5 @@ public class Boot : Component
         commandHandlerController.RegisterCommandHandler(typeof(Platform.Takes.TakeCommands));
     }
 
-    public void StartGame() => SceneManager.LoadScene(GameSceneBuildIndex);
+    public void StartGame() => SceneManager.LoadScene(global::GameContent.GameSceneIndex);
 }

@@ -6,7 +6,7 @@ namespace PelkoModules.RecordingTools;
 public class ResolutionCommandHandler
 {
     /// <summary>Switches the picture shape and reloads the scene so it applies from a clean start.</summary>
-    [ConsoleCommand]
+    [ConsoleCommand(Description = "Sets the picture's shape (fourFive letterboxes it to 4:5 for recording) and reloads the level.")]
     public static void SetResolutionType(ResolutionType resolutionType)
     {
         ResolutionController.Instance?.ChangeResolution(resolutionType);

@@ -6,7 +6,7 @@ namespace PelkoModules.SaveData;
 public class SaveDataCommandHandler
 {
     /// <summary>Wipes every entry of the settings store, the game's settings included.</summary>
-    [ConsoleCommand]
+    [ConsoleCommand(Description = "Deletes every stored setting, the level and name too, then quits.")]
     public static void ClearSettingsStore()
     {
         // The live save data goes too: the save on closing would otherwise write it straight back.
@@ -15,7 +15,7 @@ public class SaveDataCommandHandler
         Application.Quit();
     }
 
-    [ConsoleCommand]
+    [ConsoleCommand(Description = "Deletes the stored save data (not the other settings), then quits.")]
     public static void DeleteAllSaveData()
     {
         SaveDataController.Instance?.DeleteAll();

@@ -1,10 +1,10 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-namespace Platform.Raylib;
+namespace Bench;
 
 /// <summary>The yardstick for start-up time: a bare window that clears and shows one frame, nothing else.</summary>
-public static class BareWindowProbe
+internal static class BareWindowProbe
 {
     public static void DrawOneFrame(int width, int height)
     {
