@@ -203,19 +203,22 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
 
     /// <summary>
     /// Draws the host's frame as it stands (the runner's drawing phase calls this each frame). Uncapped, the frame is
-    /// submitted and handed to the driver but presented only at the start of the next one: the rasteriser's threads
-    /// shade it while the next frame is stepped. Capped, it is presented once the pacing wait is over; with
-    /// <see cref="WindowOptions.SerialFrames"/> at once, as before any overlap.
+    /// submitted and handed to the driver but presented only in the next one, once that one's step has run and its
+    /// scene is prepared (what is seen, the batch's corners): the rasteriser's threads shade it meanwhile. Capped, it
+    /// is presented once the pacing wait is over; with <see cref="WindowOptions.SerialFrames"/> at once.
     /// </summary>
     public void Draw()
     {
-        long began = Stopwatch.GetTimestamp();
-        double presentMs = PresentPending();
         long drawing = Stopwatch.GetTimestamp();
+        // What needs no driver is done while it may still be shading the frame before.
+        var world = _host?.FindSystem<RenderWorld>();
+        if (world != null) _scene.Prepare(world);
+        long prepared = Stopwatch.GetTimestamp();
+        double presentMs = PresentPending();
+        long submitting = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
-        var world = _host?.FindSystem<RenderWorld>();
-        if (world != null) _scene.Draw(world, _picture, Rl.GetRenderHeight());
+        if (world != null) _scene.Submit(world, _picture, Rl.GetRenderHeight());
         long sceneDone = Stopwatch.GetTimestamp();
         if (_host != null) _ui.Draw(_host.Interface, _picture);
         Rlgl.DrawRenderBatchActive();
@@ -239,7 +242,7 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
             _presentPending = true;
         }
         else presentMs += Present();
-        LastFrameCost = new FrameCost(Stopwatch.GetElapsedTime(drawing, sceneDone).TotalMilliseconds,
+        LastFrameCost = new FrameCost(Stopwatch.GetElapsedTime(drawing, prepared).TotalMilliseconds + Stopwatch.GetElapsedTime(submitting, sceneDone).TotalMilliseconds,
             Stopwatch.GetElapsedTime(sceneDone, interfaceDone).TotalMilliseconds,
             presentMs, _scene.DrawCalls, _scene.Triangles);
         // Takes: one frame per step of game time, whatever the target frame rate; only the uncapped mode runs faster.
