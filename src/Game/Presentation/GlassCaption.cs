@@ -22,12 +22,13 @@ public class GlassCaption : Component
     public CanvasGroup? group;
     float _shownAt = -1;
     bool _done;
-    readonly List<GlassLogic> _glass = new();
+    // Sized when the level is built: the view's first frame fills it without growing it.
+    readonly List<GlassLogic> _glass = new(16);
 
     protected override void OnFirstFrame()
     {
         if (group != null) group.alpha = 0;
-        _glass.AddRange(SceneObject.FindAll<GlassLogic>());
+        SceneObject.FindAll(_glass);
     }
 
     protected override void OnFrame()

@@ -84,6 +84,10 @@ public sealed class Host : IDisposable
         Screen.Reset();
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
+        Scenes.Built = () =>
+        {
+            foreach (var s in _systemArray) s.SceneLoaded();
+        };
         AddSystem(new ImmediateGuiSystem()); // components with an immediate interface may appear at any time
         Runner = new HostRunner(this, new HeadlessTarget(540, 960), FramePolicy.Headless());
     }
