@@ -51,7 +51,7 @@ public class GlassCaption : Component
         }
         float t = Time.time - _shownAt;
         float alpha = t < FadeSeconds ? t / FadeSeconds : 1 - MathX.Clamp01((t - FadeSeconds - HoldSeconds) / FadeSeconds);
-        group.alpha = game.gameOver ? 0 : alpha;
+        group.alpha = game.gameOver || LevelPause.Instance is { IsPaused: true } ? 0 : alpha;
     }
 
     static bool Wanted(GameController game) => game.playerIsRed
