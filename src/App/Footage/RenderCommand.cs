@@ -64,13 +64,21 @@ internal static class RenderCommand
                     return ExitCodes.Refused;
                 }
         }
-        string? ffmpeg = null;
-        if (format?.NeedsEncoder != false)
+        // A picture sequence needs no encoder, but its sound is mastered with one where there is one.
+        string? ffmpeg = VideoEncoder.FindProgram();
+        if (ffmpeg == null && (format?.NeedsEncoder != false || o.Music != null))
         {
-            ffmpeg = VideoEncoder.FindProgram();
-            if (ffmpeg == null)
+            errors.WriteLine(o.Music != null && format?.NeedsEncoder == false ? $"--music: {VideoEncoder.MissingMessage}" : VideoEncoder.MissingMessage);
+            return ExitCodes.Refused;
+        }
+        MusicBed? music = null;
+        if (o.Music != null)
+        {
+            // Read whole before anything renders: a file that cannot be used is refused now, not after the render.
+            music = MusicBed.Load(ffmpeg!, o.Music, take.Frames * (double)take.Step + 1, out var musicError);
+            if (music == null)
             {
-                errors.WriteLine(VideoEncoder.MissingMessage);
+                errors.WriteLine(musicError);
                 return ExitCodes.Refused;
             }
         }
@@ -89,7 +97,8 @@ internal static class RenderCommand
         try
         {
             if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, cut, outputs, output, errors);
-            return RenderOne(o, format!, take, takeJson, size, staging, cut, ffmpeg, outputs, output, errors);
+            var sound = new SoundTarget { Loudness = o.Loudness, Music = music, MusicLevel = o.MusicLevel };
+            return RenderOne(o, format!, take, takeJson, size, staging, cut, ffmpeg, sound, outputs, output, errors);
         }
         catch (Exception e) when (!StopSignals.Requested && e is IOException or UnauthorizedAccessException or VideoEncoderException)
         {
@@ -104,7 +113,6 @@ internal static class RenderCommand
     {
         format = null;
         if (string.IsNullOrWhiteSpace(o.Out)) return "--render-take needs --out FILE.mp4 (or --out DIR/ for a PNG sequence).";
-        if (o.Fps is < 1 or > 240) return "--fps must be between 1 and 240.";
         if (o.Jobs is < 1) return "--jobs must be 1 or more.";
         if (o.Variant != null && o.VariantsFile != null) return "--variant and --variants cannot be used together.";
         if (o.VariantsFile != null)
@@ -146,7 +154,7 @@ internal static class RenderCommand
     }
 
     static int RenderOne(RenderOptions o, OutputFormat format, Take take, string? takeJson, (int Width, int Height) size,
-        IReadOnlyList<string> staging, RenderCut cut, string? ffmpeg, RenderOutputs outputs, TextWriter output, TextWriter errors)
+        IReadOnlyList<string> staging, RenderCut cut, string? ffmpeg, SoundTarget sound, RenderOutputs outputs, TextWriter output, TextWriter errors)
     {
         var (w, h) = size;
         var stop = StopSignals.Token;
@@ -169,7 +177,7 @@ internal static class RenderCommand
         {
             Video = format.VideoName,
             Width = w, Height = h, FramesPerSecond = o.Fps, TakeJson = takeJson, TakeFile = Path.GetFileName(o.Take), Variant = o.Variant,
-            From = clock.FrameTime(cut.FirstFrame(clock)), To = cut.To,
+            From = clock.FrameTime(cut.FirstFrame(clock)), To = cut.To, SoundFile = format.SoundFile,
         };
         var contact = o.ContactFrame is { } frame && outputs.Contact != null
             ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", outputs.Contact)
@@ -177,7 +185,7 @@ internal static class RenderCommand
         TakeRender.Figures? figures;
         using (var sink = format.CreateSink(ffmpeg, outputs.Video, outputs.Frames, w, h, o.Fps, stop))
         {
-            var render = new TakeRender(run, w, h, o.Fps, cut);
+            var render = new TakeRender(run, w, h, o.Fps, cut, sound) { Quality = o.Quality };
             figures = o.ProgressLines
                 ? render.Render(window, sink, sidecar, contact, ProgressLine(output), stop)
                 : ProgressDisplay.Run([format.Given], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total), stop));
@@ -192,6 +200,7 @@ internal static class RenderCommand
         stop.ThrowIfCancellationRequested();
         outputs.Commit();
         output.WriteLine($"{format.Given}: {Report(figures, w, h, o.Fps)}");
+        if (sidecar.Sound is { } delivered) output.WriteLine($"{format.Given}: sound {SoundDelivery.Describe(delivered)}.");
         return ExitCodes.Done;
     }
 
@@ -207,13 +216,13 @@ internal static class RenderCommand
         };
     }
 
-    public static string Report(TakeRender.Figures f, int width, int height, int fps)
+    public static string Report(TakeRender.Figures f, int width, int height, FrameRate fps)
     {
         double wall = f.Wall.TotalSeconds;
         double Share(TimeSpan t) => wall > 0 ? 100 * t.TotalSeconds / wall : 0;
         return string.Create(CultureInfo.InvariantCulture,
             $"{f.Frames} frames of {width}x{height} at {fps} fps rendered in {wall:0.00} s: {f.Frames / Math.Max(1e-9, wall):0.0} frames per second, " +
-            $"{f.Frames / (double)fps / Math.Max(1e-9, wall):0.00}x real time; drawing {Share(f.Draw):0}%, reading back {Share(f.Read):0}%, " +
+            $"{f.Frames / fps.Value / Math.Max(1e-9, wall):0.00}x real time; drawing {Share(f.Draw):0}%, reading back {Share(f.Read):0}%, " +
             $"waiting on the output {Share(f.Encode):0}%, game steps {Share(f.Stepping):0}%.");
     }
 }

@@ -13,7 +13,13 @@ internal sealed record RenderOptions
     public required string Out { get; init; }
     /// <summary>The video's size; null: from the take (1080 wide, in its picture's shape or 4:5).</summary>
     public (int Width, int Height)? Size { get; init; }
-    public int Fps { get; init; } = 30;
+    public FrameRate Fps { get; init; } = FrameRate.Whole(30);
+    /// <summary>The sound's integrated loudness in LUFS.</summary>
+    public double Loudness { get; init; } = SoundTarget.DefaultLoudness;
+    /// <summary>A music file to lay under the game's sounds, and how many LU below them.</summary>
+    public string? Music { get; init; }
+    public double MusicLevel { get; init; } = SoundTarget.DefaultMusicLevel;
+    public RenderQuality Quality { get; init; } = RenderQuality.Default;
     /// <summary>Where the footage starts and ends in the take; null: its start, its end.</summary>
     public CutPoint? From { get; init; }
     public CutPoint? To { get; init; }
@@ -59,3 +65,9 @@ internal sealed record RenderOptions
         return (w, h);
     }
 }
+
+/// <summary>
+/// How a render draws its edges: smoothed by default (<see cref="EdgeSmoothing"/> on every picture), as drawn in
+/// a draft (faster, stepped).
+/// </summary>
+internal enum RenderQuality { Default, Draft }

@@ -19,13 +19,19 @@ internal sealed class TakeRender
     public sealed record ContactShot(int Frame, string Label, OutputFile Output);
 
     readonly TakeRun _run;
-    readonly int _width, _height, _fps;
+    readonly int _width, _height;
+    readonly FrameRate _fps;
+    readonly SoundTarget _sound;
     readonly RenderCut _cut;
     readonly List<(int step, string name, string? detail)> _marks = new();
     int _currentStep;
 
-    public TakeRender(TakeRun run, int width, int height, int fps, RenderCut cut)
+    /// <summary>How the edges are drawn.</summary>
+    public RenderQuality Quality { get; init; }
+
+    public TakeRender(TakeRun run, int width, int height, FrameRate fps, RenderCut cut, SoundTarget sound)
     {
+        _sound = sound;
         _cut = cut;
         _run = run;
         _width = width;
@@ -53,7 +59,7 @@ internal sealed class TakeRender
         if (!_run.StartUp(cancel)) return null;
         var sound = new SoundRecorder();
         host.GetSystem<AudioSystem>().Device = sound;
-        using var output = new FramePipeline(sink, _width, _height, sidecar.FrameHashes, cancel);
+        using var output = new FramePipeline(sink, _width, _height, sidecar.FrameHashes, cancel, smooth: Quality == RenderQuality.Default);
         Markers.Marked += OnMarked;
         try
         {
@@ -81,8 +87,8 @@ internal sealed class TakeRender
             });
             if (!ok) return null;
             output.Finish();
-            long samples = SoundMix.SampleAt(frames / (double)_fps);
-            sink.Finish(SoundMix.Mix(sound.Voices, samples));
+            long samples = clock.SamplesIn(frames, SoundMix.SampleRate);
+            sidecar.Sound = sink.Finish(SoundMix.Stereo(SoundMix.Mix(sound.Voices, samples)), _sound);
             foreach (var (step, name, detail) in _marks)
             {
                 int frame = clock.FirstFrameShowing(step) - first + 1;

@@ -119,11 +119,13 @@ internal static class VariantBatch
         var args = new List<string>
         {
             "--render-take", o.Take, "--variant", v.Text, "--out", video,
-            "--size", $"{w}x{h}", "--fps", o.Fps.ToString(CultureInfo.InvariantCulture),
+            "--size", $"{w}x{h}", "--fps", o.Fps.ToString(),
+            "--loudness", o.Loudness.ToString(CultureInfo.InvariantCulture), "--quality", o.Quality.ToString().ToLowerInvariant(),
         };
         // The cut as the batch's marker pass found it, in seconds, so the workers need no pass of their own.
         if (cut.From > 0) args.AddRange(["--from", cut.From.ToString("R", CultureInfo.InvariantCulture)]);
         if (cut.To < RenderCut.Duration(take)) args.AddRange(["--to", cut.To.ToString("R", CultureInfo.InvariantCulture)]);
+        if (o.Music != null) args.AddRange(["--music", o.Music, "--music-level", o.MusicLevel.ToString(CultureInfo.InvariantCulture)]);
         if (o.AcceptEdited) args.Add("--accept-edited");
         if (o.Overwrite) args.Add("--overwrite");
         return args;

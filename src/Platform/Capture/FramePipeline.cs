@@ -6,8 +6,9 @@ namespace Platform;
 /// <summary>
 /// The one hop from read-back to the output. The render's thread reads each picture into a rented buffer (rows
 /// bottom first, as graphics libraries give them) and submits it; this pipeline's thread turns it top first and
-/// opaque, hashes it for the sidecar and writes it straight into the sink (the encoder's pipe, a PNG file), as one
-/// or more frames; a picture for a contact sheet goes to its own PNG instead. Meanwhile the render draws the next.
+/// opaque, smooths its edges when asked (<see cref="EdgeSmoothing"/>), hashes it for the sidecar and writes it
+/// straight into the sink (the encoder's pipe, a PNG file), as one or more frames; a picture for a contact sheet goes
+/// to its own PNG instead. Meanwhile the render draws the next.
 /// </summary>
 public sealed class FramePipeline : IDisposable
 {
@@ -19,13 +20,19 @@ public sealed class FramePipeline : IDisposable
     readonly BlockingCollection<Job> _queue = new(Buffers);
     readonly BlockingCollection<byte[]> _free = new();
     readonly byte[] _picture;
+    readonly byte[]? _smoothed;
+    readonly float[]? _luma;
     readonly Thread _thread;
     readonly Stopwatch _waiting = new();
     readonly List<string> _hashes;
     readonly CancellationToken _cancel;
     volatile Exception? _failure;
 
-    public FramePipeline(IFrameSink sink, int width, int height, List<string> hashes, CancellationToken cancel = default)
+    /// <summary>Threads that smooth one picture's edges: a few, beside the renderer's own.</summary>
+    const int SmoothingBands = 4;
+
+    /// <param name="smooth">Whether each picture's edges are smoothed before it goes out.</param>
+    public FramePipeline(IFrameSink sink, int width, int height, List<string> hashes, CancellationToken cancel = default, bool smooth = false)
     {
         _sink = sink;
         _width = width;
@@ -33,6 +40,11 @@ public sealed class FramePipeline : IDisposable
         _hashes = hashes;
         _cancel = cancel;
         _picture = new byte[checked(width * height * 4)];
+        if (smooth)
+        {
+            _smoothed = new byte[_picture.Length];
+            _luma = new float[width * height];
+        }
         for (int i = 0; i < Buffers; i++) _free.Add(new byte[_picture.Length]);
         _thread = new Thread(Loop) { IsBackground = true, Name = "Frame pipeline" };
         _thread.Start();
@@ -74,15 +86,21 @@ public sealed class FramePipeline : IDisposable
     void Write(Job job)
     {
         RawFrame.FlipOpaque(job.Raw, _picture, _width, _height);
+        var picture = _picture;
+        if (_smoothed != null)
+        {
+            EdgeSmoothing.Apply(_picture, _smoothed, _width, _height, _luma!, SmoothingBands);
+            picture = _smoothed;
+        }
         if (job.Picture != null)
         {
-            job.Picture.Fill(file => PngEncoder.Write(new FramePicture(_width, _height, _picture), file));
+            job.Picture.Fill(file => PngEncoder.Write(new FramePicture(_width, _height, picture), file));
             return;
         }
-        var hash = FootageSidecar.Hash(_picture);
+        var hash = FootageSidecar.Hash(picture);
         for (int i = 0; i < job.Frames; i++)
         {
-            _sink.Add(_picture);
+            _sink.Add(picture);
             _hashes.Add(hash);
         }
     }

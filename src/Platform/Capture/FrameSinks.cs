@@ -10,8 +10,11 @@ public interface IFrameSink : IDisposable
     /// <summary>One frame: RGBA, rows from the top, opaque.</summary>
     void Add(ReadOnlySpan<byte> rgba);
 
-    /// <summary>Completes the output with the sound of the render (a sequence of pictures has none).</summary>
-    void Finish(short[] sound);
+    /// <summary>
+    /// Completes the output with the sound of the render (interleaved stereo at the delivery rate), mastered to
+    /// <paramref name="target"/> where ffmpeg is there to measure it; says what was delivered.
+    /// </summary>
+    SoundReport Finish(float[] sound, SoundTarget target);
 }
 
 /// <summary>
@@ -26,7 +29,7 @@ public sealed class VideoFileSink : IFrameSink
     readonly VideoEncoder _encoder;
     readonly CancellationToken _cancel;
 
-    public VideoFileSink(string ffmpeg, OutputFile output, int width, int height, int fps, CancellationToken cancel = default)
+    public VideoFileSink(string ffmpeg, OutputFile output, int width, int height, FrameRate fps, CancellationToken cancel = default)
     {
         _ffmpeg = ffmpeg;
         _output = output;
@@ -38,25 +41,39 @@ public sealed class VideoFileSink : IFrameSink
 
     public void Add(ReadOnlySpan<byte> rgba) => _encoder.Write(rgba);
 
-    public void Finish(short[] sound)
+    public SoundReport Finish(float[] sound, SoundTarget target)
     {
         _encoder.Finish();
-        SoundMix.WriteWav(_wav, sound);
-        VideoEncoder.Mux(_ffmpeg, _video, _wav, _output.TempPath, _cancel);
+        // Measured as delivered: the AAC track decoded, as a checker reads it.
+        return SoundDelivery.Master(_ffmpeg, sound, target, _output.Scratch("sound"),
+            track =>
+            {
+                _cancel.ThrowIfCancellationRequested();
+                SoundMix.WriteWav(_wav, track);
+                VideoEncoder.Mux(_ffmpeg, _video, _wav, _output.TempPath, _cancel);
+            },
+            () => LoudnessMeter.Measure(_ffmpeg, _output.TempPath));
     }
 
     public void Dispose() => _encoder.Dispose();
 }
 
-/// <summary>frame_00001.png, frame_00002.png ... into a folder (an output folder's temporary, made by the writer), each as it comes.</summary>
+/// <summary>
+/// frame_00001.png, frame_00002.png ... into a folder (an output folder's temporary, made by the writer), each as it
+/// comes, and the sound beside them as audio.wav: mastered like a video's where ffmpeg is there, the raw mix otherwise.
+/// </summary>
 public sealed class PngSequenceSink : IFrameSink
 {
+    public const string SoundFile = "audio.wav";
+
+    readonly string? _ffmpeg;
     readonly string _folder;
     readonly int _width, _height;
     int _count;
 
-    public PngSequenceSink(string folder, int width, int height)
+    public PngSequenceSink(string folder, int width, int height, string? ffmpeg)
     {
+        _ffmpeg = ffmpeg;
         _folder = Path.GetFullPath(folder);
         _width = width;
         _height = height;
@@ -76,7 +93,16 @@ public sealed class PngSequenceSink : IFrameSink
         }
     }
 
-    public void Finish(short[] sound) { }
+    public SoundReport Finish(float[] sound, SoundTarget target)
+    {
+        var wav = Path.Combine(_folder, SoundFile);
+        if (_ffmpeg == null)
+        {
+            SoundMix.WriteWav(wav, sound);
+            return SoundDelivery.Raw(target);
+        }
+        return SoundDelivery.Master(_ffmpeg, sound, target, wav, track => SoundMix.WriteWav(wav, track), () => LoudnessMeter.Measure(_ffmpeg, wav));
+    }
 
     public void Dispose() { }
 }

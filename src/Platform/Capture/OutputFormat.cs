@@ -51,6 +51,9 @@ public sealed class OutputFormat
         ? System.IO.Path.ChangeExtension(Path, ".json")
         : System.IO.Path.Combine(Path, SequenceSidecar);
 
+    /// <summary>The sound's own file beside the frames, for the sidecar: a sequence's audio.wav (a video carries its sound).</summary>
+    public string? SoundFile => Kind == OutputKind.PngSequence ? PngSequenceSink.SoundFile : null;
+
     /// <summary>How the sidecar names the video: the file, or the sequence's first frame.</summary>
     public string VideoName => Kind == OutputKind.Mp4 ? System.IO.Path.GetFileName(Path) : FrameFileName(1);
 
@@ -64,13 +67,13 @@ public sealed class OutputFormat
 
     /// <summary>
     /// The sink that writes this output into its reservation (see <see cref="Reserve"/>); <paramref name="ffmpeg"/> is
-    /// needed when <see cref="NeedsEncoder"/>.
+    /// needed when <see cref="NeedsEncoder"/>, and masters a sequence's sound where it is there.
     /// </summary>
-    public IFrameSink CreateSink(string? ffmpeg, OutputFile? video, OutputFolder? frames, int width, int height, int fps, CancellationToken cancel = default) =>
+    public IFrameSink CreateSink(string? ffmpeg, OutputFile? video, OutputFolder? frames, int width, int height, FrameRate fps, CancellationToken cancel = default) =>
         Kind switch
         {
             OutputKind.Mp4 => new VideoFileSink(ffmpeg ?? throw new InvalidOperationException(VideoEncoder.MissingMessage),
                 video ?? throw new InvalidOperationException("The video was not reserved."), width, height, fps, cancel),
-            _ => new PngSequenceSink((frames ?? throw new InvalidOperationException("The frames' folder was not reserved.")).TempPath, width, height),
+            _ => new PngSequenceSink((frames ?? throw new InvalidOperationException("The frames' folder was not reserved.")).TempPath, width, height, ffmpeg),
         };
 }

@@ -46,20 +46,21 @@ public sealed class VideoEncoder : IDisposable
     public static string? FindProgram() => ExecutableSearch.Find(ProgramName);
 
     /// <summary>Starts encoding <paramref name="width"/>×<paramref name="height"/> frames at <paramref name="fps"/> into <paramref name="output"/> (an MP4 without sound).</summary>
-    public static VideoEncoder Start(string ffmpeg, string output, int width, int height, int fps, CancellationToken cancel = default)
+    public static VideoEncoder Start(string ffmpeg, string output, int width, int height, FrameRate fps, CancellationToken cancel = default)
     {
         if (width <= 0 || height <= 0 || width % 2 != 0 || height % 2 != 0)
             throw new ArgumentException($"The video's size must be even in both directions, got {width}x{height}.");
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(fps);
+        // A key frame every two seconds or so.
+        long gop = Math.Max(1, (long)Math.Round(2 * fps.Value));
         var args = new List<string>
         {
             "-hide_banner", "-loglevel", "error",
             "-f", "rawvideo", "-pix_fmt", "rgba", "-video_size", $"{width}x{height}",
-            "-framerate", fps.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
+            "-framerate", fps.ToString(), "-i", "pipe:0",
             "-an",
             "-vf", "scale=out_color_matrix=bt709:out_range=tv,format=yuv420p",
             "-c:v", "libx264", "-preset", "veryfast", "-crf", "18", "-threads", Threads.ToString(CultureInfo.InvariantCulture),
-            "-g", (fps * 2).ToString(CultureInfo.InvariantCulture),
+            "-g", gop.ToString(CultureInfo.InvariantCulture),
             "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709", "-color_range", "tv",
         };
         args.AddRange(Reproducible);
@@ -89,16 +90,21 @@ public sealed class VideoEncoder : IDisposable
         if (_process.ExitCode != 0) throw new VideoEncoderException($"{ProgramName} failed (exit {_process.ExitCode}): {_stderr.Text}");
     }
 
+    /// <summary>The delivered sound: AAC-LC at this rate, stereo at <see cref="SoundMix.SampleRate"/>.</summary>
+    public const string AudioBitRate = "192k";
+
     /// <summary>
     /// Writes <paramref name="output"/> from the video of <paramref name="video"/> (copied as it is) and the sound
-    /// of <paramref name="wav"/> as AAC.
+    /// of <paramref name="wav"/> as stereo AAC.
     /// </summary>
     public static void Mux(string ffmpeg, string video, string wav, string output, CancellationToken cancel = default)
     {
         var args = new List<string>
         {
             "-hide_banner", "-loglevel", "error", "-i", video, "-i", wav,
-            "-map", "0:v:0", "-map", "1:a:0", "-c:v", "copy", "-c:a", "aac", "-b:a", "160k",
+            "-map", "0:v:0", "-map", "1:a:0", "-c:v", "copy",
+            "-c:a", "aac", "-b:a", AudioBitRate, "-ar", SoundMix.SampleRate.ToString(CultureInfo.InvariantCulture),
+            "-ac", SoundMix.Channels.ToString(CultureInfo.InvariantCulture),
         };
         args.AddRange(Reproducible);
         args.AddRange(["-f", "mp4", "-y", output]);
