@@ -6,7 +6,8 @@ namespace App.Footage;
 /// <summary>
 /// A take replayed for a render: the game built on the take's settings in memory (the user's store is never
 /// opened), the replay mapping the take's input onto the render's picture size, and the variant's looks commands,
-/// if any, run before the take's level is built.
+/// if any, run before the take's level is built. A take's 4:5 mode is a recording aid: the render lays the game out
+/// in 4:5 only at a 4:5 size, and fills any other shape (a variant may still ask for the band).
 /// </summary>
 internal sealed class TakeRun : IDisposable
 {
@@ -35,6 +36,8 @@ internal sealed class TakeRun : IDisposable
             Host.Runner.UseTarget(new HeadlessTarget(width, height));
             Host.Runner.Policy = FramePolicy.FixedStep(take.Step);
             _replay = new TakeReplay(Host, take) { PictureSize = (width, height) };
+            if (LevelRunState.ResolutionOf(take) == PelkoModules.RecordingTools.ResolutionType.fourFive && width * 5 != height * 4)
+                _replay.StagingLines.Add("SetResolutionType standard");
             _replay.StagingLines.AddRange(staging);
             global::GameContent.Install(Host);
             Host.Start(0);

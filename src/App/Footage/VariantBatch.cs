@@ -120,7 +120,7 @@ internal static class VariantBatch
         {
             "--render-take", o.Take, "--variant", v.Text, "--out", video,
             "--size", $"{w}x{h}", "--fps", o.Fps.ToString(),
-            "--loudness", o.Loudness.ToString(CultureInfo.InvariantCulture), "--quality", o.Quality.ToString().ToLowerInvariant(),
+            "--loudness", o.Loudness.ToString(CultureInfo.InvariantCulture), "--quality", o.Quality == RenderQuality.Draft ? "draft" : "default",
         };
         // The cut as the batch's marker pass found it, in seconds, so the workers need no pass of their own.
         if (cut.From > 0) args.AddRange(["--from", cut.From.ToString("R", CultureInfo.InvariantCulture)]);

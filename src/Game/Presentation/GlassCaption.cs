@@ -10,7 +10,7 @@ public class GlassCaption : Component
     /// <summary>Settings-store switch: 1 once the giant's warning has been shown.</summary>
     public const string AVOID_GLASS_SHOWN = "AVOID_GLASS_SHOWN";
 
-    public const string RunnerText = "LEAD THE GIANT\nONTO THE GLASS!";
+    public const string RunnerText = "LEAD THE GIANT ONTO THE GLASS!";
     public const string GiantText = "AVOID THE GLASS!";
     /// <summary>How far ahead the glass is when the caption shows: about three seconds of running.</summary>
     public const float AheadUnits = 13;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -32,8 +33,7 @@ public static class EdgeSmoothing
         Parallel.For(0, bands, b =>
         {
             int from = b * rows * width, to = Math.Min(height, (b + 1) * rows) * width;
-            for (int i = from; i < to; i++)
-                luma[i] = (source[4 * i] * 0.299f + source[4 * i + 1] * 0.587f + source[4 * i + 2] * 0.114f) * (1f / 255f);
+            if (from < to) Brightness(MemoryMarshal.Cast<byte, uint>(source.AsSpan(4 * from, 4 * (to - from))), luma.AsSpan(from, to - from));
         });
         Buffer.BlockCopy(source, 0, target, 0, pixels * 4);
         Parallel.For(0, bands, b =>
@@ -43,9 +43,30 @@ public static class EdgeSmoothing
         });
     }
 
+    /// <summary>Each pixel's brightness from 0 to 1, several pixels at a time (the channels taken apart by shifts and masks).</summary>
+    static void Brightness(ReadOnlySpan<uint> pixels, Span<float> luma)
+    {
+        // Weights 77, 150 and 29 of 256 (0.299, 0.587, 0.114), for bytes in the order red, green, blue, alpha.
+        int i = 0, lanes = Vector<uint>.Count;
+        if (BitConverter.IsLittleEndian)
+        {
+            var mask = new Vector<uint>(0xFF);
+            var scale = new Vector<float>(1f / (255 * 256));
+            for (; i + lanes <= pixels.Length; i += lanes)
+            {
+                var p = new Vector<uint>(pixels[i..]);
+                var sum = (p & mask) * 77u + ((p >> 8) & mask) * 150u + ((p >> 16) & mask) * 29u;
+                (Vector.ConvertToSingle(sum) * scale).CopyTo(luma[i..]);
+            }
+        }
+        var bytes = MemoryMarshal.AsBytes(pixels);
+        for (; i < pixels.Length; i++)
+            luma[i] = (bytes[4 * i] * 77 + bytes[4 * i + 1] * 150 + bytes[4 * i + 2] * 29) * (1f / (255 * 256));
+    }
+
     /// <summary>
-    /// One row: runs of pixels whose four neighbours all lie within half the absolute threshold of them cannot be
-    /// edges, and are passed over several at a time; the rest are looked at one by one.
+    /// One row: runs of pixels none of which has the contrast of an edge are passed over several at a time; the
+    /// rest are looked at one by one.
     /// </summary>
     static void Row(byte[] source, byte[] target, int width, int height, float[] luma, int y)
     {
@@ -55,18 +76,24 @@ public static class EdgeSmoothing
             for (int x = 0; x < width; x++) Pixel(source, target, width, height, luma, x, y);
             return;
         }
-        var flat = new Vector<float>(AbsoluteThreshold * 0.5f);
+        var absolute = new Vector<float>(AbsoluteThreshold);
+        var relative = new Vector<float>(RelativeThreshold);
         var span = luma.AsSpan();
         int row = y * width;
         Pixel(source, target, width, height, luma, 0, y);
         int x0 = 1;
         for (; x0 + lanes <= width - 1; x0 += lanes)
         {
+            // The same contrast test as a pixel's own, for several side by side.
             int i = row + x0;
             var m = new Vector<float>(span[i..]);
-            var d = Vector.Max(Vector.Max(Vector.Abs(new Vector<float>(span[(i - 1)..]) - m), Vector.Abs(new Vector<float>(span[(i + 1)..]) - m)),
-                Vector.Max(Vector.Abs(new Vector<float>(span[(i - width)..]) - m), Vector.Abs(new Vector<float>(span[(i + width)..]) - m)));
-            if (Vector.LessThanAll(d, flat)) continue;
+            var w = new Vector<float>(span[(i - 1)..]);
+            var e = new Vector<float>(span[(i + 1)..]);
+            var n = new Vector<float>(span[(i - width)..]);
+            var s = new Vector<float>(span[(i + width)..]);
+            var max = Vector.Max(Vector.Max(Vector.Max(n, s), Vector.Max(w, e)), m);
+            var min = Vector.Min(Vector.Min(Vector.Min(n, s), Vector.Min(w, e)), m);
+            if (Vector.LessThanAll(max - min, Vector.Max(absolute, max * relative))) continue;
             for (int x = x0; x < x0 + lanes; x++) Pixel(source, target, width, height, luma, x, y);
         }
         for (int x = x0; x < width; x++) Pixel(source, target, width, height, luma, x, y);

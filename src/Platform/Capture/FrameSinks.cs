@@ -52,7 +52,7 @@ public sealed class VideoFileSink : IFrameSink
                 SoundMix.WriteWav(_wav, track);
                 VideoEncoder.Mux(_ffmpeg, _video, _wav, _output.TempPath, _cancel);
             },
-            () => LoudnessMeter.Measure(_ffmpeg, _output.TempPath));
+            () => LoudnessMeter.Measure(_ffmpeg, _output.TempPath, _cancel), _cancel);
     }
 
     public void Dispose() => _encoder.Dispose();

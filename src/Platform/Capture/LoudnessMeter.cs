@@ -20,7 +20,8 @@ public readonly record struct Loudness(double Integrated, double TruePeak)
 /// </summary>
 public static partial class LoudnessMeter
 {
-    public static Loudness Measure(string ffmpeg, string file)
+    /// <summary>Measures <paramref name="file"/>; a cancel stops the meter at once (<see cref="OperationCanceledException"/>).</summary>
+    public static Loudness Measure(string ffmpeg, string file, CancellationToken cancel = default)
     {
         var info = new ProcessStartInfo(ffmpeg) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
         foreach (var a in new[] { "-nostats", "-hide_banner", "-i", file, "-map", "0:a:0", "-af", "ebur128=peak=true:framelog=verbose", "-f", "null", "-" })
@@ -28,8 +29,13 @@ public static partial class LoudnessMeter
         using var p = Process.Start(info) ?? throw new VideoEncoderException($"{VideoEncoder.ProgramName} could not be started.");
         p.StandardInput.Close();
         var stdout = p.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-        string report = p.StandardError.ReadToEnd();
-        p.WaitForExit();
+        string report;
+        using (cancel.Register(() => { try { p.Kill(); } catch (InvalidOperationException) { } }))
+        {
+            report = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+        }
+        cancel.ThrowIfCancellationRequested();
         stdout.Wait();
         if (p.ExitCode != 0) throw new VideoEncoderException($"{VideoEncoder.ProgramName} could not measure the loudness of {Path.GetFileName(file)} (exit {p.ExitCode}): {Tail(report)}");
         return Parse(report) ?? throw new VideoEncoderException($"{VideoEncoder.ProgramName} gave no loudness summary for {Path.GetFileName(file)}: {Tail(report)}");

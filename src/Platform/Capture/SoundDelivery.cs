@@ -43,7 +43,8 @@ public static class SoundDelivery
     /// with each candidate track and <paramref name="measure"/> to read what was delivered; the last delivery stands.
     /// <paramref name="scratch"/> is a path prefix for the files measured on the way (deleted).
     /// </summary>
-    public static SoundReport Master(string ffmpeg, float[] effects, SoundTarget target, string scratch, Action<float[]> deliver, Func<Loudness> measure)
+    public static SoundReport Master(string ffmpeg, float[] effects, SoundTarget target, string scratch, Action<float[]> deliver, Func<Loudness> measure,
+        CancellationToken cancel = default)
     {
         var wav = scratch + ".measure.wav";
         try
@@ -51,7 +52,7 @@ public static class SoundDelivery
             Loudness Measure(float[] track)
             {
                 SoundMix.WriteFloatWav(wav, track);
-                return LoudnessMeter.Measure(ffmpeg, wav);
+                return LoudnessMeter.Measure(ffmpeg, wav, cancel);
             }
 
             var mix = effects;

@@ -109,6 +109,14 @@ public class LayoutTests
         f.Seconds(3.5f);
         var race = Check(f, at + " race");
         NamesClear(f, at, race);
+        // The glass caption, in its longer wording, where it shows.
+        var glass = SceneObject.FindAll<GlassCaption>().Single();
+        glass.enabled = false;
+        glass.label!.text = GlassCaption.RunnerText;
+        glass.group!.alpha = 1;
+        f.Host.Step(LevelFixture.Frame);
+        Check(f, at + " race, glass caption");
+        glass.group.alpha = 0;
 
         f.Press(Key.Escape);
         Assert.True(LevelPause.Instance!.IsPaused);

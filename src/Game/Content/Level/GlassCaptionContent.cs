@@ -6,7 +6,7 @@ internal static class GlassCaptionContent
 {
     public static void Build(Transform viewRoot)
     {
-        var label = Ui.Label(viewRoot, "GlassCaption", new Vector2(0.5f, 1), new Vector2(0, -375), new Vector2(1000, 180), "", 72);
+        var label = Ui.Label(viewRoot, "GlassCaption", new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(1040, 80), "", 56);
         label.color = CoursePalette.Hazard;
         label.outlineWidth = 5;
         label.keepsLabelsOff = true;
