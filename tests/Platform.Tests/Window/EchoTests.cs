@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using App;
 
 namespace Platform.Tests.Window;
@@ -38,14 +37,8 @@ public sealed class EchoTests : IDisposable
     public void An_at_sign_argument_stays_an_argument()
     {
         File.WriteAllText(At("options"), "--demo\nmeshes\n");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Stompede.dll"), "--headless", "--frames", "2", "--settings", At("s.db"), "--exec", "@" + At("options") })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var errors = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Equal(3, p.ExitCode); // the console line "@FILE" is not a command
+        var (exit, output, errors) = AppProcess.Run(AppProcess.AppCommand(["--headless", "--frames", "2", "--settings", At("s.db"), "--exec", "@" + At("options")]), 60);
+        Assert.Equal(3, exit); // the console line "@FILE" is not a command
         Assert.Contains($"> @{At("options")}", output);
         Assert.DoesNotContain("meshes", output + errors);
     }
