@@ -3,18 +3,8 @@ using App;
 namespace Platform.Tests.Window;
 
 /// <summary>What the app echoes of lines it was given: cut short, escaped; and "@file" is no response file.</summary>
-public sealed class EchoTests : IDisposable
+public sealed class EchoTests() : HeadlessRunTests("stompede-echo-")
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("stompede-echo-").FullName;
-
-    public void Dispose()
-    {
-        Log.Echo = null;
-        Directory.Delete(_dir, true);
-    }
-
-    string At(string name) => Path.Combine(_dir, name);
-
     [Fact]
     public void A_huge_or_hostile_line_is_echoed_short_and_harmless()
     {
