@@ -184,6 +184,46 @@ public class RenderTakeTests : IDisposable
         BlackRow(rgb, w, 0) ? "top" : BlackRow(rgb, w, h - 1) ? "bottom" : BlackColumn(rgb, w, h, 0) ? "left" : BlackColumn(rgb, w, h, w - 1) ? "right" : null;
 
     [Fact]
+    public void A_renders_first_frame_is_the_takes_first_frame_as_a_window_replay_draws_it_with_its_staging()
+    {
+        // Staged away from a fresh start: the start screen of level 3, in another sky.
+        var take = RecordTake("GoToLevel 3", "ChangeSkyBoxColor redOrange");
+        // At the take's own picture size, which a window replay opens at.
+        using var header = JsonDocument.Parse(File.ReadLines(take).First());
+        var (w, h) = (header.RootElement.GetProperty("width").GetInt32(), header.RootElement.GetProperty("height").GetInt32());
+        var folder = Path.Combine(_dir, "frames") + "/";
+        var (exit, output, errors) = RunApp(["--render-take", take, "--out", folder, "--size", $"{w}x{h}", "--quality", "draft"]);
+        Assert.True(exit == 0, errors + output);
+
+        var shot = Path.Combine(_dir, "window.png");
+        var replay = AppCommand(["--play-take", take, "--first-take-frame", shot]);
+        replay.ArgumentList.Insert(0, replay.FileName);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24" }.Reverse()) replay.ArgumentList.Insert(0, a);
+        replay.FileName = ExecutableSearch.Find("xvfb-run") ?? throw new InvalidOperationException("xvfb-run (Debian package xvfb) is needed.");
+        var (window, _, windowErrors) = Start(replay);
+        using (window)
+        {
+            Assert.True(window.WaitForExit(180_000), "the window replay did not finish");
+            window.WaitForExit();
+            Assert.True(window.ExitCode == 0, windowErrors.ToString());
+        }
+
+        var drawn = Decode(shot);
+        var first = Decode(Path.Combine(folder, "frame_00001.png"));
+        var second = Decode(Path.Combine(folder, "frame_00002.png"));
+        Assert.Equal(w * h * 3, first.Length);
+        Assert.Equal(drawn.Length, first.Length);
+        // The same picture; the window's own back buffer and the render's target may round a few edge pixels apart.
+        int Differ(byte[] a, byte[] b) => Enumerable.Range(0, w * h).Count(p => a[p * 3] != b[p * 3] || a[p * 3 + 1] != b[p * 3 + 1] || a[p * 3 + 2] != b[p * 3 + 2]);
+        int apart = Differ(drawn, first);
+        Assert.True(apart <= w * h / 2000, $"the render's first frame and the window's differ in {apart} of {w * h} pixels");
+        // And it is the start screen as set up, not one from before: the next frame differs only by the scenery's
+        // own motion (a start screen not yet set up showed another level, caption and list, a twentieth of the picture).
+        int moved = Differ(first, second);
+        Assert.True(moved < w * h / 50, $"the first two frames differ in {moved} of {w * h} pixels");
+    }
+
+    [Fact]
     public void A_variants_file_with_a_line_that_changes_the_run_is_refused_with_its_line_before_anything_renders()
     {
         var take = RecordTake();
