@@ -59,28 +59,32 @@ internal static class CourseSegments
         int count = 4 + (int)MathF.Round(3 * d);
         float length = 24 - 2 * d;
         var kinds = Kinds(d);
-        int pads = 1 + (int)MathF.Round(2 * d);
+        bool early = d < EarlyPadBelow;
+        // The early levels have a second pad later on, for a runner who slipped and runs slower since.
+        int pads = early ? 2 : 1 + (int)MathF.Round(2 * d);
         var segments = new List<CourseSegment> { Opener() };
         int sprints = 0;
         bool gooMet = false;
-        int start = (int)(Hash(levelIndex, 0) % (uint)kinds.Length);
+        // The early levels meet their goo first, while the runner's lead is at its largest, so one slip in it is
+        // won back on the pad after it; they run through the kinds one way or the other by level.
+        int start = early ? Array.IndexOf(kinds, (Kind)Goo) : (int)(Hash(levelIndex, 0) % (uint)kinds.Length);
+        int step = early && (levelIndex & 1) == 0 ? kinds.Length - 1 : 1;
         for (int i = 0; i < count; i++)
         {
             // The pads come on stretches of their own, spread through the course, so a sped-up runner has open
             // floor ahead and time to steer before the next wall. On the early levels the first one follows the
             // first goo, so one slip there is won back before the giant closes in.
-            bool early = d < EarlyPadBelow;
-            if (sprints < pads && (early ? gooMet : i == (sprints + 1) * count / (pads + 1)))
+            if (sprints < pads && (early && sprints == 0 ? gooMet : i == (sprints + 1) * count / (pads + 1)))
             {
-                segments.Add(Sprint((Hash(levelIndex, 100 + i) & 1) == 1 ? 2.5f : -2.5f));
+                segments.Add(Sprint((Hash(levelIndex, 100 + i) & 1) == 1 ? 1 : -1));
                 sprints++;
             }
-            var seg = Giants(kinds[(start + i) % kinds.Length](d, length), d);
+            var seg = Giants(kinds[(start + i * step) % kinds.Length](d, length), d);
             gooMet |= seg.Pieces.Any(p => p.Kind == PieceKind.Goo);
             bool mirror = (Hash(levelIndex, i + 1) & 1) == 1;
             segments.Add(mirror ? Mirrored(seg) : seg);
             // A band of goo with no gap is paid for by a pad right after it, for a runner who takes it.
-            if (seg.Name == "GooField" && d >= 1) segments.Add(Sprint((Hash(levelIndex, 200 + i) & 1) == 1 ? 2.5f : -2.5f));
+            if (seg.Pieces.Any(p => p.Kind == PieceKind.Goo && p.Width >= CourseBuilder.Width)) segments.Add(Sprint((Hash(levelIndex, 200 + i) & 1) == 1 ? 1 : -1));
         }
         return segments.ToArray();
     }
@@ -95,6 +99,10 @@ internal static class CourseSegments
     /// runner who leads the giant over the glass wins there; one who does not has that much further to keep ahead.
     /// </summary>
     public static int AfterGlass(int levelIndex) => levelIndex <= 0 ? 1 : 1 + (int)MathF.Round(2 * Difficulty(levelIndex));
+
+    /// <summary>Width of the small runner's glass pane: wide on the first levels, where any runner near its side
+    /// brings the giant over it, narrow on the hardest, where only a runner who leads the giant out to it does.</summary>
+    public static float RunnersPaneWidth(int levelIndex) => levelIndex <= 0 ? 3.5f : Lerp(3.5f, 2, Difficulty(levelIndex));
 
     /// <summary>Narrowest gap the small runner's course leaves before the hardest level: the runner's width (0.9)
     /// and 0.4 to spare.</summary>
@@ -169,10 +177,12 @@ internal static class CourseSegments
         }
         else
         {
-            // Just room between the two patches to glide across the course, for a runner who is ready for the second.
-            pieces.Add(new(PieceKind.Goo, W, -5 + w / 2, length * 0.2f, w, 3.5f));
-            pieces.Add(new(PieceKind.Goo, W, 5 - w / 2, length * 0.5f, w, 3.5f));
-            pieces.Add(new(PieceKind.Wall, W, 0, length * 0.8f, 3));
+            // Room between the two patches to glide across the course from one side to the other; just room on
+            // the last levels before the hardest, for a runner who is ready for the second.
+            bool tight = d >= 0.75f && d < 1;
+            pieces.Add(new(PieceKind.Goo, W, -5 + w / 2, length * (tight ? 0.2f : 0.15f), w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, W, 5 - w / 2, length * (tight ? 0.5f : 0.55f), w, 3.5f));
+            pieces.Add(new(PieceKind.Wall, W, 0, length * 0.85f, 3));
         }
         pieces.Add(new(PieceKind.Wall, R, 3, length * 0.4f, 2)); pieces.Add(new(PieceKind.Wall, R, -2, length * 0.4f, 2));
         pieces.Add(new(PieceKind.Wall, R, -1, length * 0.85f, 2));
@@ -221,7 +231,8 @@ internal static class CourseSegments
         return new("Narrow", length, new CoursePiece[]
         {
             new(PieceKind.Wall, W, -5 + w / 2, length * 0.3f, w), new(PieceKind.Wall, W, 5 - w / 2, length * 0.3f, w),
-            new(PieceKind.Goo, W, 0, length * 0.7f, Lerp(2.5f, 4, d), 3),
+            // On the hardest levels the goo fills the passage's way out from edge to edge.
+            d >= 1 ? new(PieceKind.Goo, W, 0, length * 0.7f, CourseBuilder.Width, 3) : new(PieceKind.Goo, W, 0, length * 0.7f, Lerp(2.5f, 4, d), 3),
             new(PieceKind.Wall, R, 0, length * 0.35f, 2), new(PieceKind.Wall, R, -3.5f, length * 0.75f, 2), new(PieceKind.Wall, R, 3, length * 0.75f, 2),
         });
     }
@@ -257,11 +268,15 @@ internal static class CourseSegments
     static CourseSegment Mirrored(CourseSegment seg) =>
         seg with { Name = seg.Name + "~", Pieces = seg.Pieces.Select(p => p with { X = -p.X }).ToArray() };
 
-    /// <summary>A speed pad and open floor after it; the giant's course has two walls here.</summary>
-    static CourseSegment Sprint(float x) => new("Sprint", 14, new CoursePiece[]
+    /// <summary>
+    /// A speed pad near one edge and open floor after it; the giant's course has two walls here. The pad is out of
+    /// the way of a runner who only dodges: its boost ends at a lower pace than the start's, so one taken early
+    /// costs more than it gives, and a runner takes it by choice.
+    /// </summary>
+    static CourseSegment Sprint(float side) => new("Sprint", 14, new CoursePiece[]
     {
-        new(PieceKind.Pad, S, x, 2),
-        new(PieceKind.Wall, R, -x, 6, 2), new(PieceKind.Wall, R, x * 0.4f, 11, 2),
+        new(PieceKind.Pad, S, side * 4, 2),
+        new(PieceKind.Wall, R, -side * 2.5f, 6, 2), new(PieceKind.Wall, R, side, 11, 2),
     });
 
     /// <summary>A fixed mix of the level and a slot: the same level always gets the same course.</summary>
