@@ -40,6 +40,8 @@ public static class Program
         ["take-mutations"] = ("seeded mutations of a real take, each replayed headless as mutated, with --accept-edited and resealed, " +
                               "tallied by exit code; fails on a crash, a hang or an exit 0 that should not be (--count N, --seed S, --jobs J)",
             Takes.TakeMutationRun.Run),
+        ["edge-smoothing"] = ("what smoothing the edges of one rendered 1080x1350 picture costs, by threads (--runs N)",
+            Footage.EdgeSmoothingBench.Run),
         ["settings-writer"] = ("(internal) the writer process of settings-crash", Settings.SettingsCrashTest.Writer),
     };
 

@@ -12,7 +12,9 @@ namespace Bench.Footage;
 /// </summary>
 public static partial class RenderBench
 {
-    static readonly (int w, int h)[] Sizes = [(540, 676), (1080, 1350), (1080, 1920)];
+    /// <summary>Every size at the default quality (anti-aliased), and the size the goal is for as a draft too.</summary>
+    static readonly (int w, int h, string quality)[] Runs =
+        [(540, 676, "default"), (1080, 1350, "default"), (1080, 1920, "default"), (1080, 1350, "draft")];
     static readonly string App = Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
 
     public static int Run(string[] args)
@@ -24,12 +26,12 @@ public static partial class RenderBench
         {
             var take = Record(dir, seconds);
             Console.WriteLine($"A take of {seconds} s in the 4:5 mode (a level start and drags), rendered at 30 fps; each row one run of the app.");
-            Console.WriteLine($"{"size",-10} {"frames",6} {"wall s",7} {"fps",6} {"x real",7} {"drawing",8} {"reading",8} {"output",8} {"game",6}");
-            foreach (var (w, h) in Sizes)
+            Console.WriteLine($"{"size",-10} {"quality",-8} {"frames",6} {"wall s",7} {"fps",6} {"x real",7} {"drawing",8} {"reading",8} {"output",8} {"game",6}");
+            foreach (var (w, h, quality) in Runs)
             {
-                var video = Path.Combine(dir, $"{w}x{h}.mp4");
+                var video = Path.Combine(dir, $"{w}x{h}-{quality}.mp4");
                 var clock = Stopwatch.StartNew();
-                var (exit, output, errors) = RunApp(["--render-take", take, "--out", video, "--size", $"{w}x{h}", "--fps", "30"]);
+                var (exit, output, errors) = RunApp(["--render-take", take, "--out", video, "--size", $"{w}x{h}", "--fps", "30", "--quality", quality]);
                 double wall = clock.Elapsed.TotalSeconds;
                 var m = ReportLine().Match(output);
                 if (exit != 0 || !m.Success)
@@ -40,9 +42,9 @@ public static partial class RenderBench
                 int frames = int.Parse(m.Groups["frames"].Value, CultureInfo.InvariantCulture);
                 double footage = frames / 30.0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{$"{w}x{h}",-10} {frames,6} {wall,7:0.00} {frames / wall,6:0.0} {footage / wall,6:0.00}x {m.Groups["draw"].Value + "%",8} {m.Groups["read"].Value + "%",8} {m.Groups["wait"].Value + "%",8} {m.Groups["game"].Value + "%",6}"));
+                    $"{$"{w}x{h}",-10} {quality,-8} {frames,6} {wall,7:0.00} {frames / wall,6:0.0} {footage / wall,6:0.00}x {m.Groups["draw"].Value + "%",8} {m.Groups["read"].Value + "%",8} {m.Groups["wait"].Value + "%",8} {m.Groups["game"].Value + "%",6}"));
             }
-            Console.WriteLine("Goal: at least 1.5x real time at 1080x1350 (one worker, start-up included).");
+            Console.WriteLine("Goal: at least 1.5x real time at 1080x1350 at the default quality (one worker, start-up included).");
             return 0;
         }
         finally
@@ -54,7 +56,7 @@ public static partial class RenderBench
     [GeneratedRegex(@"(?<frames>\d+) frames of \d+x\d+ .*drawing (?<draw>\d+)%, reading back (?<read>\d+)%, waiting on the output (?<wait>\d+)%, game steps (?<game>\d+)%")]
     private static partial Regex ReportLine();
 
-    static string Record(string dir, int seconds)
+    internal static string Record(string dir, int seconds)
     {
         var input = Path.Combine(dir, "input.txt");
         var lines = new List<string> { "0.4 click StartButton" };
@@ -68,7 +70,7 @@ public static partial class RenderBench
         return take;
     }
 
-    static (int exit, string output, string errors) RunApp(IEnumerable<string> args)
+    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(App);

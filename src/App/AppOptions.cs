@@ -20,6 +20,8 @@ public sealed record AppOptions
     public string? RecordTake { get; init; }
     public string? PlayTake { get; init; }
     public string? TakeHashes { get; init; }
+    /// <summary>With --play-take in the window: the PNG to save the take's first frame into, as drawn (to compare with a render's).</summary>
+    public string? FirstTakeFrame { get; init; }
     /// <summary>An output may replace an old regular file (once the new one is complete).</summary>
     public bool Overwrite { get; init; }
     /// <summary>Replay a take whose lines were edited by hand (their digests do not match); every other check stays.</summary>

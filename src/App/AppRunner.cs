@@ -179,6 +179,8 @@ public static class AppRunner
             if (StopSignals.Requested) return false;
             if (takes != null && takes.IsOver) return false;
             takes?.BeforeFrame(host, exec.Done);
+            if (o.FirstTakeFrame != null && window != null && takes?.Replay is { Phase: Platform.Takes.ReplayPhase.Playing, Frame: 0 })
+                window.CaptureNextFrame(o.FirstTakeFrame);
             start = clock.Elapsed.TotalSeconds;
             allocations.FrameBegins();
             return true;

@@ -26,12 +26,13 @@ internal static class Program
         var takeHashes = new Option<string?>("--take-hashes") { Description = "With --record-take or --play-take: write the state hash of every take frame to FILE, one a line (to compare runs frame by frame)." };
         var overwrite = new Option<bool>("--overwrite") { Description = "Let an output replace an old file of the same name (the old one stays until the new one is complete); without it an existing output is refused." };
         var acceptEdited = new Option<bool>("--accept-edited") { Description = "With --play-take or --render-take: replay a take edited by hand (its lines' digests do not match); what it holds is checked all the same." };
+        var firstTakeFrame = new Option<string?>("--first-take-frame") { Hidden = true };
         var demo = new Option<string?>("--demo") { Description = $"Show a window test scene instead of the game: {string.Join(", ", Demos.Names)}." };
 
         var footage = new App.Footage.FootageOptions();
 
         var root = new RootCommand("Stompede: a runner game.\n" + global::KeyHelp.CommandLine);
-        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo, recordTake, playTake, takeHashes, acceptEdited, overwrite })
+        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo, recordTake, playTake, takeHashes, acceptEdited, overwrite, firstTakeFrame })
             root.Options.Add(opt);
         footage.AddTo(root);
 
@@ -58,6 +59,7 @@ internal static class Program
                 RecordTake = result.GetValue(recordTake),
                 PlayTake = result.GetValue(playTake),
                 TakeHashes = result.GetValue(takeHashes),
+                FirstTakeFrame = result.GetValue(firstTakeFrame),
                 Overwrite = result.GetValue(overwrite),
                 AcceptEdited = result.GetValue(acceptEdited),
             };

@@ -47,12 +47,18 @@ public static class StopSignals
     static void OnSignal(PosixSignalContext context, int number, TextWriter errors)
     {
         context.Cancel = true;
+        Stop(number, context.Signal.ToString(), errors);
+    }
+
+    /// <summary>Stops the run as signal <paramref name="number"/> would; <paramref name="why"/> is said (a render worker whose starter went).</summary>
+    public static void Stop(int number, string why, TextWriter errors)
+    {
         if (Interlocked.CompareExchange(ref _signal, number, 0) != 0)
         {
             ExitNow(ExitCodes.Signal(Number));
             return;
         }
-        try { errors.WriteLine($"Stopping ({context.Signal})."); } catch (IOException) { }
+        try { errors.WriteLine($"Stopping ({why})."); } catch (IOException) { }
         _deadline = new Timer(_ => ExitNow(ExitCodes.Signal(number)), null, Grace, Timeout.InfiniteTimeSpan);
         Source.Cancel();
     }

@@ -12,7 +12,7 @@ internal static class ContactSheetMaker
     public const int Columns = 4;
     const int Gap = 8;
 
-    public static void Write(string ffmpeg, IReadOnlyList<string> pictures, string output, int width, int height)
+    public static void Write(string ffmpeg, IReadOnlyList<string> pictures, string output, int width, int height, CancellationToken cancel = default)
     {
         int w = Math.Max(2, width / 2 / 2 * 2), h = Math.Max(2, height / 2 / 2 * 2);
         int n = pictures.Count, columns = Math.Min(Columns, n);
@@ -29,6 +29,6 @@ internal static class ContactSheetMaker
             filter.Append(CultureInfo.InvariantCulture, $"xstack=inputs={n}:layout={string.Join('|', cells)}:fill=0x202020[out]");
         }
         args.AddRange(["-filter_complex", filter.ToString(), "-map", "[out]", "-frames:v", "1", "-y", output]);
-        VideoEncoder.Run(ffmpeg, args, "could not lay out the contact sheet");
+        VideoEncoder.Run(ffmpeg, args, "could not lay out the contact sheet", cancel);
     }
 }

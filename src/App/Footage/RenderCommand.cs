@@ -7,20 +7,36 @@ namespace App.Footage;
 
 /// <summary>
 /// --render-take: one take to one video (or a PNG sequence), or with --variants one video per line of a variants
-/// file, rendered by worker processes. Everything that can be checked is checked before anything renders.
+/// file, rendered by worker processes. Everything that can be checked is checked before anything renders. A stop
+/// signal ends it all, leaving no output behind.
 /// </summary>
 internal static class RenderCommand
 {
     public static int Run(RenderOptions o, IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         if (o.Log) Log.Echo = output;
-        var problem = Validate(o);
+        if (o.Lifeline) SelfCommand.WatchLifeline(errors);
+        try
+        {
+            return Render(o, args, output, errors);
+        }
+        // A signal reaches the encoder too, which may stop before the render has noticed its own stop.
+        catch (Exception e) when (StopSignals.Requested && e is OperationCanceledException or VideoEncoderException or IOException)
+        {
+            errors.WriteLine($"{o.Out}: not rendered: stopped by {StopSignals.Name}; nothing of it was left behind.");
+            return ExitCodes.Signal(StopSignals.Number);
+        }
+    }
+
+    static int Render(RenderOptions o, IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var problem = Validate(o, out var format);
         if (problem != null)
         {
             errors.WriteLine(problem);
             return ExitCodes.Refused;
         }
-        if (RenderOutputs.Check(o) is { } refused)
+        if (RenderOutputs.Check(o, format) is { } refused)
         {
             errors.WriteLine(refused.Message);
             return refused.Exit;
@@ -31,10 +47,10 @@ internal static class RenderCommand
         VariantFile? variants = null;
         if (o.VariantsFile != null)
         {
-            variants = VariantFile.Read(o.VariantsFile, out var error);
+            variants = VariantFile.Read(o.VariantsFile, out var lines);
             if (variants == null)
             {
-                errors.WriteLine(error);
+                foreach (var line in lines) errors.WriteLine(line);
                 return ExitCodes.Refused;
             }
         }
@@ -48,36 +64,43 @@ internal static class RenderCommand
                     return ExitCodes.Refused;
                 }
         }
-        string? ffmpeg = null;
-        if (!o.OutIsFolder || variants != null)
+        // A picture sequence needs no encoder, but its sound is mastered with one where there is one.
+        string? ffmpeg = VideoEncoder.FindProgram();
+        if (ffmpeg == null && (format?.NeedsEncoder != false || o.Music != null))
         {
-            ffmpeg = VideoEncoder.FindProgram();
-            if (ffmpeg == null)
+            errors.WriteLine(o.Music != null && format?.NeedsEncoder == false ? $"--music: {VideoEncoder.MissingMessage}" : VideoEncoder.MissingMessage);
+            return ExitCodes.Refused;
+        }
+        MusicBed? music = null;
+        if (o.Music != null)
+        {
+            // Read whole before anything renders: a file that cannot be used is refused now, not after the render.
+            music = MusicBed.Load(ffmpeg!, o.Music, take.Frames * (double)take.Step + 1, out var musicError);
+            if (music == null)
             {
-                errors.WriteLine(VideoEncoder.MissingMessage);
+                errors.WriteLine(musicError);
                 return ExitCodes.Refused;
             }
         }
         if (!DisplayCheck.HasDisplay(out _)) return PrivateDisplay.RunSelf(args, errors);
-        using var outputs = RenderOutputs.Reserve(o, out var reserveProblem);
+
+        var size = o.Size ?? DefaultSize(take);
+        var staging = o.Variant != null ? VariantFile.Split(o.Variant) : [];
+        var cut = RenderCut.Resolve(o, take, staging, size, needMarkers: variants != null, errors, out int cutExit);
+        if (cut == null) return cutExit;
+        using var outputs = RenderOutputs.Reserve(o, format, out var reserveProblem);
         if (outputs == null)
         {
             errors.WriteLine(reserveProblem!.Value.Message);
             return reserveProblem.Value.Exit;
         }
-
-        var size = o.Size ?? DefaultSize(take);
         try
         {
-            if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, outputs, output, errors);
-            return RenderOne(o, take, takeJson, size, ffmpeg, outputs, output, errors);
+            if (variants != null) return VariantBatch.Run(o with { Size = size }, variants, take, cut, outputs, output, errors);
+            var sound = new SoundTarget { Loudness = o.Loudness, Music = music, MusicLevel = o.MusicLevel };
+            return RenderOne(o, format!, take, takeJson, size, staging, cut, ffmpeg, sound, outputs, output, errors);
         }
-        catch (OperationCanceledException) when (StopSignals.Requested)
-        {
-            errors.WriteLine($"{o.Out}: not rendered: stopped by {StopSignals.Name}; nothing of it was left behind.");
-            return ExitCodes.Signal(StopSignals.Number);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or VideoEncoderException)
+        catch (Exception e) when (!StopSignals.Requested && e is IOException or UnauthorizedAccessException or VideoEncoderException)
         {
             // A full disk or a folder gone mid-render: the outputs' temporaries go with the reservation.
             errors.WriteLine($"{o.Out}: not rendered, the output could not be completed: {EchoText.Escaped(e.Message)}; nothing of it was left behind.");
@@ -85,16 +108,17 @@ internal static class RenderCommand
         }
     }
 
-    static string? Validate(RenderOptions o)
+    /// <summary>What is wrong with the options as given, or null; a single render's output format comes with it.</summary>
+    static string? Validate(RenderOptions o, out OutputFormat? format)
     {
+        format = null;
         if (string.IsNullOrWhiteSpace(o.Out)) return "--render-take needs --out FILE.mp4 (or --out DIR/ for a PNG sequence).";
-        if (o.Fps is < 1 or > 240) return "--fps must be between 1 and 240.";
         if (o.Jobs is < 1) return "--jobs must be 1 or more.";
         if (o.Variant != null && o.VariantsFile != null) return "--variant and --variants cannot be used together.";
-        if (o.VariantsFile != null && !o.OutIsFolder) return "--variants writes one video per line: give --out a folder (DIR/).";
-        if (o.VariantsFile == null && !o.OutIsFolder && !o.Out.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase))
-            return "--out must name an .mp4 file, or a folder (DIR/) for a PNG sequence.";
-        return null;
+        if (o.VariantsFile != null)
+            return OutputFormat.IsFolder(o.Out) ? null : "--variants writes one video per line: give --out a folder (DIR/).";
+        format = OutputFormat.Parse(o.Out, out var error);
+        return format == null ? $"--out: {error}" : null;
     }
 
     /// <summary>The take, or null after saying why it cannot be used.</summary>
@@ -126,15 +150,14 @@ internal static class RenderCommand
         bool fourFive = take.Values.Any(v => v.Key == LevelRunState.ResolutionValue && v.Value == nameof(PelkoModules.RecordingTools.ResolutionType.fourFive));
         if (fourFive || take.Width <= 0 || take.Height <= 0) return (1080, 1350);
         int h = (int)Math.Round(1080.0 * take.Height / take.Width / 2) * 2;
-        return (1080, Math.Clamp(h, 16, 8192));
+        return (1080, Math.Clamp(h, (int)(1080 / RenderOptions.MaxAspect) / 2 * 2, (int)(1080 * RenderOptions.MaxAspect)));
     }
 
-    static int RenderOne(RenderOptions o, Take take, string? takeJson, (int Width, int Height) size, string? ffmpeg, RenderOutputs outputs,
-        TextWriter output, TextWriter errors)
+    static int RenderOne(RenderOptions o, OutputFormat format, Take take, string? takeJson, (int Width, int Height) size,
+        IReadOnlyList<string> staging, RenderCut cut, string? ffmpeg, SoundTarget sound, RenderOutputs outputs, TextWriter output, TextWriter errors)
     {
         var (w, h) = size;
-        bool png = o.OutIsFolder;
-        var staging = o.Variant != null ? VariantFile.Split(o.Variant) : [];
+        var stop = StopSignals.Token;
 
         RaylibWindow.SetLibraryLog(o.Log);
         using var run = new TakeRun(take, takeJson, staging, w, h);
@@ -149,32 +172,35 @@ internal static class RenderCommand
             return ExitCodes.Refused;
         }
         using var _ = window;
+        var clock = new FootageClock(take.Step, o.Fps);
         var sidecar = new FootageSidecar
         {
-            Video = png ? FrameRecorder.FrameFileName(1, ".png") : Path.GetFileName(o.Out),
+            Video = format.VideoName,
             Width = w, Height = h, FramesPerSecond = o.Fps, TakeJson = takeJson, TakeFile = Path.GetFileName(o.Take), Variant = o.Variant,
+            From = clock.FrameTime(cut.FirstFrame(clock)), To = cut.To, SoundFile = format.SoundFile,
         };
         var contact = o.ContactFrame is { } frame && outputs.Contact != null
             ? new TakeRender.ContactShot(frame, o.ContactLabel ?? "", outputs.Contact)
             : null;
         TakeRender.Figures? figures;
-        var name = png ? o.Out : Path.GetFileName(o.Out);
-        using (IFrameSink sink = png ? new PngSequenceSink(outputs.Frames!.TempPath, w, h) : new VideoFileSink(ffmpeg!, outputs.Video!, w, h, o.Fps))
+        using (var sink = format.CreateSink(ffmpeg, outputs.Video, outputs.Frames, w, h, o.Fps, stop))
         {
-            var render = new TakeRender(run, w, h, o.Fps);
+            var render = new TakeRender(run, w, h, o.Fps, cut, sound) { Quality = o.Quality };
             figures = o.ProgressLines
-                ? render.Render(window, sink, sidecar, contact, ProgressLine(output))
-                : ProgressDisplay.Run([name], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total)));
+                ? render.Render(window, sink, sidecar, contact, ProgressLine(output), stop)
+                : ProgressDisplay.Run([format.Given], report => render.Render(window, sink, sidecar, contact, (done, total) => report(0, done, total), stop));
         }
         if (figures == null)
         {
-            errors.WriteLine($"{name}: not rendered: {run.Problem ?? "the take could not be replayed."}");
+            errors.WriteLine($"{format.Given}: not rendered: {run.Problem ?? "the take could not be replayed."}");
             return run.Refused ? ExitCodes.Refused : ExitCodes.ReplayFailed;
         }
-        if (outputs.Frames is { } frames) sidecar.Write(Path.Combine(frames.TempPath, "take.json"));
+        if (outputs.Frames is { } frames) sidecar.Write(Path.Combine(frames.TempPath, OutputFormat.SequenceSidecar));
         else outputs.Sidecar!.Fill(sidecar.Write);
+        stop.ThrowIfCancellationRequested();
         outputs.Commit();
-        output.WriteLine($"{o.Out}: {Report(figures, w, h, o.Fps)}");
+        output.WriteLine($"{format.Given}: {Report(figures, w, h, o.Fps)}");
+        if (sidecar.Sound is { } delivered) output.WriteLine($"{format.Given}: sound {SoundDelivery.Describe(delivered)}.");
         return ExitCodes.Done;
     }
 
@@ -190,13 +216,13 @@ internal static class RenderCommand
         };
     }
 
-    public static string Report(TakeRender.Figures f, int width, int height, int fps)
+    public static string Report(TakeRender.Figures f, int width, int height, FrameRate fps)
     {
         double wall = f.Wall.TotalSeconds;
         double Share(TimeSpan t) => wall > 0 ? 100 * t.TotalSeconds / wall : 0;
         return string.Create(CultureInfo.InvariantCulture,
             $"{f.Frames} frames of {width}x{height} at {fps} fps rendered in {wall:0.00} s: {f.Frames / Math.Max(1e-9, wall):0.0} frames per second, " +
-            $"{f.Frames / (double)fps / Math.Max(1e-9, wall):0.00}x real time; drawing {Share(f.Draw):0}%, reading back {Share(f.Read):0}%, " +
+            $"{f.Frames / fps.Value / Math.Max(1e-9, wall):0.00}x real time; drawing {Share(f.Draw):0}%, reading back {Share(f.Read):0}%, " +
             $"waiting on the output {Share(f.Encode):0}%, game steps {Share(f.Stepping):0}%.");
     }
 }

@@ -19,26 +19,25 @@ internal sealed class RenderOutputs : IDisposable
     public static OutputRules Rules(RenderOptions o) =>
         new() { Overwrite = o.Overwrite, Inputs = o.VariantsFile != null ? [o.Take, o.VariantsFile] : [o.Take] };
 
-    public static string SidecarPath(RenderOptions o) => Path.ChangeExtension(o.Out, ".json");
 
     /// <summary>Refuses, before anything runs, an output that may not be written; null when all may be.</summary>
-    public static (string Message, int Exit)? Check(RenderOptions o)
+    public static (string Message, int Exit)? Check(RenderOptions o, OutputFormat? format)
     {
         var rules = Rules(o);
         return Guard(() =>
         {
-            if (o.VariantsFile != null || o.OutIsFolder) OutputFolder.CheckTarget(o.Out, rules);
+            if (o.VariantsFile != null || format!.Kind == OutputKind.PngSequence) OutputFolder.CheckTarget(o.Out, rules);
             else
             {
-                OutputFile.Check(o.Out, rules);
-                OutputFile.Check(SidecarPath(o), rules);
+                OutputFile.Check(format.Path, rules);
+                OutputFile.Check(format.SidecarPath, rules);
             }
             if (o.ContactOut != null) OutputFile.Check(o.ContactOut, rules);
         });
     }
 
     /// <summary>The render's outputs, taken for this process; null with the reason when one may not be written.</summary>
-    public static RenderOutputs? Reserve(RenderOptions o, out (string Message, int Exit)? problem)
+    public static RenderOutputs? Reserve(RenderOptions o, OutputFormat? format, out (string Message, int Exit)? problem)
     {
         var rules = Rules(o);
         var outputs = new RenderOutputs();
@@ -50,11 +49,10 @@ internal sealed class RenderOutputs : IDisposable
                 // Made with the sheet's reservation, and removed with it if nothing else was put there.
                 outputs.ContactSheet = OutputFile.Begin(Path.Combine(o.Out, VariantBatch.ContactSheet), rules);
             }
-            else if (o.OutIsFolder) outputs.Frames = OutputFolder.Begin(o.Out, rules);
             else
             {
-                outputs.Video = OutputFile.Begin(o.Out, rules);
-                outputs.Sidecar = OutputFile.Begin(SidecarPath(o), rules);
+                (outputs.Video, outputs.Frames) = format!.Reserve(rules);
+                if (outputs.Video != null) outputs.Sidecar = OutputFile.Begin(format.SidecarPath, rules);
             }
             if (o.ContactOut != null) outputs.Contact = OutputFile.Begin(o.ContactOut, rules);
         });

@@ -6,8 +6,9 @@ namespace App.Footage;
 
 /// <summary>
 /// Renders a run frame by frame, each frame the step the <see cref="FootageClock"/> says, drawn off-screen at the
-/// footage's size and handed to a sink. Steps between two frames run without drawing; a step shown by several frames
-/// is drawn once. Sounds and markers are noted on the same clock, so they land on their frames.
+/// footage's size and handed to a sink. Steps between two frames, and before the cut, run without drawing; a step
+/// shown by several frames is drawn once; the run stops after the cut's last frame. Sounds and markers are noted on
+/// the same clock, from the cut's start, so they land on their frames (a sound begun before it is heard from its middle).
 /// </summary>
 internal sealed class TakeRender
 {
@@ -17,13 +18,21 @@ internal sealed class TakeRender
     /// <summary>A labelled picture of one frame, for a contact sheet.</summary>
     public sealed record ContactShot(int Frame, string Label, OutputFile Output);
 
-    readonly IFootageRun _run;
-    readonly int _width, _height, _fps;
+    readonly TakeRun _run;
+    readonly int _width, _height;
+    readonly FrameRate _fps;
+    readonly SoundTarget _sound;
+    readonly RenderCut _cut;
     readonly List<(int step, string name, string? detail)> _marks = new();
     int _currentStep;
 
-    public TakeRender(IFootageRun run, int width, int height, int fps)
+    /// <summary>How the edges are drawn.</summary>
+    public RenderQuality Quality { get; init; }
+
+    public TakeRender(TakeRun run, int width, int height, FrameRate fps, RenderCut cut, SoundTarget sound)
     {
+        _sound = sound;
+        _cut = cut;
         _run = run;
         _width = width;
         _height = height;
@@ -32,54 +41,59 @@ internal sealed class TakeRender
 
     /// <summary>
     /// Renders every frame into <paramref name="sink"/> and fills <paramref name="sidecar"/>; null when the run could
-    /// not begin or the replay left the recorded run (the run's problem says where).
+    /// not begin or the replay left the recorded run (the run's problem says where). A cancel stops it between two
+    /// frames (<see cref="OperationCanceledException"/>), the sink left unfinished.
     /// </summary>
-    public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress)
+    public Figures? Render(RaylibWindow window, IFrameSink sink, FootageSidecar sidecar, ContactShot? contact, Action<int, int>? progress, CancellationToken cancel)
     {
         var host = _run.Host;
         var runner = host.Runner;
         var clock = new FootageClock(_run.StepSeconds, _fps);
-        int frames = clock.FrameCount(_run.StepCount);
+        int first = _cut.FirstFrame(clock), last = first + _cut.FrameCount(clock) - 1, frames = last - first + 1;
+        double start = clock.FrameTime(first);
         var wall = Stopwatch.StartNew();
         var stepping = new Stopwatch();
         using var target = new OffscreenRenderer(window, _width, _height);
         runner.UseTarget(target);
         runner.Policy = FramePolicy.Footage(clock); // start-up is not drawn: only the steps a frame shows are
-        if (!_run.StartUp()) return null;
+        if (!_run.StartUp(cancel)) return null;
         var sound = new SoundRecorder();
         host.GetSystem<AudioSystem>().Device = sound;
-        using var output = new FrameOutput(sink, _width, _height, sidecar.FrameHashes);
+        using var output = new FramePipeline(sink, _width, _height, sidecar.FrameHashes, cancel, smooth: Quality == RenderQuality.Default);
         Markers.Marked += OnMarked;
         try
         {
             var drawnBefore = runner.DrawTime;
-            bool ok = runner.RunFootage(frames, step =>
+            bool ok = runner.RunFootage(first, last, step =>
             {
-                sound.Now = clock.StepTime(step);
+                cancel.ThrowIfCancellationRequested();
+                sound.Now = clock.StepTime(step) - start;
                 _currentStep = step;
                 stepping.Start();
                 bool good = _run.Step();
                 stepping.Stop();
                 return good;
-            }, (first, count) =>
+            }, (shown, count) =>
             {
                 Read(target, output, count, null);
-                if (contact != null && contact.Frame >= first && contact.Frame < first + count)
+                int n = shown - first + 1;
+                if (contact != null && contact.Frame >= n && contact.Frame < n + count)
                 {
                     AddLabel(host, contact.Label);
                     runner.Draw();
                     Read(target, output, 0, contact.Output);
                 }
-                progress?.Invoke(first + count - 1, frames);
+                progress?.Invoke(n + count - 1, frames);
             });
             if (!ok) return null;
             output.Finish();
-            long samples = SoundMix.SampleAt(frames / (double)_fps);
-            sink.Finish(SoundMix.Mix(sound.Voices, samples));
+            long samples = clock.SamplesIn(frames, SoundMix.SampleRate);
+            sidecar.Sound = sink.Finish(SoundMix.Stereo(SoundMix.Mix(sound.Voices, samples)), _sound);
             foreach (var (step, name, detail) in _marks)
             {
-                int frame = clock.FirstFrameShowing(step);
-                if (frame <= frames) sidecar.Markers.Add(new FootageSidecar.Marker(frame, clock.StepTime(step), name, detail));
+                int frame = clock.FirstFrameShowing(step) - first + 1;
+                if (frame >= 1 && frame <= frames)
+                    sidecar.Markers.Add(new FootageSidecar.Marker(frame, clock.StepTime(step), clock.StepTime(step) - start, name, detail));
             }
             // Drawing happens inside the steps; what is left of them is the game's own work.
             var drawing = runner.DrawTime - drawnBefore;
@@ -92,7 +106,7 @@ internal sealed class TakeRender
         }
     }
 
-    static void Read(OffscreenRenderer target, FrameOutput output, int frames, OutputFile? contact)
+    static void Read(OffscreenRenderer target, FramePipeline output, int frames, OutputFile? contact)
     {
         var buffer = output.Rent();
         target.Read(buffer);

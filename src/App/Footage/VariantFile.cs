@@ -6,7 +6,8 @@ namespace App.Footage;
 /// <summary>
 /// A variants file: one variant a line, each a ';'-separated list of staging commands that change only looks.
 /// Blank lines and lines starting with '#' are skipped. Every line is checked before anything renders: a command
-/// that would change the run itself, an unknown command or a bad argument refuses the file with its line number.
+/// that would change the run itself, an unknown command or a bad argument refuses the file, and every refused
+/// line is reported at once as FILE:LINE, so a file is mended in one go.
 /// </summary>
 internal sealed class VariantFile
 {
@@ -16,13 +17,15 @@ internal sealed class VariantFile
 
     VariantFile(List<Variant> variants) => Variants = variants;
 
-    public static VariantFile? Read(string path, out string? error)
+    public static VariantFile? Read(string path, out IReadOnlyList<string> errors)
     {
+        var problems = new List<string>();
+        errors = problems;
         string[] lines;
         try { lines = InputFile.ReadAllLines(path, InputFile.TextLimit); }
         catch (InputFileRefusedException e)
         {
-            error = $"--variants: {e.Message}";
+            problems.Add($"--variants: {e.Message}");
             return null;
         }
         var variants = new List<Variant>();
@@ -34,29 +37,27 @@ internal sealed class VariantFile
             // A line is a worker's command-line argument: one past a console line's length is refused here, not by the system.
             if (raw.Length > CommandLine.MaxLength)
             {
-                error = $"{path}:{number}: the line has {raw.Length} characters; a variant line holds at most {CommandLine.MaxLength}.";
-                return null;
+                problems.Add($"{path}:{number}: the line has {raw.Length} characters; a variant line holds at most {CommandLine.MaxLength}.");
+                continue;
             }
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var commands = Split(line);
+            bool refused = false;
             foreach (var command in commands)
             {
-                var problem = Check(command, registry);
-                if (problem != null)
-                {
-                    error = $"{path}:{number}: '{EchoText.Line(command)}': {EchoText.Escaped(problem)}";
-                    return null;
-                }
+                if (Check(command, registry) is not { } problem) continue;
+                problems.Add($"{path}:{number}: '{EchoText.Line(command)}': {EchoText.Escaped(problem)}");
+                refused = true;
             }
-            variants.Add(new Variant(variants.Count + 1, number, string.Join("; ", commands), commands));
+            if (!refused) variants.Add(new Variant(variants.Count + 1, number, string.Join("; ", commands), commands));
         }
+        if (problems.Count > 0) return null;
         if (variants.Count == 0)
         {
-            error = $"{path}: no variant in the file (one a line, looks commands separated by ';').";
+            problems.Add($"{path}: no variant in the file (one a line, looks commands separated by ';').");
             return null;
         }
-        error = null;
         return new VariantFile(variants);
     }
 

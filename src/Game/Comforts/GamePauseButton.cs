@@ -10,16 +10,16 @@ public class GamePauseButton : Component
     protected override void OnFirstFrame()
     {
         button = GetComponent<Button>();
-        if (button != null) button.onClick += _pause ??= Pause;
+        if (button != null) button.onClick += PauseAction;
     }
 
     static void Pause() => LevelPause.Instance?.Pause();
 
-    // The handler as one delegate: letting go of it as the view goes allocates nothing.
-    [NotCopied] Action? _pause;
+    // One delegate for every copy, made once: neither the view's first frame nor its going allocates.
+    static readonly Action PauseAction = Pause;
 
     protected override void OnDestroyed()
     {
-        if (button != null) button.onClick -= _pause;
+        if (button != null) button.onClick -= PauseAction;
     }
 }

@@ -42,7 +42,7 @@ public class DragTutorial : Component
             return;
         }
         if (LateralInput.Pressed) _pressedX = LateralInput.Position.X;
-        else if (LateralInput.Held && MathF.Abs(LateralInput.Position.X - _pressedX) > Screen.width * dragShare) Finish(remember: true);
+        else if (LateralInput.Held && MathF.Abs(LateralInput.Position.X - _pressedX) > LateralInput.ViewportWidth * dragShare) Finish(remember: true);
     }
 
     void Finish(bool remember)

@@ -16,6 +16,7 @@ public static class LevelRunState
         TakeHooks.RunState ??= Hash;
         TakeHooks.RunOver ??= () => GameController.Instance is { } g && !g.IsDestroyed && g.gameOver;
         TakeHooks.Describe ??= PelkoModules.AdCapture.PlayableVariablesJson.Current;
+        TakeHooks.RecordedViewport ??= take => ResolutionController.MainViewport(ResolutionOf(take), take.Width, take.Height);
         TakeHooks.RegisterValue(ResolutionValue,
             () => (ResolutionController.Instance?.ResolutionType ?? ResolutionType.standard).ToString(),
             v =>
@@ -24,6 +25,10 @@ public static class LevelRunState
                 ResolutionController.Instance?.ChangeResolution(type);
             });
     }
+
+    /// <summary>The resolution type a take was recorded in.</summary>
+    public static ResolutionType ResolutionOf(Take take) =>
+        take.Values.Any(v => v.Key == ResolutionValue && v.Value == nameof(ResolutionType.fourFive)) ? ResolutionType.fourFive : ResolutionType.standard;
 
     public static void Hash(StateHash h)
     {

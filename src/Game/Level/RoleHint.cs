@@ -32,6 +32,7 @@ public class RoleHint : Component
         }
         float t = Time.time - _shownAt;
         float alpha = t < FadeSeconds ? t / FadeSeconds : 1 - MathX.Clamp01((t - FadeSeconds - holdSeconds) / FadeSeconds);
-        group.alpha = game.gameOver ? 0 : alpha;
+        // Hidden under the pause card, and back where it was on resuming (its clock stands still meanwhile).
+        group.alpha = game.gameOver || LevelPause.Instance is { IsPaused: true } ? 0 : alpha;
     }
 }

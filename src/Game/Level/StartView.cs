@@ -24,6 +24,7 @@ public class StartView : UIView
             if (caption != null) caption.text = "Tap to Start Level";
         }
         nameInput.characterLimit = 12;
+        PrepareClose(0); // START closes the view at once: that press allocates nothing
     }
 
     public void Initialize()
@@ -44,7 +45,14 @@ public class StartView : UIView
     {
         var game = GameController.Instance;
         string name = game.currentLevelIndex == 0 ? nameInput.text : game.savedPlayerName;
-        StartRoutine(WaitBeforeStart(name));
+        if (game.waitBeforeStart) StartRoutine(WaitBeforeStart(name));
+        else StartNow(name);
+    }
+
+    void StartNow(string name)
+    {
+        GameController.Instance.StartLevel(name);
+        closeView(0);
     }
 
     public IEnumerator WaitBeforeStart(string name)
@@ -57,7 +65,6 @@ public class StartView : UIView
             nameInput.sceneObject.SetActive(false);
             yield return Wait.Seconds(2f);
         }
-        game.StartLevel(name);
-        closeView(0);
+        StartNow(name);
     }
 }

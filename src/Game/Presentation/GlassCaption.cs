@@ -10,7 +10,7 @@ public class GlassCaption : Component
     /// <summary>Settings-store switch: 1 once the giant's warning has been shown.</summary>
     public const string AVOID_GLASS_SHOWN = "AVOID_GLASS_SHOWN";
 
-    public const string RunnerText = "LEAD THE GIANT\nONTO THE GLASS!";
+    public const string RunnerText = "LEAD THE GIANT ONTO THE GLASS!";
     public const string GiantText = "AVOID THE GLASS!";
     /// <summary>How far ahead the glass is when the caption shows: about three seconds of running.</summary>
     public const float AheadUnits = 13;
@@ -22,12 +22,13 @@ public class GlassCaption : Component
     public CanvasGroup? group;
     float _shownAt = -1;
     bool _done;
-    readonly List<GlassLogic> _glass = new();
+    // Sized when the level is built: the view's first frame fills it without growing it.
+    readonly List<GlassLogic> _glass = new(16);
 
     protected override void OnFirstFrame()
     {
         if (group != null) group.alpha = 0;
-        _glass.AddRange(SceneObject.FindAll<GlassLogic>());
+        SceneObject.FindAll(_glass);
     }
 
     protected override void OnFrame()
@@ -50,7 +51,7 @@ public class GlassCaption : Component
         }
         float t = Time.time - _shownAt;
         float alpha = t < FadeSeconds ? t / FadeSeconds : 1 - MathX.Clamp01((t - FadeSeconds - HoldSeconds) / FadeSeconds);
-        group.alpha = game.gameOver ? 0 : alpha;
+        group.alpha = game.gameOver || LevelPause.Instance is { IsPaused: true } ? 0 : alpha;
     }
 
     static bool Wanted(GameController game) => game.playerIsRed

@@ -4,7 +4,8 @@ using Platform;
 /// <summary>
 /// The one sideways input the human's runner and giant steer by: the primary pointer, plus the steering keys
 /// (A and D, the left and right arrows) and the backend's lateral axis (a gamepad's left stick). The keys and the
-/// stick move a virtual finger across the screen at <see cref="ScreenWidthsPerSecond"/> at full deflection, so
+/// stick move a virtual finger across the game camera's viewport (the picture, or the band a recording mode draws
+/// the game in) at <see cref="ScreenWidthsPerSecond"/> of its width at full deflection, so
 /// holding a key is a drag of the size the finger travelled and the movement code needs no maths of its own.
 /// With only the pointer in use every answer equals the pointer's own.
 /// </summary>
@@ -41,6 +42,9 @@ public static class LateralInput
         return Math.Clamp(keys + Input.horizontalAxis, -1f, 1f);
     }
 
+    /// <summary>The game camera's width in pixels, which steering measures a drag against.</summary>
+    public static float ViewportWidth => Camera.main is { } cam ? cam.viewportWidth : Screen.width;
+
     /// <summary>Works this frame's answers out once; a frame nobody asked about ends a key hold.</summary>
     static void Update()
     {
@@ -74,7 +78,7 @@ public static class LateralInput
         }
         // While the pointer is held the finger follows it; otherwise it rests where the pointer left it.
         if (pointer) _anchor = pointerAt;
-        if (keys && !_pressed) _offset.X += axis * ScreenWidthsPerSecond * Screen.width * Time.deltaTime;
+        if (keys && !_pressed) _offset.X += axis * ScreenWidthsPerSecond * ViewportWidth * Time.deltaTime;
         _keysWereHeld = keys;
     }
 }

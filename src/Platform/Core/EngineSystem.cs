@@ -21,4 +21,6 @@ public abstract class EngineSystem
     /// <summary>Immediate-mode interface passes.</summary>
     public virtual void InterfacePass() { }
     public virtual void EndOfFrame() { }
+    /// <summary>Once a scene is built, in the frame that loads it: what the layer makes for the scene's components, it makes here.</summary>
+    public virtual void SceneLoaded() { }
 }

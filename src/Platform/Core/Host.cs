@@ -84,6 +84,10 @@ public sealed class Host : IDisposable
         Screen.Reset();
         Layers.ResetNames();
         if (seed.HasValue) Rand.Seed(seed.Value);
+        Scenes.Built = () =>
+        {
+            foreach (var s in _systemArray) s.SceneLoaded();
+        };
         AddSystem(new ImmediateGuiSystem()); // components with an immediate interface may appear at any time
         Runner = new HostRunner(this, new HeadlessTarget(540, 960), FramePolicy.Headless());
     }
@@ -232,16 +236,27 @@ public sealed class Host : IDisposable
 
     void FirstFrames()
     {
-        int n = _pendingFirst.Count;
-        for (int i = 0; i < n && i < _pendingFirst.Count; i++)
+        // A component made in another's first frame (a view a level shows as it starts) has its own in the same
+        // phase, so the frame's picture never shows it before it has set itself up.
+        for (int pass = 0; pass < MaxFirstFramePasses; pass++)
         {
-            var c = _pendingFirst[i];
-            if (c._destroyed || c._started || !c.isActiveAndEnabled) continue;
-            c._started = true;
-            Invoke(c, static x => x.OnFirstFrame());
+            int n = _pendingFirst.Count;
+            bool ran = false;
+            for (int i = 0; i < n && i < _pendingFirst.Count; i++)
+            {
+                var c = _pendingFirst[i];
+                if (c._destroyed || c._started || !c.isActiveAndEnabled) continue;
+                c._started = true;
+                ran = true;
+                Invoke(c, static x => x.OnFirstFrame());
+            }
+            _pendingFirst.RemoveAll(static c => c._started || c._destroyed);
+            if (!ran || _pendingFirst.Count == 0) break;
         }
-        _pendingFirst.RemoveAll(static c => c._started || c._destroyed);
     }
+
+    /// <summary>How deep first frames that make components with first frames of their own are followed in one frame.</summary>
+    const int MaxFirstFramePasses = 8;
 
     static void Each(List<Component> list, Action<Component> call)
     {

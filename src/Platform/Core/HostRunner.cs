@@ -141,19 +141,20 @@ public sealed class HostRunner
     }
 
     /// <summary>
-    /// Renders a fixed-step run as <paramref name="frames"/> video frames on the footage policy's clock: for frame n
-    /// it runs the steps up to the one the frame shows, drawing only that last one, and hands the picture over with
-    /// the first frame and the number of frames that show it (more than one at a rate above the steps').
+    /// Renders a fixed-step run as video frames <paramref name="firstFrame"/> to <paramref name="lastFrame"/> on the
+    /// footage policy's clock: for frame n it runs the steps up to the one the frame shows, drawing only that last
+    /// one (so the steps before the first frame run undrawn), and hands the picture over with the first frame and the
+    /// number of frames that show it (more than one at a rate above the steps').
     /// <paramref name="step"/> runs step s (from 1) through <see cref="Step"/>; false stops the render.
     /// </summary>
-    public bool RunFootage(int frames, Func<int, bool> step, Action<int, int> picture)
+    public bool RunFootage(int firstFrame, int lastFrame, Func<int, bool> step, Action<int, int> picture)
     {
         if (Policy is not FramePolicy.FootagePolicy footage) throw new InvalidOperationException("The runner is not rendering footage.");
         var clock = footage.Clock;
         int done = 0;
         try
         {
-            for (int n = 1; n <= frames;)
+            for (int n = firstFrame; n <= lastFrame;)
             {
                 int shows = clock.StepShown(n);
                 while (done < shows)
@@ -164,7 +165,7 @@ public sealed class HostRunner
                 }
                 footage.DrawNext = false;
                 int first = n;
-                while (n <= frames && clock.StepShown(n) == shows) n++;
+                while (n <= lastFrame && clock.StepShown(n) == shows) n++;
                 picture(first, n - first);
             }
             return true;

@@ -28,6 +28,9 @@ public sealed class SceneRegistry
     /// <summary>Raised when a scene is about to replace the active one (with its build index): the old scene is still there.</summary>
     public event Action<int>? sceneLoading;
 
+    /// <summary>The host's engine layers finish what a scene's build needs, before anyone hears of the scene.</summary>
+    internal Action? Built;
+
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<Scene>? sceneLoaded;
 
@@ -82,6 +85,7 @@ public sealed class SceneRegistry
         old.roots.Clear();
         Active = new Scene(entry.Name, entry.Index);
         entry.Build();
+        Built?.Invoke();
         sceneLoaded?.Invoke(Active);
     }
 

@@ -149,16 +149,25 @@ internal static class LinuxFiles
     }
 
     /// <summary>Renames without ever replacing what is at <paramref name="to"/>; errno on failure, 0 on success.</summary>
-    public static int RenameNoReplacing(string from, string to) =>
-        Renameat2(AtFdCwd, CString(from), AtFdCwd, CString(to), RenameNoReplace) == 0 ? 0 : Marshal.GetLastPInvokeError();
+    public static int RenameNoReplacing(string from, string to) => Renaming(from, to, RenameNoReplace);
+
+    // A C library older than the call (before glibc 2.28) is a file system without it: the caller falls back.
+    static int Renaming(string from, string to, uint flags)
+    {
+        try { return Renameat2(AtFdCwd, CString(from), AtFdCwd, CString(to), flags) == 0 ? 0 : Marshal.GetLastPInvokeError(); }
+        catch (EntryPointNotFoundException) { return ENoSys; }
+    }
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "rename")]
+    static extern int RenameCall(byte[] oldPath, byte[] newPath);
+
+    static int RenamePlain(string from, string to) => RenameCall(CString(from), CString(to)) == 0 ? 0 : Marshal.GetLastPInvokeError();
 
     /// <summary>Renames, replacing a file or an empty folder at <paramref name="to"/>; errno on failure, 0 on success.</summary>
-    public static int Rename(string from, string to) =>
-        Renameat2(AtFdCwd, CString(from), AtFdCwd, CString(to), 0) == 0 ? 0 : Marshal.GetLastPInvokeError();
+    public static int Rename(string from, string to) => RenamePlain(from, to);
 
     /// <summary>Swaps what two paths name, at once; errno on failure, 0 on success.</summary>
-    public static int Exchange(string a, string b) =>
-        Renameat2(AtFdCwd, CString(a), AtFdCwd, CString(b), RenameExchange) == 0 ? 0 : Marshal.GetLastPInvokeError();
+    public static int Exchange(string a, string b) => Renaming(a, b, RenameExchange);
 
     /// <summary>A second name for a file, failing if the name is taken; errno on failure, 0 on success.</summary>
     public static int HardLink(string from, string to) => Link(CString(from), CString(to)) == 0 ? 0 : Marshal.GetLastPInvokeError();

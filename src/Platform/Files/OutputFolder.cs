@@ -57,7 +57,7 @@ public sealed class OutputFolder : IDisposable
             case FileKind.Missing:
                 break;
             case FileKind.Directory:
-                if (!rules.Overwrite && Directory.EnumerateFileSystemEntries(full).Any())
+                if (!rules.Overwrite && HasEntries(full))
                     throw new OutputRefusedException(full, $"it is a folder with files in it; an output folder must be new or empty (give {rules.OverwriteHint} to replace what it holds)");
                 break;
             case FileKind.SymbolicLink:
@@ -70,6 +70,15 @@ public sealed class OutputFolder : IDisposable
                 throw new OutputRefusedException(full, $"it holds one of this run's inputs ('{input}'); write the output elsewhere");
     }
 
+    static bool HasEntries(string folder)
+    {
+        try { return Directory.EnumerateFileSystemEntries(folder).Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OutputFailedException(folder, $"what it holds cannot be seen ({e.Message})", e);
+        }
+    }
+
     /// <summary>Whether <paramref name="file"/> is inside <paramref name="folder"/>, by the folders' identity (links included).</summary>
     static bool Holds(string folder, string file)
     {
@@ -79,7 +88,9 @@ public sealed class OutputFolder : IDisposable
         for (; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
             if (OutputFile.SameFile(dir, folder)) return true;
         // The file may be reached through a link to a folder inside the output.
-        var target = OperatingSystem.IsLinux() ? new FileInfo(file).ResolveLinkTarget(returnFinalTarget: true)?.FullName : null;
+        string? target;
+        try { target = new FileInfo(file).ResolveLinkTarget(returnFinalTarget: true)?.FullName; }
+        catch (IOException) { return false; } // a loop of links leads nowhere
         return target != null && Holds(folder, target);
     }
 
@@ -88,7 +99,7 @@ public sealed class OutputFolder : IDisposable
     {
         if (_committed) return;
         var kind = OutputPlace.KindOf(FinalPath, followLinks: false);
-        bool filled = kind == FileKind.Directory && Directory.EnumerateFileSystemEntries(FinalPath).Any();
+        bool filled = kind == FileKind.Directory && HasEntries(FinalPath);
         // What came to stand in the way while the run went on is refused as it would have been at the start.
         if (kind is not (FileKind.Missing or FileKind.Directory) || (filled && !_rules.Overwrite)) CheckTarget(FinalPath, _rules with { Inputs = [] });
         if (!OperatingSystem.IsLinux()) CommitElsewhere(kind);
@@ -104,7 +115,7 @@ public sealed class OutputFolder : IDisposable
     {
         int errno;
         if (kind == FileKind.Missing) errno = LinuxFiles.RenameNoReplacing(TempPath, FinalPath);
-        else if (!Directory.EnumerateFileSystemEntries(FinalPath).Any()) errno = LinuxFiles.Rename(TempPath, FinalPath); // an empty folder is replaced at once
+        else if (!HasEntries(FinalPath)) errno = LinuxFiles.Rename(TempPath, FinalPath); // an empty folder is replaced at once
         else
         {
             // The old folder is swapped out in one step, so there is never a moment without one, and then removed.

@@ -141,7 +141,9 @@ internal sealed class OutputPlace
             if (IsHeld(main))
             {
                 var pid = token!.Split('-')[0];
-                throw new OutputRefusedException(FinalPath, $"it is being written by another run (process {pid}); wait for it to end or choose another name");
+                throw new OutputRefusedException(FinalPath, pid == Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    ? "it is named twice as an output of this run"
+                    : $"it is being written by another run (process {pid}); wait for it to end or choose another name");
             }
             foreach (var entry in entries.Where(e => TokenOf(e) == token)) DeleteQuietly(entry);
         }

@@ -21,6 +21,8 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
     readonly List<Collider> _colliders = new();
     readonly List<Rigidbody> _bodies = new();
     readonly TriggerPass _triggers = new();
+    readonly List<Collider> _unbuilt = new();
+    readonly List<Rigidbody> _unbuiltBodies = new();
 
     public PhysicsSystem()
     {
@@ -42,10 +44,12 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             case Collider col when col._system != this:
                 col._system = this;
                 _colliders.Add(col);
+                _unbuilt.Add(col);
                 break;
             case Rigidbody rb when rb._system != this:
                 rb._system = this;
                 _bodies.Add(rb);
+                _unbuiltBodies.Add(rb);
                 break;
         }
     }
@@ -58,19 +62,68 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
                 Detach(col);
                 if (col._ownStatic != null) { _world.Remove(col._ownStatic); col._ownStatic = null; }
                 _colliders.Remove(col);
+                _unbuilt.Remove(col);
                 col._live = false;
                 col._system = null;
                 break;
             case Rigidbody rb when rb._system == this:
                 DestroyBody(rb);
+                if (rb._parked != null) { _world.Remove(rb._parked); rb._parked = null; }
                 _bodies.Remove(rb);
+                _unbuiltBodies.Remove(rb);
                 rb._system = null;
                 break;
         }
     }
 
+    public override void SceneLoaded() => BuildBodies();
+
+    /// <summary>
+    /// Makes the bodies of what was added since the last time, in the order it came: each rigid body's (kept out of
+    /// play until it is live) and, for every collider no rigid body carries (the course's ground, walls and
+    /// obstacles, shown or hidden), its shape and static body. Nothing is then made when one first goes live in the
+    /// middle of play. The order the bodies are made in is the solver's.
+    /// </summary>
+    void BuildBodies()
+    {
+        for (int i = 0; i < _unbuiltBodies.Count; i++)
+            if (!_unbuiltBodies[i].IsDestroyed) _unbuiltBodies[i].MakeParkedBody(_world);
+        _unbuiltBodies.Clear();
+        for (int i = 0; i < _unbuilt.Count; i++)
+        {
+            var c = _unbuilt[i];
+            if (c.IsDestroyed || c.isTrigger || c.attachedRigidbody != null || c._ownStatic != null || !c.UpdatePose()) continue;
+            var body = c._ownStatic = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.Position = c._pos;
+            body.Orientation = c._rot;
+            // Added and taken off again: the broad phase keeps its room for the shape, and the first step puts it
+            // back once the collider is live.
+            body.AddShape(c._shape!, MassInertiaUpdateMode.Preserve);
+            body.RemoveShape(c._shape!, MassInertiaUpdateMode.Preserve);
+        }
+        _unbuilt.Clear();
+    }
+
+    /// <summary>What decides the solver's order: the bodies and colliders in the order they came, and which have their body made.</summary>
+    internal void AddBodyOrder(Platform.Takes.StateHash hash)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            hash.Add(_bodies[i].sceneObject.name);
+            hash.Add(_bodies[i]._jitter != null || _bodies[i]._parked != null);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            hash.Add(_colliders[i].sceneObject.name);
+            hash.Add(_colliders[i]._ownStatic != null);
+        }
+    }
+
     public override void FixedStep(float dt)
     {
+        BuildBodies();
         _world.Gravity = Physics.gravity;
         SyncBodyLife();
         SyncColliders();
@@ -89,7 +142,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             var rb = _bodies[i];
             bool live = rb.isActiveAndEnabled;
             if (live && rb._jitter == null) rb.CreateBody(_world);
-            else if (!live && rb._jitter != null) DestroyBody(rb);
+            else if (!live && rb._jitter != null) Park(rb);
         }
     }
 
@@ -106,7 +159,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             if (live)
             {
                 owner = c.attachedRigidbody;
-                if (owner != null && owner._jitter == null) owner = null;
+                if (owner != null && owner._jitter == null) owner = null; // not live (its body parked, if any)
             }
             c._body = owner;
 
@@ -289,6 +342,15 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         if (body.Tag is Rigidbody rb) rb._massDirty = true;
         c._jitterBody = null;
         c._jitterShape = null;
+    }
+
+    /// <summary>A body that stops being live leaves play: its parts come off (kept for its return), the body waits.</summary>
+    void Park(Rigidbody rb)
+    {
+        var body = rb._jitter!;
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i]._jitterBody == body) Detach(_colliders[i]);
+        rb.ParkBody();
     }
 
     void DestroyBody(Rigidbody rb)

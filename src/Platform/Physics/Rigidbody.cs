@@ -18,6 +18,8 @@ public sealed class Rigidbody : Component
 
     [NotCopied] internal PhysicsSystem? _system;
     [NotCopied] internal JBody? _jitter;
+    /// <summary>The body kept out of play while this one is not live: made when the level is built, used again when it goes live.</summary>
+    [NotCopied] internal JBody? _parked;
     [NotCopied] internal bool _massDirty;
     [NotCopied] internal Vector3 _writtenPos;
     [NotCopied] internal Quaternion _writtenRot;
@@ -122,7 +124,12 @@ public sealed class Rigidbody : Component
     /// <summary>Creates the simulation body at the transform's pose.</summary>
     internal void CreateBody(Jitter2.World world)
     {
-        _jitter = world.CreateRigidBody();
+        if (_parked is { } parked)
+        {
+            _parked = null;
+            _jitter = parked; // at rest since it was parked
+        }
+        else _jitter = world.CreateRigidBody();
         _jitter.Tag = this;
         _writtenPos = transform.position;
         _writtenRot = transform.rotation;
@@ -132,6 +139,32 @@ public sealed class Rigidbody : Component
         ApplyMotionToBody();
         if (!_isKinematic && _pendingVelocity != Vector3.Zero) _jitter.Velocity = _pendingVelocity;
         _pendingVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Makes the body now and keeps it out of play (static, shapeless) until this one goes live.</summary>
+    internal void MakeParkedBody(Jitter2.World world)
+    {
+        if (_jitter != null || _parked != null) return;
+        _parked = world.CreateRigidBody();
+        _parked.Tag = this;
+        _parked.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Takes the live body out of play, keeping it for when this one is live again.</summary>
+    internal void ParkBody()
+    {
+        var body = _jitter!;
+        _jitter = null;
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        body.ClearContactCache();
+        _parked = body;
     }
 
     internal void ApplyMotionToBody()

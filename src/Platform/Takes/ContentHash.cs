@@ -2,7 +2,7 @@ namespace Platform.Takes;
 
 /// <summary>
 /// A hash of the level as built: every collider's object (and whether it is active), tag, layer, shape, trigger flag and world bounds, and
-/// every rigid body's flags. Two builds whose courses or characters collide differently hash differently, while
+/// every rigid body's flags, and the order the physics world made its bodies in (the solver's). Two builds whose courses or characters collide differently hash differently, while
 /// looks (meshes, materials, outfits) leave it alone.
 /// </summary>
 public static class ContentHash
@@ -32,6 +32,7 @@ public static class ContentHash
             h.Add(r.isKinematic);
             h.Add(r.useGravity);
         }
+        Host.Current?.FindSystem<PhysicsSystem>()?.AddBodyOrder(h);
         return h.Value;
     }
 }

@@ -10,7 +10,9 @@ namespace Platform.Takes;
 /// are the keys that act on the desktop rather than the run (<see cref="TakeKeys"/>).
 /// A press or release on an interface element is kept with that element and the point in it, and replayed there,
 /// so a tap keeps hitting its control when the layout differs; the pointer keeps the shift it took from there until
-/// the next press, so a drag started on an element travels as far as it did.
+/// the next press, so a drag started on an element travels as far as it did. Pointer positions replay as the same
+/// fractions of the main camera's viewport as they were recorded in, so a drag steers alike whatever the picture's
+/// shape and whatever band a recording mode draws the game in.
 /// </summary>
 internal sealed class DeviceTape
 {
@@ -21,6 +23,9 @@ internal sealed class DeviceTape
     bool _paused;
     int _width, _height;
     Vector2 _shift; // pixels a replayed press moved the pointer by to land on its element
+
+    /// <summary>The main camera's viewport as the take was recorded, in fractions of the picture; null: the whole picture.</summary>
+    public Rect? RecordedViewport { get; set; }
 
     /// <summary>A picture size that replaces the take's own (a render at another size); the take's resizes are then ignored.</summary>
     public (int Width, int Height)? FixedSize { get; set; }
@@ -111,7 +116,7 @@ internal sealed class DeviceTape
             if (e.Paused is { } p) _paused = p;
         }
         if (FixedSize is { } f) (_width, _height) = f;
-        var at = _at.ToPixels(_width, _height);
+        var at = InViewport(_at).ToPixels(_width, _height);
         if (e?.Pointer is PointerChange.Down or PointerChange.Up)
         {
             if (e.On != null && InterfaceTargets.Place(e.On) is { } on) _shift = on - at;
@@ -124,6 +129,17 @@ internal sealed class DeviceTape
         d.horizontalAxis = _axis;
         d.applicationPaused = _paused;
     }
+
+    /// <summary>The recorded point at the same place of the main camera's viewport now (unchanged where the viewports agree).</summary>
+    Vector2D InViewport(Vector2D at)
+    {
+        var recorded = RecordedViewport ?? Whole;
+        var now = Camera.main?.rect ?? Whole;
+        if (recorded == now || recorded.width <= 0 || recorded.height <= 0) return at;
+        return new Vector2D(now.x + (at.X - recorded.x) / recorded.width * now.width, now.y + (at.Y - recorded.y) / recorded.height * now.height);
+    }
+
+    static readonly Rect Whole = new(0, 0, 1, 1);
 
     static Key[] Sorted(HashSet<Key> keys)
     {

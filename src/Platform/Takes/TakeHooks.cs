@@ -18,6 +18,12 @@ public static class TakeHooks
     /// </summary>
     public static Func<string>? Describe { get; set; }
 
+    /// <summary>
+    /// The main camera's viewport as <paramref name="take"/> was recorded, in fractions of its picture (a recording
+    /// mode may draw the game in a band of it); null: the whole picture. Pointer travel replays as fractions of it.
+    /// </summary>
+    public static Func<Take, Rect>? RecordedViewport { get; set; }
+
     /// <summary>Whether the level in play has ended; a take ends at the first scene load after it has.</summary>
     public static Func<bool>? RunOver { get; set; }
 

@@ -130,6 +130,7 @@ public sealed class TakeReplay : IInputSource
         if (Phase == ReplayPhase.StartingUp && _reloadRequested && buildIndex == Take.Scene)
         {
             Rand.Seed(Take.Seed);
+            _tape.RecordedViewport = TakeHooks.RecordedViewport?.Invoke(Take);
             _host.Clock = Take.Clock;
             _host.GetSystem<ScriptRunner>().TakeOnly = true;
             DeveloperConsole.LineGate = _lineGate;

@@ -25,6 +25,7 @@ public sealed class UiSystem : EngineSystem
     readonly List<Hit> _building = new(128);
     readonly List<Canvas> _world = new();
     readonly List<Rect> _placedLabels = new(32);
+    readonly List<Canvas> _placing = new(32);
     readonly List<Rect> _labelBlockers = new(32);
     Camera? _projector;
     Vector2 _nudge; // pixels (right, down the screen) added to what the current world canvas draws
@@ -141,24 +142,41 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>
     /// Nearest first, each label that avoids overlap is slid inside its camera's picture (a label whose anchor is
-    /// out of the picture fades instead), then kept if it covers no nearer label and no interface widget that
-    /// keeps labels off, else faded out; fades ease in real time.
+    /// out of the picture fades instead), then kept if it comes no nearer than <see cref="LabelGap"/> to a nearer
+    /// label and covers no interface widget that keeps labels off, else faded out; fades ease in real time. A
+    /// label on screen keeps its place against one only a little nearer (<see cref="KeepShownWithin"/>), so two
+    /// runners side by side do not hand the name back and forth every frame.
     /// </summary>
     void PlaceLabels()
     {
         _placedLabels.Clear();
-        float dt = Time.unscaledDeltaTime;
+        _placing.Clear();
         for (int i = _world.Count - 1; i >= 0; i--)
         {
             var canvas = _world[i];
             if (!canvas.avoidOverlap) continue;
+            float key = PlacingKey(canvas);
+            int j = _placing.Count;
+            _placing.Add(canvas);
+            while (j > 0 && PlacingKey(_placing[j - 1]) > key)
+            {
+                _placing[j] = _placing[j - 1];
+                j--;
+            }
+            _placing[j] = canvas;
+        }
+        float dt = Time.unscaledDeltaTime;
+        for (int i = 0; i < _placing.Count; i++)
+        {
+            var canvas = _placing[i];
             float targetAlpha = 0;
             var nudge = canvas.overlapNudge;
             if (LabelBox(canvas, out var box, out var picture) && InsidePicture(box, picture, out var shift))
             {
                 nudge = shift;
                 box = new Rect(box.x + shift.X, box.y + shift.Y, box.width, box.height);
-                if (FirstOverlap(_placedLabels, box) < 0 && FirstOverlap(_labelBlockers, box) < 0)
+                var spaced = new Rect(box.x - LabelGap, box.y, box.width + 2 * LabelGap, box.height);
+                if (FirstOverlap(_placedLabels, spaced) < 0 && FirstOverlap(_labelBlockers, box) < 0)
                 {
                     targetAlpha = 1;
                     _placedLabels.Add(box);
@@ -169,6 +187,14 @@ public sealed class UiSystem : EngineSystem
             canvas.overlapAlpha = Approach(canvas.overlapAlpha, targetAlpha, FadePerSecond * dt);
         }
     }
+
+    /// <summary>Pixels kept between two names side by side, so they never read as one.</summary>
+    public const float LabelGap = 6;
+
+    /// <summary>A shown label yields only to one nearer than this fraction of its own distance.</summary>
+    const float KeepShownWithin = 0.9f;
+
+    static float PlacingKey(Canvas c) => c.viewDistance * (c.overlapAlpha >= 0.5f ? KeepShownWithin * KeepShownWithin : 1);
 
     /// <summary>
     /// The shift that brings a label box inside the picture with the margin; false when the label's centre is out

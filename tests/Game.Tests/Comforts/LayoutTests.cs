@@ -67,6 +67,28 @@ public class LayoutTests
         NoFaults();
     }
 
+    /// <summary>The end views the two cases above do not reach: a small runner's win and a giant's loss.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_other_end_views_fit_and_clear_the_giant(int width, int height, bool fourFive)
+    {
+        _faults = null;
+        foreach (bool giant in new[] { false, true })
+        {
+            using var f = Level(width, height, fourFive, giant);
+            string at = $"{width}x{height}{(fourFive ? " 4:5" : "")}{(giant ? " giant" : "")}";
+            f.StartAndWaitForRace();
+            f.Seconds(2f);
+            if (giant) f.Game.Fail(f.Game);
+            else f.Game.Win(f.Game, true);
+            f.Seconds(1.5f);
+            UIView? view = giant ? f.Game.gameOverView : f.Game.winView;
+            Assert.NotNull(view);
+            EndView(f, at + (giant ? " game-over view" : " win view"), giant ? f.Game.gameOverView!.StartButton : f.Game.winView!.StartButton);
+        }
+        NoFaults();
+    }
+
     static LevelFixture Level(int width, int height, bool fourFive, bool giant)
     {
         var f = new LevelFixture(settings: () => LevelFixture.Store("skipPhase1", giant ? 1 : 2), picture: (width, height));
@@ -87,6 +109,14 @@ public class LayoutTests
         f.Seconds(3.5f);
         var race = Check(f, at + " race");
         NamesClear(f, at, race);
+        // The glass caption, in its longer wording, where it shows.
+        var glass = SceneObject.FindAll<GlassCaption>().Single();
+        glass.enabled = false;
+        glass.label!.text = GlassCaption.RunnerText;
+        glass.group!.alpha = 1;
+        f.Host.Step(LevelFixture.Frame);
+        Check(f, at + " race, glass caption");
+        glass.group.alpha = 0;
 
         f.Press(Key.Escape);
         Assert.True(LevelPause.Instance!.IsPaused);
@@ -157,7 +187,7 @@ public class LayoutTests
             Expect(Inside(box, picture), $"{at}: the name {c.text} {box} is cut by the picture's edge {picture}");
             foreach (var w in race.Where(w => w.graphic.keepsLabelsOff))
                 ExpectNot(Meet(Shrunk(box), w.box), $"{at}: the name {c.text} {box} is drawn over {w.name} {w.box}");
-            foreach (var other in boxes) ExpectNot(Meet(Shrunk(box), other), $"{at}: the name {c.text} {box} overprints another {other}");
+            foreach (var other in boxes) ExpectNot(Meet(Grow(box, 2), other), $"{at}: the name {c.text} {box} touches another {other}");
             boxes.Add(box);
         }
     }
@@ -263,21 +293,27 @@ public class LayoutTests
         return new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
     }
 
-    /// <summary>Where a character is drawn by the main camera: the box round its parts' centres, a little grown.</summary>
+    /// <summary>Where a character is drawn by the main camera: the box round its parts' projected bounds.</summary>
     static Rect ScreenBox(SceneObject character)
     {
         var cam = Camera.main!;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var r in character.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!r.isActiveAndEnabled || !cam.Draws(r.sceneObject.layer)) continue;
-            var p = cam.WorldToScreenPoint(r.transform.position);
-            if (p.Z <= 0) continue;
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, Screen.height - p.Y); maxY = MathF.Max(maxY, Screen.height - p.Y);
+            if (!r.isActiveAndEnabled || r.mesh == null || !cam.Draws(r.sceneObject.layer)) continue;
+            var m = r.transform.localToWorldMatrix;
+            Vector3 lo = r.mesh.boundsMin, hi = r.mesh.boundsMax;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z);
+                var p = cam.WorldToScreenPoint(Vector3.Transform(local, m));
+                if (p.Z <= 0) continue;
+                minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, Screen.height - p.Y); maxY = MathF.Max(maxY, Screen.height - p.Y);
+            }
         }
         Assert.True(minX <= maxX, $"{character.name} is not in view");
-        return Grow(new Rect(minX, minY, maxX - minX, maxY - minY), 4);
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>What a case found wrong: every fault of every screen is listed at once, not only the first.</summary>

@@ -65,6 +65,22 @@ public class PauseTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_button_on_the_bar_pauses_the_race_and_is_drawn_with_it(bool giant)
+    {
+        using var f = ComfortsHelpers.Race(giant);
+        var button = SceneObject.Find(GamePauseButton.ObjectName)!;
+        Assert.Contains(f.Host.Interface.Commands, c => c.kind == UiCommandKind.Rect && c.sprite != null && c.sprite.name == "Pause");
+        f.Click(GamePauseButton.ObjectName);
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0, Time.timeScale);
+        f.ClickOn(Pause.Overlay!.resumeButton);
+        Assert.False(Pause.IsPaused);
+        Assert.True(button.activeInHierarchy);
+    }
+
     [Fact]
     public void Resuming_restores_slow_motion()
     {

@@ -184,4 +184,47 @@ public class SettingsPanelTests
         f.Press(Key.Q);
         Assert.True(Application.quitRequested);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    public void The_name_can_be_changed_from_the_panel_on_any_level_and_the_runner_wears_it(int level, bool fromThePause)
+    {
+        var store = new MemorySettingsStore();
+        using (var f = new LevelFixture(settings: () =>
+        {
+            LevelFixture.Store("skipPhase1", 2);
+            LevelFixture.Store("currentLevelIndex", level - 1);
+            Settings.SetString("savedPlayerName", "Ana");
+        }, store: store))
+        {
+            if (fromThePause)
+            {
+                f.StartAndWaitForRace();
+                f.Press(Key.Escape);
+                f.ClickOn(LevelPause.Instance!.Overlay!.settingsButton);
+            }
+            else OpenFromTheDropDown(f);
+            var box = SettingsPanel.Current!.nameField;
+            Assert.Equal("Ana", box.text);
+            f.ClickOn(box);
+            f.Host.Devices.Type("\bx");
+            f.Host.Step(LevelFixture.Frame);
+            Assert.Equal("Anx", box.text);
+            f.ClickOn(SettingsPanel.Current!.doneButton);
+            if (fromThePause)
+            {
+                Assert.Equal("Anx", f.Game.fivePlayerName!.text); // the running level's runner at once
+                f.ClickOn(LevelPause.Instance!.Overlay!.resumeButton);
+            }
+            else
+            {
+                f.StartAndWaitForRunning();
+                Assert.Equal("Anx", f.Game.fivePlayerName!.text);
+            }
+        }
+        using (var f = new LevelFixture(store: store))
+            Assert.Equal("Anx", f.Game.savedPlayerName);
+    }
 }

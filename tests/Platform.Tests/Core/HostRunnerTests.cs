@@ -86,7 +86,7 @@ public class HostRunnerTests
         int startFrame = Time.frameCount;
         var stepped = new List<int>();
         var pictures = new List<(int first, int count)>();
-        Assert.True(host.Runner.RunFootage(frames, s =>
+        Assert.True(host.Runner.RunFootage(1, frames, s =>
         {
             stepped.Add(s);
             host.Runner.Step();

@@ -134,8 +134,7 @@ public sealed class OutputFileTests : IDisposable
         var path = At("video.mp4");
         using (var first = OutputFile.Begin(path))
         {
-            var e = Assert.Throws<OutputRefusedException>(() => OutputFile.Begin(path));
-            Assert.Contains($"being written by another run (process {Environment.ProcessId})", e.Message);
+            Assert.Contains("it is named twice as an output of this run", Assert.Throws<OutputRefusedException>(() => OutputFile.Begin(path)).Message);
             // Another output in the same folder is not held up.
             OutputFile.WriteAllText(At("video.json"), "{}");
         }

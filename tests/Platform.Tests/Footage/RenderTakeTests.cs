@@ -23,13 +23,32 @@ public class RenderTakeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
+    /// <summary>The app's command line, started as a process of its own.</summary>
+    internal static ProcessStartInfo AppCommand(IEnumerable<string> args, string? path = null)
     {
         var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(App);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (path != null) info.Environment["PATH"] = path;
-        using var p = Process.Start(info)!;
+        return info;
+    }
+
+    /// <summary>Starts <paramref name="info"/> (its output redirected) and gathers what it writes, to read once it has ended.</summary>
+    internal static (Process process, System.Text.StringBuilder output, System.Text.StringBuilder errors) Start(ProcessStartInfo info)
+    {
+        var output = new System.Text.StringBuilder();
+        var errors = new System.Text.StringBuilder();
+        var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return (p, output, errors);
+    }
+
+    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
+    {
+        using var p = Process.Start(AppCommand(args, path))!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(180_000), "the app did not finish within 3 minutes");
@@ -37,14 +56,19 @@ public class RenderTakeTests : IDisposable
     }
 
     /// <summary>A short take recorded headless: the start button, then a drag; <paramref name="staging"/> first.</summary>
-    string RecordTake(params string[] staging)
+    string RecordTake(params string[] staging) => RecordTake(_dir, 2.2, staging);
+
+    /// <summary>A take of <paramref name="seconds"/> recorded headless into <paramref name="dir"/>: the start button, then a drag.</summary>
+    internal static string RecordTake(string dir, double seconds, params string[] staging)
     {
-        var input = Path.Combine(_dir, "input.txt");
+        var input = Path.Combine(dir, "input.txt");
         File.WriteAllLines(input, ["0.2 click StartButton", "0.8 down 0.5 0.3", "1.2 move 0.7 0.3", "1.6 up 0.7 0.3"]);
-        var take = Path.Combine(_dir, "take.jsonl");
-        var (exit, _, errors) = RunApp(["--headless", "--record-take", take, "--input", input, "--seconds", "2.2", "--settings", Path.Combine(_dir, "s.db"),
-            .. staging.SelectMany(line => new[] { "--exec", line })]);
+        var take = Path.Combine(dir, "take.jsonl");
+        var (exit, _, errors) = RunApp(["--headless", "--record-take", take, "--input", input, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--settings", Path.Combine(dir, "s.db"), .. staging.SelectMany(line => new[] { "--exec", line })]);
         Assert.True(exit == 0, errors);
+        File.Delete(input);
+        File.Delete(Path.Combine(dir, "s.db"));
         return take;
     }
 
@@ -102,31 +126,101 @@ public class RenderTakeTests : IDisposable
     }
 
     [Fact]
-    public void A_4_by_5_take_fills_a_4_by_5_picture_and_sits_between_black_bands_in_a_taller_one()
+    public void A_take_in_either_resolution_type_replays_at_every_shape_and_fills_it_a_band_only_where_a_variant_asks()
     {
-        // Recorded in the 4:5 mode in the usual portrait window, as footage is staged.
-        var take = RecordTake("SetResolutionType fourFive");
-        var rows = new Dictionary<string, byte[]>();
-        foreach (var (w, h) in new[] { (360, 450), (360, 640) })
+        // Recorded in the usual portrait window, in each mode, with a drag both ways; rendered at a quarter of
+        // 1080x1920, 1080x1350, 1080x1080 and 1920x1080.
+        var shapes = new[] { (270, 480), (272, 340), (270, 270), (480, 270) };
+        foreach (var mode in new[] { "standard", "fourFive" })
         {
-            var folder = Path.Combine(_dir, $"{w}x{h}") + "/";
-            var (exit, output, errors) = RunApp(["--render-take", take, "--out", folder, "--size", $"{w}x{h}"]);
-            Assert.True(exit == 0, $"exit {exit}: {errors}\n{output}");
-            Assert.True(File.Exists(Path.Combine(folder, "frame_00001.png")) && File.Exists(Path.Combine(folder, "take.json")));
-            var picture = Decode(Path.Combine(folder, "frame_00030.png"));
-            Assert.Equal(w * h * 3, picture.Length);
-            bool Black(int y) => picture.AsSpan(y * w * 3, w * 3).IndexOfAnyExcept((byte)0) < 0;
-            int band = (h - w * 5 / 4) / 2; // 450 rows of picture: none in 450, 95 above and below in 640
-            if (band == 0)
+            var dir = Path.Combine(_dir, mode);
+            Directory.CreateDirectory(dir);
+            var input = Path.Combine(dir, "drag.txt");
+            File.WriteAllLines(input, ["0.2 click StartButton", "0.8 down 0.5 0.3", "1.6 move 0.8 0.3", "2.4 move 0.2 0.3", "3.5 up 0.2 0.3"]);
+            var take = Path.Combine(dir, "take.jsonl");
+            var (recorded, _, recordErrors) = RunApp(["--headless", "--record-take", take, "--input", input, "--seconds", "5",
+                "--settings", Path.Combine(dir, "s.db"), "--exec", $"SetResolutionType {mode}"]);
+            Assert.True(recorded == 0, recordErrors);
+            foreach (var (w, h) in shapes)
             {
-                Assert.False(Black(0) || Black(h - 1), "a 4:5 picture in a 4:5 video has no bands");
-            }
-            else
-            {
-                Assert.True(Black(0) && Black(band - 1) && Black(h - band) && Black(h - 1), "no black bands around the 4:5 picture");
-                Assert.False(Black(band) || Black(h - band - 1), "the bands reach into the picture");
+                var folder = Path.Combine(dir, $"{w}x{h}") + "/";
+                // The state checks of the whole take hold at every shape: exit 0, not 4.
+                var (exit, output, errors) = RunApp(["--render-take", take, "--out", folder, "--size", $"{w}x{h}"]);
+                Assert.True(exit == 0, $"{mode} at {w}x{h}: exit {exit}: {errors}\n{output}");
+                foreach (var frame in new[] { 45, 140 })
+                {
+                    var picture = Decode(Path.Combine(folder, $"frame_{frame:D5}.png"));
+                    Assert.False(BlackEdge(picture, w, h) is { } edge, $"{mode} at {w}x{h}, frame {frame}: the picture's {BlackEdge(picture, w, h)} edge is black");
+                }
             }
         }
+        // A variant that asks for the 4:5 band at a taller shape gets it, black above and below to the last frame.
+        var band = Path.Combine(_dir, "band") + "/";
+        var (bandExit, _, bandErrors) = RunApp(["--render-take", Path.Combine(_dir, "standard", "take.jsonl"), "--out", band, "--size", "270x480",
+            "--variant", "SetResolutionType fourFive"]);
+        Assert.True(bandExit == 0, bandErrors);
+        int last = Directory.GetFiles(band, "frame_*.png").Length;
+        foreach (var frame in new[] { 45, last })
+        {
+            var picture = Decode(Path.Combine(band, $"frame_{frame:D5}.png"));
+            int rows = (480 - 270 * 5 / 4) / 2;
+            Assert.True(BlackRow(picture, 270, 0) && BlackRow(picture, 270, rows - 2) && BlackRow(picture, 270, 479 - rows + 2) && BlackRow(picture, 270, 479),
+                $"frame {frame}: no black band above and below the 4:5 picture");
+            Assert.False(BlackRow(picture, 270, rows + 2) || BlackRow(picture, 270, 479 - rows - 2), $"frame {frame}: the band reaches into the picture");
+        }
+    }
+
+    static bool BlackRow(byte[] rgb, int w, int y) => rgb.AsSpan(y * w * 3, w * 3).IndexOfAnyExcept((byte)0) < 0;
+
+    static bool BlackColumn(byte[] rgb, int w, int h, int x)
+    {
+        for (int y = 0; y < h; y++)
+            if (rgb[(y * w + x) * 3] != 0 || rgb[(y * w + x) * 3 + 1] != 0 || rgb[(y * w + x) * 3 + 2] != 0) return false;
+        return true;
+    }
+
+    /// <summary>Which edge of the picture is black all along (a band), or null.</summary>
+    static string? BlackEdge(byte[] rgb, int w, int h) =>
+        BlackRow(rgb, w, 0) ? "top" : BlackRow(rgb, w, h - 1) ? "bottom" : BlackColumn(rgb, w, h, 0) ? "left" : BlackColumn(rgb, w, h, w - 1) ? "right" : null;
+
+    [Fact]
+    public void A_renders_first_frame_is_the_takes_first_frame_as_a_window_replay_draws_it_with_its_staging()
+    {
+        // Staged away from a fresh start: the start screen of level 3, in another sky.
+        var take = RecordTake("GoToLevel 3", "ChangeSkyBoxColor redOrange");
+        // At the take's own picture size, which a window replay opens at.
+        using var header = JsonDocument.Parse(File.ReadLines(take).First());
+        var (w, h) = (header.RootElement.GetProperty("width").GetInt32(), header.RootElement.GetProperty("height").GetInt32());
+        var folder = Path.Combine(_dir, "frames") + "/";
+        var (exit, output, errors) = RunApp(["--render-take", take, "--out", folder, "--size", $"{w}x{h}", "--quality", "draft"]);
+        Assert.True(exit == 0, errors + output);
+
+        var shot = Path.Combine(_dir, "window.png");
+        var replay = AppCommand(["--play-take", take, "--first-take-frame", shot]);
+        replay.ArgumentList.Insert(0, replay.FileName);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24" }.Reverse()) replay.ArgumentList.Insert(0, a);
+        replay.FileName = ExecutableSearch.Find("xvfb-run") ?? throw new InvalidOperationException("xvfb-run (Debian package xvfb) is needed.");
+        var (window, _, windowErrors) = Start(replay);
+        using (window)
+        {
+            Assert.True(window.WaitForExit(180_000), "the window replay did not finish");
+            window.WaitForExit();
+            Assert.True(window.ExitCode == 0, windowErrors.ToString());
+        }
+
+        var drawn = Decode(shot);
+        var first = Decode(Path.Combine(folder, "frame_00001.png"));
+        var second = Decode(Path.Combine(folder, "frame_00002.png"));
+        Assert.Equal(w * h * 3, first.Length);
+        Assert.Equal(drawn.Length, first.Length);
+        // The same picture; the window's own back buffer and the render's target may round a few edge pixels apart.
+        int Differ(byte[] a, byte[] b) => Enumerable.Range(0, w * h).Count(p => a[p * 3] != b[p * 3] || a[p * 3 + 1] != b[p * 3 + 1] || a[p * 3 + 2] != b[p * 3 + 2]);
+        int apart = Differ(drawn, first);
+        Assert.True(apart <= w * h / 2000, $"the render's first frame and the window's differ in {apart} of {w * h} pixels");
+        // And it is the start screen as set up, not one from before: the next frame differs only by the scenery's
+        // own motion (a start screen not yet set up showed another level, caption and list, a twentieth of the picture).
+        int moved = Differ(first, second);
+        Assert.True(moved < w * h / 50, $"the first two frames differ in {moved} of {w * h} pixels");
     }
 
     [Fact]
@@ -143,7 +237,7 @@ public class RenderTakeTests : IDisposable
     }
 
     [Fact]
-    public void A_variant_whose_replay_leaves_the_take_is_reported_and_its_video_not_kept()
+    public void A_variants_batch_of_a_take_whose_replay_leaves_it_is_stopped_before_any_variant_renders()
     {
         var take = RecordTake();
         // A take whose first state check no replay can meet.
@@ -158,9 +252,8 @@ public class RenderTakeTests : IDisposable
         var outDir = Path.Combine(_dir, "out") + "/";
         var (exit, _, errors) = RunApp(["--render-take", tampered, "--variants", variants, "--out", outDir, "--size", $"{Width}x{Height}"]);
         Assert.Equal(4, exit);
-        Assert.Contains("variant-1.mp4 (line 1: ChangeSkyBoxColor pinkblue): not kept", errors);
-        Assert.Contains("diverged", errors);
-        Assert.False(Directory.Exists(outDir), "the folder the render made is left behind with nothing kept in it");
+        Assert.Contains($"--render-take {tampered}: the replay diverged from the take by frame", errors);
+        Assert.False(Directory.Exists(outDir), "the batch made its folder");
     }
 
     [Fact]

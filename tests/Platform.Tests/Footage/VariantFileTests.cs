@@ -22,10 +22,10 @@ public class VariantFileTests : IDisposable
     public void Only_looks_commands_with_good_arguments_make_a_variant(string line, string? refusal)
     {
         File.WriteAllLines(_file, ["# comment", "", line]);
-        var file = VariantFile.Read(_file, out var error);
+        var file = VariantFile.Read(_file, out var errors);
         if (refusal == null)
         {
-            Assert.Null(error);
+            Assert.Empty(errors);
             Assert.Single(file!.Variants);
             Assert.Equal(3, file.Variants[0].Line);
             Assert.DoesNotContain(file.Variants[0].Commands, c => c.Length == 0);
@@ -33,8 +33,8 @@ public class VariantFileTests : IDisposable
         else
         {
             Assert.Null(file);
-            Assert.Contains($"{_file}:3:", error);
-            Assert.Contains(refusal, error);
+            Assert.StartsWith($"{_file}:3:", Assert.Single(errors));
+            Assert.Contains(refusal, errors[0]);
         }
     }
 
@@ -42,7 +42,16 @@ public class VariantFileTests : IDisposable
     public void A_file_without_variants_is_refused()
     {
         File.WriteAllLines(_file, ["# nothing here", "  "]);
-        Assert.Null(VariantFile.Read(_file, out var error));
-        Assert.Contains("no variant", error);
+        Assert.Null(VariantFile.Read(_file, out var errors));
+        Assert.Contains("no variant", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void Every_refused_line_is_reported_at_once_and_good_lines_are_not()
+    {
+        File.WriteAllLines(_file, ["ChooseSmallOutfit ninja", "GoToLevel 3", "# fine", "ChangeSkyBoxColor; ChangeSkyBoxColor redOrange", "SpinToPlayer player; NoSuch"]);
+        Assert.Null(VariantFile.Read(_file, out var errors));
+        Assert.Equal([$"{_file}:2:", $"{_file}:4:", $"{_file}:5:", $"{_file}:5:"], errors.Select(e => e[..(e.IndexOf(": ", StringComparison.Ordinal) + 1)]));
+        Assert.Contains("'NoSuch'", errors[3]);
     }
 }

@@ -81,6 +81,35 @@ public class LegibilityTests
     }
 
     [Fact]
+    public void Two_names_side_by_side_never_touch_and_the_shown_one_does_not_flicker_as_their_distances_swap()
+    {
+        using var ui = new UiFixture(withInput: false);
+        var cam = MainCamera();
+        // Two names whose boxes end three pixels apart: they would read as one.
+        var left = NameLabel("Virgina", cam.ScreenToWorldPoint(new Vector3(240, 480, 10)));
+        ui.Host.Step(1f / 60);
+        float size = Drawn(ui.Host, "Virgina")!.Value.fontSize;
+        float apart = (TextMetrics.Measure("Virgina", size).X + TextMetrics.Measure("Jefferson", size).X) / 2 + 3;
+        var right = NameLabel("Jefferson", cam.ScreenToWorldPoint(new Vector3(240 + apart, 480, 10)));
+        int shownLeft = 0, shownRight = 0, both = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // Runners side by side: which one is nearer swaps every few frames by a hair.
+            float z = frame / 4 % 2 == 0 ? 10.02f : 9.98f;
+            left.rectTransform.position = new Vector3(left.rectTransform.position.X, left.rectTransform.position.Y, z);
+            ui.Host.Step(1f / 60);
+            bool l = Drawn(ui.Host, "Virgina") != null, r = Drawn(ui.Host, "Jefferson") != null;
+            if (frame < 10) continue; // the first fade settles
+            if (l) shownLeft++;
+            if (r) shownRight++;
+            if (l && r) both++;
+        }
+        Assert.Equal(0, both);
+        Assert.True(shownLeft == 0 || shownRight == 0, $"the name went back and forth: {shownLeft} and {shownRight} frames");
+        Assert.Equal(50, shownLeft + shownRight);
+    }
+
+    [Fact]
     public void A_label_at_the_edge_of_the_picture_is_slid_inside_it_and_one_whose_runner_is_out_of_the_picture_is_not_drawn()
     {
         using var ui = new UiFixture(withInput: false);

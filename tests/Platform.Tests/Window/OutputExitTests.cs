@@ -45,6 +45,7 @@ public sealed class OutputExitTests : IDisposable
             (new() { RecordTake = At("s.db"), Overwrite = true }, 2, "one of this run's inputs"),
             (new() { RecordTake = At("new.take"), TakeHashes = At("fifo") }, 2, $"--take-hashes: '{At("fifo")}' refused: it is a FIFO"),
             (new() { ScreenshotPath = At("device") }, 2, "it is a character device"),
+            (new() { RecordTake = At("same"), TakeHashes = At("same") }, 2, $"--take-hashes: '{At("same")}' refused: it is named twice as an output of this run"),
             (new() { RecordTake = "/proc/stompede.take" }, 5, "could not be written"),
         };
         var before = Directory.GetFileSystemEntries(_dir).Order().ToArray();

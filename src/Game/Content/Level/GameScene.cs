@@ -40,11 +40,11 @@ internal static class GameScene
         var follow = camObject.AddComponent<FollowPlayerCamera>();
         follow.sun = sun;
         // Giant: high and only a little behind the giant's anchor, so under the camera's steep pitch the giant
-        // stands below the middle of the picture, clear of the caption and the bar, and the course ahead fills the
-        // top. Small runner: ahead of the runner and well above it, in the anchor's turned frame (-55, 180, 0), so the
+        // stands well below the middle of the picture, and the runners ahead of it below the bar and the counter;
+        // the end views' buttons sit under its feet. Small runner: ahead of the runner and well above it, in the anchor's turned frame (-55, 180, 0), so the
         // camera looks back at the runner and the giant chasing it; about as high as the giant's head, so the head
         // stays below the caption and the bar while the course ahead of the runner shows at the bottom.
-        follow.cameraPosRed = new Vector3(0, 26, -3);
+        follow.cameraPosRed = new Vector3(0, 26, -4);
         follow.cameraPosWhite = new Vector3(0, 10.5f, 2f);
 
         var course = CourseBuilder.Build(levelIndex);

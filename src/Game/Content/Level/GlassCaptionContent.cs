@@ -1,14 +1,13 @@
 using System.Numerics;
 using Platform;
 
-/// <summary>The game view's glass caption: two lines under the role hint's place, bold, in the glass's hazard red on white.</summary>
+/// <summary>The game view's glass caption, where the role hint shows: bold, in the red of the glass's hazard stripes.</summary>
 internal static class GlassCaptionContent
 {
     public static void Build(Transform viewRoot)
     {
-        var label = Ui.Label(viewRoot, "GlassCaption", new Vector2(0.5f, 1), new Vector2(0, -375), new Vector2(1000, 180), "", 72);
-        label.color = Color.White;
-        label.outlineColor = CoursePalette.Hazard * 0.6f + Color.Black * 0.4f;
+        var label = Ui.Label(viewRoot, "GlassCaption", new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(1040, 80), "", 56);
+        label.color = CoursePalette.Hazard;
         label.outlineWidth = 5;
         label.keepsLabelsOff = true;
         var caption = label.sceneObject.AddComponent<GlassCaption>();

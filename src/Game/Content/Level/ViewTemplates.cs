@@ -163,7 +163,7 @@ internal static class ViewTemplates
         Dim(t, new Color(0.05f, 0.1f, 0.25f, 0.35f));
         Ui.Label(t, "Great", Centre, new Vector2(0, 300), new Vector2(900, 160), "AWESOME!", 130).color = Color.FromHex("#FFD23F");
         view.levelComplete = Ui.Label(t, "LevelComplete", Centre, new Vector2(0, 150), new Vector2(1000, 100), "", 70);
-        view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 150), new Vector2(600, 160), "NEXT", Ui.ButtonGreen);
+        view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 120), new Vector2(560, 140), "NEXT", Ui.ButtonGreen);
         return view;
     }
 
@@ -182,7 +182,7 @@ internal static class ViewTemplates
         var finale = Ui.Rect(panel.transform, "Finale", Centre, Vector2.Zero, new Vector2(566, 566)).sceneObject.AddComponent<RawImage>();
         finale.texture = StompSet.Texture;
         view.renderTexture = panel.sceneObject;
-        view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 150), new Vector2(600, 160), "RETRY", Ui.ButtonOrange);
+        view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 120), new Vector2(560, 140), "RETRY", Ui.ButtonOrange);
         return view;
     }
 

@@ -146,6 +146,16 @@ public class ResolutionController : Component
         }
     }
 
+    /// <summary>The main camera's viewport in <paramref name="type"/> on a picture of <paramref name="width"/>×<paramref name="height"/>.</summary>
+    public static Rect MainViewport(ResolutionType type, int width, int height)
+    {
+        if (type == ResolutionType.standard || width <= 0 || height <= 0) return new Rect(0, 0, 1, 1);
+        float s = width / (float)height, t = 4f / 5f;
+        if (Approximately(s, t)) return new Rect(0, 0, 1, 1);
+        if (s > t) return new Rect((1 - t / s) * 0.5f, 0, t / s, 1);
+        return new Rect(0, (1 - s / t) * 0.5f, 1, s / t);
+    }
+
     static float ScreenAspect() => Screen.width / (float)Math.Max(1, Screen.height);
 
     /// <summary>Equal within a relative tolerance of a millionth (and a few float epsilons near zero).</summary>

@@ -58,9 +58,13 @@ public class Dropdown : Selectable, IPointerClickTarget
     {
         var maskColor = contentMaskImage!.color;
         contentMaskImage.color = new Color(0, 0, 0, 0);
+        // Laid out open to be measured, but not drawn so: the first picture shows the list collapsed.
+        var list = dropdownRectTransform!;
+        var scale = list.localScale;
+        list.localScale = Vector3.Zero;
         yield return Wait.EndOfFrame;
 
-        var list = dropdownRectTransform!;
+        list.localScale = scale;
         var size = list.sizeDelta;
         collapsedSize = openVertical ? new Vector2(size.X, 0) : new Vector2(0, size.Y);
         openSize = size;
