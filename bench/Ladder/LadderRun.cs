@@ -18,7 +18,6 @@ internal static class LadderRun
 {
     const float Frame = 1f / 60f;
     const float MaxSeconds = 120;
-    static readonly bool Trace = Environment.GetEnvironmentVariable("LADDER_TRACE") == "1";
 
     public static LadderOutcome Play(LadderJob job)
     {
@@ -39,8 +38,6 @@ internal static class LadderRun
         {
             step();
             host.Step(Frame);
-            if (Trace && game.RedPlayer != null && ((int)(host.ScaledTime * 60)) % 30 == 0)
-                Console.Error.WriteLine($"t {host.ScaledTime:F1} runner {game.player.position} giant {game.RedPlayer.transform.position} hold {game.player.GetComponent<WhitePlayerMovement>()!.HoldForwardSpeed} fwd {game.player.GetComponent<WhitePlayerMovement>()!.CanMoveForward}");
             if (job.Giant || !float.IsNaN(spare) || !game.redIsReady || game.RedPlayer == null) continue;
             if (float.IsNaN(glassZ)) glassZ = GlassStart(game);
             var giant = game.RedPlayer;
