@@ -12,9 +12,13 @@ namespace Bench.Footage;
 /// </summary>
 public static partial class RenderBench
 {
-    /// <summary>Every size at the default quality (anti-aliased), and the size the goal is for as a draft too.</summary>
-    static readonly (int w, int h, string quality)[] Runs =
-        [(540, 676, "default"), (1080, 1350, "default"), (1080, 1920, "default"), (1080, 1350, "draft")];
+    /// <summary>
+    /// Every size at the default quality (anti-aliased), the size the goal is for as a draft too, and cut at markers
+    /// (the headless pass that finds them is part of its wall time).
+    /// </summary>
+    static readonly (int w, int h, string quality, string? from, string? to)[] Runs =
+        [(540, 676, "default", null, null), (1080, 1350, "default", null, null), (1080, 1920, "default", null, null),
+         (1080, 1350, "draft", null, null), (1080, 1350, "default", "role picked-0.5", "role picked+8")];
     static readonly string App = Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
 
     public static int Run(string[] args)
@@ -26,12 +30,13 @@ public static partial class RenderBench
         {
             var take = Record(dir, seconds);
             Console.WriteLine($"A take of {seconds} s in the 4:5 mode (a level start and drags), rendered at 30 fps; each row one run of the app.");
-            Console.WriteLine($"{"size",-10} {"quality",-8} {"frames",6} {"wall s",7} {"fps",6} {"x real",7} {"drawing",8} {"reading",8} {"output",8} {"game",6}");
-            foreach (var (w, h, quality) in Runs)
+            Console.WriteLine($"{"size",-10} {"quality",-8} {"cut",-4} {"frames",6} {"wall s",7} {"fps",6} {"x real",7} {"drawing",8} {"reading",8} {"output",8} {"game",6}");
+            foreach (var (w, h, quality, from, to) in Runs)
             {
-                var video = Path.Combine(dir, $"{w}x{h}-{quality}.mp4");
+                var video = Path.Combine(dir, $"{w}x{h}-{quality}{(from != null ? "-cut" : "")}.mp4");
+                string[] cut = from != null && to != null ? ["--from", from, "--to", to] : [];
                 var clock = Stopwatch.StartNew();
-                var (exit, output, errors) = RunApp(["--render-take", take, "--out", video, "--size", $"{w}x{h}", "--fps", "30", "--quality", quality]);
+                var (exit, output, errors) = RunApp(["--render-take", take, "--out", video, "--size", $"{w}x{h}", "--fps", "30", "--quality", quality, .. cut]);
                 double wall = clock.Elapsed.TotalSeconds;
                 var m = ReportLine().Match(output);
                 if (exit != 0 || !m.Success)
@@ -42,7 +47,7 @@ public static partial class RenderBench
                 int frames = int.Parse(m.Groups["frames"].Value, CultureInfo.InvariantCulture);
                 double footage = frames / 30.0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{$"{w}x{h}",-10} {quality,-8} {frames,6} {wall,7:0.00} {frames / wall,6:0.0} {footage / wall,6:0.00}x {m.Groups["draw"].Value + "%",8} {m.Groups["read"].Value + "%",8} {m.Groups["wait"].Value + "%",8} {m.Groups["game"].Value + "%",6}"));
+                    $"{$"{w}x{h}",-10} {quality,-8} {(from != null ? "yes" : "no"),-4} {frames,6} {wall,7:0.00} {frames / wall,6:0.0} {footage / wall,6:0.00}x {m.Groups["draw"].Value + "%",8} {m.Groups["read"].Value + "%",8} {m.Groups["wait"].Value + "%",8} {m.Groups["game"].Value + "%",6}"));
             }
             Console.WriteLine("Goal: at least 1.5x real time at 1080x1350 at the default quality (one worker, start-up included).");
             return 0;

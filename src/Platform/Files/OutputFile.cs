@@ -37,15 +37,7 @@ public sealed class OutputFile : IDisposable
         CheckNotAnInput(place.FinalPath, rules);
         output.CheckFinal(beforeRename: false);
         place.MakeFolders();
-        try
-        {
-            output._lock = place.Reserve(temp => MakeTemp(temp, place.FinalPath));
-        }
-        catch
-        {
-            place.Drop();
-            throw;
-        }
+        output._lock = place.Reserve(temp => MakeTemp(temp, place.FinalPath));
         return output;
     }
 

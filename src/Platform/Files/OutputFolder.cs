@@ -32,15 +32,7 @@ public sealed class OutputFolder : IDisposable
         CheckTarget(place.FinalPath, rules);
         place.MakeFolders();
         var output = new OutputFolder(place, rules);
-        try
-        {
-            output._lock = place.Reserve(temp => MakeTemp(temp, place.FinalPath));
-        }
-        catch
-        {
-            place.Drop();
-            throw;
-        }
+        output._lock = place.Reserve(temp => MakeTemp(temp, place.FinalPath));
         return output;
     }
 

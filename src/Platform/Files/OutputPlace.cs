@@ -94,14 +94,23 @@ internal sealed class OutputPlace
 
     /// <summary>
     /// Clears the stale temporaries of this output and makes this run's own with <paramref name="make"/>, all while
-    /// the folder is locked; a temporary still locked by a live run refuses the output.
+    /// the folder is locked; a temporary still locked by a live run refuses the output. What fails drops the
+    /// place, folders made for it included.
     /// </summary>
     public SafeFileHandle Reserve(Func<string, SafeFileHandle> make)
     {
-        if (!OperatingSystem.IsLinux()) return Register(make(TempPath));
-        using var folderLock = LockFolder();
-        ClearStale();
-        return Register(make(TempPath));
+        try
+        {
+            if (!OperatingSystem.IsLinux()) return Register(make(TempPath));
+            using var folderLock = LockFolder();
+            ClearStale();
+            return Register(make(TempPath));
+        }
+        catch
+        {
+            Drop();
+            throw;
+        }
     }
 
     SafeFileHandle Register(SafeFileHandle handle)
