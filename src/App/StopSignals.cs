@@ -47,11 +47,26 @@ public static class StopSignals
     static void OnSignal(PosixSignalContext context, int number, TextWriter errors)
     {
         context.Cancel = true;
+        // A Ctrl+C reaches a render worker and its starter alike: the starter's word first is not a second signal.
+        if (Interlocked.Exchange(ref _byStarter, 0) == 1) return;
         Stop(number, context.Signal.ToString(), errors);
     }
 
-    /// <summary>Stops the run as signal <paramref name="number"/> would; <paramref name="why"/> is said (a render worker whose starter went).</summary>
-    public static void Stop(int number, string why, TextWriter errors)
+    static int _byStarter;
+
+    /// <summary>
+    /// Stops a render worker whose starter has stopped or gone, as SIGTERM would; a stop already under way goes on as
+    /// it is (the same Ctrl+C reached both).
+    /// </summary>
+    public static void StopByStarter(TextWriter errors)
+    {
+        if (Requested) return;
+        Volatile.Write(ref _byStarter, 1);
+        Stop(15, "the process that started this render has stopped", errors);
+    }
+
+    /// <summary>Stops the run as signal <paramref name="number"/> would; <paramref name="why"/> is said.</summary>
+    static void Stop(int number, string why, TextWriter errors)
     {
         if (Interlocked.CompareExchange(ref _signal, number, 0) != 0)
         {

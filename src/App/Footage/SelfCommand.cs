@@ -35,12 +35,10 @@ internal static class SelfCommand
                 while (input.Read(buffer) > 0) { }
             }
             catch (IOException) { }
-            StopSignals.Stop(Terminate, "the process that started this render has stopped", errors);
+            StopSignals.StopByStarter(errors);
         }) { IsBackground = true, Name = "Render lifeline" };
         watcher.Start();
     }
-
-    const int Terminate = 15;
 
     /// <summary>A child of this app's own command line, tied to this process by its standard input.</summary>
     public static ProcessStartInfo Tied(IEnumerable<string> args)

@@ -77,7 +77,8 @@ internal sealed class SettingsWriter : IDisposable
         lock (_gate)
         {
             var clock = Stopwatch.StartNew();
-            while (!_read && clock.Elapsed < wait) Monitor.Wait(_gate, wait - clock.Elapsed);
+            // What is left is worked out once a turn: the clock may pass the wait between a check and the call.
+            for (var left = wait; !_read && left > TimeSpan.Zero; left = wait - clock.Elapsed) Monitor.Wait(_gate, left);
             if (_read)
             {
                 read = _firstRead!;
