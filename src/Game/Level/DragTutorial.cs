@@ -11,6 +11,8 @@ public class DragTutorial : Component
     public const string DoneKey = "tutorialDragDone";
 
     public TutorialHand? hand;
+    /// <summary>Hides the hand and the keys while the level is paused: the pause card is see-through.</summary>
+    public CanvasGroup? pauseGroup;
     /// <summary>A drag counts once the finger has travelled this share of the screen width.</summary>
     public float dragShare = 0.02f;
     bool _showing, _done;
@@ -21,6 +23,7 @@ public class DragTutorial : Component
 
     protected override void OnFrame()
     {
+        if (pauseGroup != null) pauseGroup.alpha = LevelPause.Instance is { IsPaused: true } ? 0 : 1;
         if (_done) return;
         if (!StagedLooks.TutorialHand)
         {

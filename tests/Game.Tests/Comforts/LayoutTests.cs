@@ -124,11 +124,18 @@ public class LayoutTests
         var card = paused.Single(w => w.name == "Card" && w.canvas.sceneObject.name == nameof(PauseOverlay));
         foreach (var w in race.Where(w => w.hud))
             ExpectNot(Meet(card.box, w.box), $"{at} pause: the card {card.box} covers {w.name} {w.box}");
+        // The card is see-through: whatever of the race still shows under it reads as part of the card.
+        foreach (var w in paused.Where(w => w.canvas.GetComponent<GameView>() != null && !w.hud))
+            ExpectNot(Meet(card.box, w.box), $"{at} pause: {Path(w.graphic)} {w.box} shows through the card {card.box}");
         f.ClickOn(LevelPause.Instance.Overlay!.settingsButton);
         Check(f, at + " settings over the pause");
         f.ClickOn(SettingsPanel.Current!.doneButton);
         f.ClickOn(LevelPause.Instance.Overlay!.resumeButton);
         Assert.False(LevelPause.Instance.IsPaused);
+        f.Host.Step(LevelFixture.Frame);
+        var resumed = Widgets();
+        foreach (var w in race.Where(w => w.canvas.GetComponent<GameView>() != null))
+            Expect(resumed.Any(x => x.graphic == w.graphic), $"{at}: {Path(w.graphic)} does not come back after the pause");
     }
 
     static void EndView(LevelFixture f, string at, Button button)

@@ -32,7 +32,10 @@ internal static class DragTutorialContent
             Step(TutorialHandActionType.Release),
             new TutorialHandAnimationInfo { type = TutorialHandActionType.Wait, duration = 0.3f },
         });
-        viewRoot.sceneObject.AddComponent<DragTutorial>().hand = hand;
+        var tutorial = viewRoot.sceneObject.AddComponent<DragTutorial>();
+        tutorial.hand = hand;
+        // A group of its own, after the hand's: the hand's fades and the pause's hiding do not undo each other.
+        tutorial.pauseGroup = root.sceneObject.AddComponent<CanvasGroup>();
     }
 
     static TutorialHandAnimationInfo Step(TutorialHandActionType type) => new() { type = type };
