@@ -77,7 +77,7 @@ public static partial class RenderBench
 
     internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args)
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(App);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
@@ -85,5 +85,17 @@ public static partial class RenderBench
         var errors = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
         return (p.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>
+    /// The dotnet host to start the app's assembly with: this process's own when it is one; under <c>dotnet run</c>
+    /// this process is the bench's own executable, which would start the bench again, so the one on the PATH then.
+    /// </summary>
+    static string DotnetHost()
+    {
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
+            : Platform.ExecutableSearch.Find("dotnet") ?? "dotnet";
     }
 }
