@@ -21,7 +21,7 @@ public static class EdgeSmoothingBench
             const int w = 1080, h = 1350;
             var take = RenderBench.Record(dir, 6);
             var frames = Path.Combine(dir, "frames") + "/";
-            var (exit, output, errors) = RenderBench.RunApp(["--render-take", take, "--out", frames, "--size", $"{w}x{h}", "--quality", "draft"]);
+            var (exit, output, errors) = AppRun.Run(["--render-take", take, "--out", frames, "--size", $"{w}x{h}", "--quality", "draft"]);
             if (exit != 0)
             {
                 Console.Error.WriteLine($"The render failed (exit {exit}): {errors}{output}");

@@ -19,7 +19,6 @@ public static partial class RenderBench
     static readonly (int w, int h, string quality, string? from, string? to)[] Runs =
         [(540, 676, "default", null, null), (1080, 1350, "default", null, null), (1080, 1920, "default", null, null),
          (1080, 1350, "draft", null, null), (1080, 1350, "default", "role picked-0.5", "role picked+8")];
-    static readonly string App = Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
 
     public static int Run(string[] args)
     {
@@ -36,7 +35,7 @@ public static partial class RenderBench
                 var video = Path.Combine(dir, $"{w}x{h}-{quality}{(from != null ? "-cut" : "")}.mp4");
                 string[] cut = from != null && to != null ? ["--from", from, "--to", to] : [];
                 var clock = Stopwatch.StartNew();
-                var (exit, output, errors) = RunApp(["--render-take", take, "--out", video, "--size", $"{w}x{h}", "--fps", "30", "--quality", quality, .. cut]);
+                var (exit, output, errors) = AppRun.Run(["--render-take", take, "--out", video, "--size", $"{w}x{h}", "--fps", "30", "--quality", quality, .. cut]);
                 double wall = clock.Elapsed.TotalSeconds;
                 var m = ReportLine().Match(output);
                 if (exit != 0 || !m.Success)
@@ -69,33 +68,9 @@ public static partial class RenderBench
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"{t:0.0} down 0.5 0.3\n{t + 0.6:0.0} move {(t % 4 < 2 ? 0.7 : 0.3)} 0.3\n{t + 1.2:0.0} up 0.5 0.3"));
         File.WriteAllLines(input, lines);
         var take = Path.Combine(dir, "take.jsonl");
-        var (exit, output, errors) = RunApp(["--headless", "--record-take", take, "--input", input, "--exec", "SetResolutionType fourFive",
+        var (exit, output, errors) = AppRun.Run(["--headless", "--record-take", take, "--input", input, "--exec", "SetResolutionType fourFive",
             "--seconds", (seconds + 0.5).ToString(CultureInfo.InvariantCulture), "--settings", Path.Combine(dir, "settings.db")]);
         if (exit != 0) throw new InvalidOperationException($"The take could not be recorded (exit {exit}): {errors}{output}");
         return take;
-    }
-
-    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args)
-    {
-        var info = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(App);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        return (p.ExitCode, output.Result, errors.Result);
-    }
-
-    /// <summary>
-    /// The dotnet host to start the app's assembly with: this process's own when it is one; under <c>dotnet run</c>
-    /// this process is the bench's own executable, which would start the bench again, so the one on the PATH then.
-    /// </summary>
-    static string DotnetHost()
-    {
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
-            : Platform.ExecutableSearch.Find("dotnet") ?? "dotnet";
     }
 }

@@ -14,7 +14,6 @@ namespace Bench.Takes;
 /// </summary>
 public static partial class TakeMutationRun
 {
-    static readonly string App = Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     static readonly int[] KnownExits = [0, 2, 3, 4];
 
@@ -129,8 +128,8 @@ public static partial class TakeMutationRun
         var script = Path.Combine(dir, "stage.txt");
         File.WriteAllLines(script, ["StartingPoint instantStartSmall", "wait 2.5", "ChooseBigOutfit yeti"]);
         var take = Path.Combine(dir, "take.jsonl");
-        var (exit, _, errors, _) = RunApp(["--headless", "--record-take", take, "--input", input, "--exec", $"exec {script}",
-            "--seconds", "8", "--settings", Path.Combine(dir, "settings.db")]);
+        var (exit, _, errors, _) = AppRun.Run(["--headless", "--record-take", take, "--input", input, "--exec", $"exec {script}",
+            "--seconds", "8", "--settings", Path.Combine(dir, "settings.db")], Limit);
         if (exit != 0) throw new InvalidOperationException($"The take could not be recorded (exit {exit}): {errors}");
         var text = File.ReadAllText(take);
         foreach (var needed in new[] { "\"run\":", "\"text\":", "\"pressed\":", "\"pointer\":\"move\"", "\"hash\":" })
@@ -150,7 +149,7 @@ public static partial class TakeMutationRun
         var take = Path.Combine(dir, name + ".take");
         var hashes = Path.Combine(dir, name + ".hashes");
         File.WriteAllText(take, text);
-        var (exit, _, errors, hung) = RunApp(["--headless", "--play-take", take, "--take-hashes", hashes, "--state", .. extra]);
+        var (exit, _, errors, hung) = AppRun.Run(["--headless", "--play-take", take, "--take-hashes", hashes, "--state", .. extra], Limit);
         bool crashed = !hung && (!KnownExits.Contains(exit) || errors.Contains("Unhandled exception") || StackFrame().IsMatch(errors));
         var outcome = new Outcome(exit, hung, crashed, File.Exists(hashes) ? File.ReadAllText(hashes) : null, errors);
         File.Delete(take);
@@ -160,23 +159,6 @@ public static partial class TakeMutationRun
 
     [GeneratedRegex(@"^\s+at \S+\(", RegexOptions.Multiline)]
     private static partial Regex StackFrame();
-
-    static (int exit, string output, string errors, bool hung) RunApp(IEnumerable<string> args)
-    {
-        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(App);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            return (-1, output.Result, errors.Result, true);
-        }
-        return (p.ExitCode, output.Result, errors.Result, false);
-    }
 
     sealed record Mutation(string Kind, string Description, string Text);
 

@@ -16,6 +16,8 @@ public sealed record AppOptions
     public bool State { get; init; }
     public bool Log { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Present each window frame before the next is stepped (no overlap with the driver's shading).</summary>
+    public bool SerialFrames { get; init; }
     public string? Demo { get; init; }
     public string? RecordTake { get; init; }
     public string? PlayTake { get; init; }

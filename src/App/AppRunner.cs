@@ -63,7 +63,7 @@ public static class AppRunner
             var audioOpening = Task.Run(RaylibAudioDevice.Open);
             try
             {
-                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, PictureAspect = (float)o.Width / o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log });
+                window = new RaylibWindow(new WindowOptions { Width = o.Width, Height = o.Height, PictureAspect = (float)o.Width / o.Height, Fullscreen = o.Fullscreen, Verbose = o.Log, SerialFrames = o.SerialFrames });
             }
             catch (InvalidOperationException e)
             {

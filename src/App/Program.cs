@@ -21,6 +21,7 @@ internal static class Program
         var state = new Option<bool>("--state") { Description = "At exit, print one line with the game's state as a JSON object." };
         var log = new Option<bool>("--log") { Description = "Echo the debug log to standard output." };
         var bench = new Option<bool>("--bench") { Description = "Run with the frame cap off and print at exit the median and 99th percentile frame time (in the window, of the frames after the first second) and where a frame goes." };
+        var serialFrames = new Option<bool>("--serial-frames") { Description = "In the window, present each frame before the next is stepped (for comparison: by default the driver shades a frame while the next one is stepped)." };
         var recordTake = new Option<string?>("--record-take") { Description = "Record the run as a take at FILE: from the first level start (after the --exec staging) to the end of that level or the exit, at a fixed step of 1/60 s." };
         var playTake = new Option<string?>("--play-take") { Description = "Replay the take at FILE instead of playing: its settings in memory, its input only; --exec lines are looks-only staging applied first. Exit 2 for a take that cannot be used, 4 for a replay that diverged." };
         var takeHashes = new Option<string?>("--take-hashes") { Description = "With --record-take or --play-take: write the state hash of every take frame to FILE, one a line (to compare runs frame by frame)." };
@@ -32,7 +33,7 @@ internal static class Program
         var footage = new App.Footage.FootageOptions();
 
         var root = new RootCommand("Stompede: a runner game.\n" + global::KeyHelp.CommandLine);
-        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, demo, recordTake, playTake, takeHashes, acceptEdited, overwrite, firstTakeFrame })
+        foreach (var opt in new Option[] { width, height, fullscreen, headless, frames, seconds, exec, input, settings, screenshot, state, log, bench, serialFrames, demo, recordTake, playTake, takeHashes, acceptEdited, overwrite, firstTakeFrame })
             root.Options.Add(opt);
         footage.AddTo(root);
 
@@ -55,6 +56,7 @@ internal static class Program
                 State = result.GetValue(state),
                 Log = result.GetValue(log),
                 Bench = result.GetValue(bench),
+                SerialFrames = result.GetValue(serialFrames),
                 Demo = result.GetValue(demo),
                 RecordTake = result.GetValue(recordTake),
                 PlayTake = result.GetValue(playTake),

@@ -11,6 +11,9 @@ namespace Platform.Raylib;
 /// one draw call per full buffer. On the software rasteriser a draw call costs about as much as a few hundred
 /// triangles, so the parts of a dozen characters cost a few draws instead of hundreds. Materials' colours are
 /// multiplied into the vertex colours; the caller sets everything else (shader, emission, culling) per flush.
+/// Filling makes no call to the driver: what is added is kept as runs (one a full buffer, or one an
+/// <see cref="EndRun"/>), drawn later in the same order by <see cref="DrawRun"/>, so a frame's corners can be moved
+/// before the driver is free for it.
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
@@ -24,6 +27,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     int _used;
     int _vertices, _indices;
     RlMesh _current;
+    /// <summary>Sealed runs of the frame, in the order they were filled: buffer, corners and indices.</summary>
+    readonly List<(int Buffer, int Vertices, int Indices)> _runs = new(16);
+    int _drawn;
 
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
@@ -35,18 +41,20 @@ internal sealed unsafe class MeshBatch : IDisposable
     {
         _used = 0;
         _vertices = _indices = 0;
+        _runs.Clear();
+        _drawn = 0;
         DrawCalls = Triangles = 0;
     }
 
     /// <summary>
     /// Adds <paramref name="mesh"/> placed by <paramref name="world"/> and tinted by <paramref name="tint"/>.
     /// With <paramref name="push"/> above 0 it is an outline shell: every corner moves that far out along
-    /// its normal, and the normals are left as they are (the shell is drawn unlit). Flushes first if it does not fit.
+    /// its normal, and the normals are left as they are (the shell is drawn unlit). A full buffer ends its run first.
     /// </summary>
-    public void Add(Platform.Mesh mesh, in Matrix4x4 world, Color tint, float push, in FaceTest faces, RlMaterial material)
+    public void Add(Platform.Mesh mesh, in Matrix4x4 world, Color tint, float push, in FaceTest faces)
     {
         int n = mesh.vertexCount, t = mesh.triangles.Length;
-        if (_vertices + n > Capacity || _indices + t > IndexCapacity) Flush(material);
+        if (_vertices + n > Capacity || _indices + t > IndexCapacity) EndRun();
         if (_vertices == 0) _current = Buffer();
         var positions = mesh.vertices;
         var normals = mesh.normals;
@@ -101,22 +109,44 @@ internal sealed unsafe class MeshBatch : IDisposable
         _indices += kept;
     }
 
-    /// <summary>Draws what was added since the last flush, with <paramref name="material"/> and no further transform.</summary>
-    public void Flush(RlMaterial material)
+    /// <summary>Seals what was added since the last run as a run of its own (nothing when nothing was).</summary>
+    public void EndRun()
     {
         if (_vertices == 0) return;
-        var m = _current;
-        Rl.UpdateMeshBuffer(m, PositionBuffer, m.Vertices, _vertices * 3 * sizeof(float), 0);
-        Rl.UpdateMeshBuffer(m, NormalBuffer, m.Normals, _vertices * 3 * sizeof(float), 0);
-        Rl.UpdateMeshBuffer(m, ColorBuffer, m.Colors, _vertices * 4, 0);
-        Rlgl.UpdateVertexBufferElements(m.VboId[IndexBuffer], m.Indices, _indices * sizeof(ushort), 0);
-        m.VertexCount = _vertices;
-        m.TriangleCount = _indices / 3;
+        _runs.Add((_used, _vertices, _indices));
+        _used++;
+        _vertices = _indices = 0;
+    }
+
+    /// <summary>Runs sealed and not drawn yet.</summary>
+    public int RunsWaiting => _runs.Count - _drawn;
+
+    /// <summary>Draws the next sealed run with <paramref name="material"/> and no further transform.</summary>
+    public void DrawRun(RlMaterial material)
+    {
+        var (index, vertices, indices) = _runs[_drawn++];
+        var m = _buffers[index];
+        if (m.VaoId == 0)
+        {
+            Rl.UploadMesh(ref m, true);
+            _buffers[index] = m;
+        }
+        Rl.UpdateMeshBuffer(m, PositionBuffer, m.Vertices, vertices * 3 * sizeof(float), 0);
+        Rl.UpdateMeshBuffer(m, NormalBuffer, m.Normals, vertices * 3 * sizeof(float), 0);
+        Rl.UpdateMeshBuffer(m, ColorBuffer, m.Colors, vertices * 4, 0);
+        Rlgl.UpdateVertexBufferElements(m.VboId[IndexBuffer], m.Indices, indices * sizeof(ushort), 0);
+        m.VertexCount = vertices;
+        m.TriangleCount = indices / 3;
         Rl.DrawMesh(m, material, Matrix4x4.Identity);
         DrawCalls++;
         Triangles += m.TriangleCount;
-        _used++;
-        _vertices = _indices = 0;
+    }
+
+    /// <summary>Draws what was added since the last flush at once, runs sealed before it first.</summary>
+    public void Flush(RlMaterial material)
+    {
+        EndRun();
+        while (RunsWaiting > 0) DrawRun(material);
     }
 
     RlMesh Buffer()
@@ -128,8 +158,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         m.TexCoords = (float*)Rl.MemAlloc((uint)(Capacity * 2 * sizeof(float)));
         m.Colors = (byte*)Rl.MemAlloc((uint)(Capacity * 4));
         m.Indices = (ushort*)Rl.MemAlloc((uint)(IndexCapacity * sizeof(ushort)));
-        Rl.UploadMesh(ref m, true);
-        _buffers.Add(m);
+        _buffers.Add(m); // uploaded when first drawn: filling stays off the driver
         return m;
     }
 
@@ -146,7 +175,18 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _buffers) Rl.UnloadMesh(m);
+        foreach (var m in _buffers)
+        {
+            if (m.VaoId != 0) Rl.UnloadMesh(m);
+            else
+            {
+                Rl.MemFree(m.Vertices);
+                Rl.MemFree(m.Normals);
+                Rl.MemFree(m.TexCoords);
+                Rl.MemFree(m.Colors);
+                Rl.MemFree(m.Indices);
+            }
+        }
         _buffers.Clear();
     }
 }

@@ -26,6 +26,8 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     readonly InputSampler _sampler = new();
     readonly Action _sampleWhileWaiting;
     bool _uncapped, _paused, _closed, _vSync;
+    readonly bool _serial;
+    bool _presentPending; // the last frame is submitted and flushed, not yet presented
     string? _shotPath;
     bool _shotAsked; // the player pressed F12 (the command line's --screenshot tells no one)
     int _framesDrawn;
@@ -48,6 +50,7 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     public RaylibWindow(WindowOptions options)
     {
         _aspect = options.PictureAspect > 0 ? options.PictureAspect : 540f / 960f;
+        _serial = options.SerialFrames;
         _sampleWhileWaiting = _sampler.PollNow;
         SetLibraryLog(options.Verbose);
         Rl.SetConfigFlags(options.Hidden ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
@@ -128,6 +131,8 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
         _sampler.Collect();
         _pressed.Clear();
         foreach (var k in _sampler.Pressed) _pressed.Add(k);
+        // The window changes size or mode only between presented frames.
+        if (_pressed.Contains(KeyboardKey.F11) || Screen.fullScreenRequested != null || Screen.vSync != _vSync) PresentPending();
         if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
         ApplyRequests();
         UpdatePicture();
@@ -196,14 +201,24 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     /// <summary>Why the last screenshot was not written, or null when it was.</summary>
     public string? LastScreenshotError { get; private set; }
 
-    /// <summary>Draws the host's frame as it stands (the runner's drawing phase calls this each frame).</summary>
+    /// <summary>
+    /// Draws the host's frame as it stands (the runner's drawing phase calls this each frame). Uncapped, the frame is
+    /// submitted and handed to the driver but presented only in the next one, once that one's step has run and its
+    /// scene is prepared (what is seen, the batch's corners): the rasteriser's threads shade it meanwhile. Capped, it
+    /// is presented once the pacing wait is over; with <see cref="WindowOptions.SerialFrames"/> at once.
+    /// </summary>
     public void Draw()
     {
-        long began = Stopwatch.GetTimestamp();
+        long drawing = Stopwatch.GetTimestamp();
+        // What needs no driver is done while it may still be shading the frame before.
+        var world = _host?.FindSystem<RenderWorld>();
+        if (world != null) _scene.Prepare(world);
+        long prepared = Stopwatch.GetTimestamp();
+        double presentMs = PresentPending();
+        long submitting = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
-        var world = _host?.FindSystem<RenderWorld>();
-        if (world != null) _scene.Draw(world, _picture, Rl.GetRenderHeight());
+        if (world != null) _scene.Submit(world, _picture, Rl.GetRenderHeight());
         long sceneDone = Stopwatch.GetTimestamp();
         if (_host != null) _ui.Draw(_host.Interface, _picture);
         Rlgl.DrawRenderBatchActive();
@@ -218,18 +233,41 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
         _shotOutput = null;
         _shotAsked = false;
         FrameDrawn?.Invoke();
-        long presenting = Stopwatch.GetTimestamp();
-        Rl.EndDrawing(); // presents, then polls the window's events
-        LastFrameCost = new FrameCost(Stopwatch.GetElapsedTime(began, sceneDone).TotalMilliseconds,
+        _framesDrawn++;
+        // The first frame is shown at once: start-up is timed to it.
+        bool overlap = !_serial && _framesDrawn > 1;
+        if (overlap)
+        {
+            GlSubmit.Flush();
+            _presentPending = true;
+        }
+        else presentMs += Present();
+        LastFrameCost = new FrameCost(Stopwatch.GetElapsedTime(drawing, prepared).TotalMilliseconds + Stopwatch.GetElapsedTime(submitting, sceneDone).TotalMilliseconds,
             Stopwatch.GetElapsedTime(sceneDone, interfaceDone).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(presenting).TotalMilliseconds, _scene.DrawCalls, _scene.Triangles);
-        _sampler.Polled();
-        FirstFrameShownAt ??= DateTime.Now;
+            presentMs, _scene.DrawCalls, _scene.Triangles);
         // Takes: one frame per step of game time, whatever the target frame rate; only the uncapped mode runs faster.
         if (_host?.FixedFrameStep is { } step && !_uncapped) _pacer.WaitPeriod(step, _sampleWhileWaiting);
         else _pacer.Wait(FrameRate, _sampleWhileWaiting);
-        _framesDrawn++;
+        // Capped, the frame is due now: its pixels were shaded during the wait.
+        if (_presentPending && (FrameRate > 0 || _host?.FixedFrameStep != null) && !_uncapped) PresentPending();
         _cache.NextFrame();
+    }
+
+    /// <summary>Presents the frame last submitted, if it waits; returns the milliseconds that took.</summary>
+    double PresentPending()
+    {
+        if (!_presentPending) return 0;
+        _presentPending = false;
+        return Present();
+    }
+
+    double Present()
+    {
+        long presenting = Stopwatch.GetTimestamp();
+        Rl.EndDrawing(); // presents, then polls the window's events
+        _sampler.Polled();
+        FirstFrameShownAt ??= DateTime.Now;
+        return Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
     }
 
     /// <summary>
@@ -238,6 +276,7 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     /// </summary>
     internal void DrawOffscreen(RenderTexture2D target)
     {
+        PresentPending();
         int w = target.Texture.Width, h = target.Texture.Height;
         var picture = new Rect(0, 0, w, h);
         Rl.BeginTextureMode(target);
@@ -296,6 +335,7 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     {
         if (_closed) return;
         _closed = true;
+        PresentPending();
         if (_host != null && !_paused) _host.RaiseApplicationPause(true);
         // The host goes on headless at the picture's size, should it run on.
         if (_host?.Runner.Target == this) _host.Runner.UseTarget(new HeadlessTarget(Width, Height));

@@ -24,13 +24,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly int _locDirBL, _locDirBR, _locDirTL, _locDirTR, _locTop, _locHorizon, _locBottom;
     readonly Texture2D _softDisc;
     readonly List<MeshRenderer> _outlined = new();
-    readonly MeshBatch _batch = new();
+    // The prepared runs of every camera's solid parts and shells, and the fading parts batched as they are drawn.
+    readonly MeshBatch _batch = new(), _fading = new();
+    readonly List<CameraPass> _passes = new();
+    int _passCount;
     Vector3 _lastEmission;
     float _lastUnlit;
 
-    public int DrawCalls => _drawCalls + _batch.DrawCalls;
+    public int DrawCalls => _drawCalls + _batch.DrawCalls + _fading.DrawCalls;
     /// <summary>Triangles of the meshes and shells the last frame drew.</summary>
-    public int Triangles => _triangles + _batch.Triangles;
+    public int Triangles => _triangles + _batch.Triangles + _fading.Triangles;
     int _drawCalls, _triangles;
 
     /// <summary>The off-screen target the picture is drawn into instead of the window (a footage render); null: the window.</summary>
@@ -87,9 +90,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every camera. <paramref name="picture"/> is where the game picture sits in the window (top-left origin).</summary>
     public void Draw(RenderWorld world, Rect picture, int windowHeight)
     {
+        Prepare(world);
+        Submit(world, picture, windowHeight);
+    }
+
+    /// <summary>
+    /// The frame's work that needs no driver, camera by camera: what each sees, nearest first, and the corners of
+    /// its small parts and their shells moved into the batch's runs. <see cref="Submit"/> then draws it; in between
+    /// the driver may still be busy with the frame before.
+    /// </summary>
+    public void Prepare(RenderWorld world)
+    {
         _drawCalls = _triangles = 0;
         _batch.NextFrame();
-        PrepareNewRenderers(world);
+        _fading.NextFrame();
+        _passCount = 0;
         var cameras = world.CamerasInDrawOrder();
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -97,6 +112,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!cam.isActiveAndEnabled) continue;
             var r = cam.viewportInPixels;
             if (r.width < 1 || r.height < 1) continue;
+            if (_passCount == _passes.Count) _passes.Add(new CameraPass());
+            var pass = _passes[_passCount++];
+            pass.Camera = cam;
+            pass.Aspect = cam.aspect;
+            pass.View = cam.viewMatrix;
+            pass.Near = Math.Max(1e-4f, cam.nearPlane);
+            pass.Far = Math.Max(pass.Near + 1e-3f, cam.farPlane);
+            pass.Frustum = new Frustum(cam, pass.View, pass.Aspect, pass.Near, pass.Far);
+            PrepareMeshes(world, pass);
+            PrepareOutlines(world, pass);
+        }
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> made ready, in the same frame.</summary>
+    public void Submit(RenderWorld world, Rect picture, int windowHeight)
+    {
+        PrepareNewRenderers(world);
+        for (int i = 0; i < _passCount; i++)
+        {
+            var pass = _passes[i];
+            var cam = pass.Camera!;
+            var r = cam.viewportInPixels;
             Rlgl.DrawRenderBatchActive();
             var saveProjection = Rlgl.GetMatrixProjection();
             var saveModelView = Rlgl.GetMatrixModelview();
@@ -116,7 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Viewport(vx, vy, vw, vh);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, vy, vw, vh);
-            DrawCamera(world, cam);
+            DrawCamera(world, pass);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             if (toTexture)
@@ -128,8 +165,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
             Rlgl.SetMatrixProjection(saveProjection);
             Rlgl.SetMatrixModelView(saveModelView);
+            pass.Camera = null;
         }
     }
+
+    /// <summary>One camera's share of a frame, from its preparation to its drawing.</summary>
+    sealed class CameraPass
+    {
+        public Camera? Camera;
+        public float Aspect, Near, Far;
+        public Matrix4x4 View;
+        public Frustum Frustum;
+        /// <summary>Solid meshes drawn one call each, nearest first, and the translucent ones.</summary>
+        public Visible[] Alone = new Visible[256], Translucent = new Visible[32];
+        public float[] AloneDepths = new float[256], TranslucentDepths = new float[32];
+        public int AloneCount, TranslucentCount;
+        /// <summary>The batch's runs of this camera's solid parts, then of its shells.</summary>
+        public int SolidRuns, ShellRuns;
+        /// <summary>Shells too big for the batch, drawn one call each.</summary>
+        public Shell[] LoneShells = new Shell[8];
+        public int LoneShellCount;
+    }
+
+    readonly record struct Shell(Platform.Mesh Mesh, Matrix4x4 World, Color Color, float Width);
 
     int _preparedRenderers = -1, _preparedOutlines = -1, _preparedMeshes;
 
@@ -173,31 +231,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _outlined.Clear();
     }
 
-    void DrawCamera(RenderWorld world, Camera cam)
+    void DrawCamera(RenderWorld world, CameraPass pass)
     {
+        var cam = pass.Camera!;
         Clear(cam);
-        float aspect = cam.aspect;
-        var engineView = cam.viewMatrix;
-        Rlgl.SetMatrixModelView((engineView * RlConvert.MirrorZ).ToRl());
-        float near = Math.Max(1e-4f, cam.nearPlane), far = Math.Max(near + 1e-3f, cam.farPlane);
+        float aspect = pass.Aspect;
+        Rlgl.SetMatrixModelView((pass.View * RlConvert.MirrorZ).ToRl());
+        float near = pass.Near, far = pass.Far;
         Rlgl.SetMatrixProjection(cam.orthographic
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
             : Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * MathX.Deg2Rad, aspect, near, far));
-        var frustum = new Frustum(cam, engineView, aspect, near, far);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         SetLighting(world);
-        int translucent = DrawMeshes(world, cam, frustum);
+        // Small plain meshes first, as the batch's runs; then the rest one draw each, in depth order.
+        UsePlainSurface();
+        for (int i = 0; i < pass.SolidRuns; i++) _batch.DrawRun(_litMaterial);
+        DrawSorted(pass.Alone, pass.AloneCount);
         // The solid meshes are most of the pixels: they are rasterised while the rest is submitted.
         Rlgl.DrawRenderBatchActive();
         GlSubmit.Flush();
-        DrawOutlines(world, cam, frustum);
+        DrawOutlines(pass);
         // The sky goes in behind what is drawn: at the far depth it only shades the pixels nothing covers.
         if (cam.clearFlags == ClearMode.Sky && RenderSettings.skybox != null) DrawSky(cam, RenderSettings.skybox);
-        DrawTranslucent(world, cam, translucent);
+        DrawTranslucent(world, pass);
 
         // Translucent layers: test depth, do not write it, draw both sides.
         Rlgl.DrawRenderBatchActive();
@@ -298,10 +358,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.SetShaderValue(_lit, _locUnlit, _lastUnlit, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Draws the solid meshes; keeps the translucent ones (material alpha below 1) for after the sky
-    /// and returns how many there are.</summary>
-    int DrawMeshes(RenderWorld world, Camera cam, in Frustum frustum)
+    /// <summary>
+    /// Finds the camera's solid meshes, nearest first, and moves the small plain ones into the batch; keeps the
+    /// translucent ones (material alpha below 1) for after the sky.
+    /// </summary>
+    void PrepareMeshes(RenderWorld world, CameraPass pass)
     {
+        var cam = pass.Camera!;
+        ref readonly var frustum = ref pass.Frustum;
         var list = world.MeshRenderers;
         int n = 0, t = 0;
         for (int i = 0; i < list.Count; i++)
@@ -313,40 +377,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Sees(mesh, m, 0, out float pixels, out float depth)) continue;
             if (r.material is { } mat && mat.color.a < 1)
             {
-                if (mat.color.a > 0) Keep(ref _translucent, ref _translucentDepths, ref t, new Visible(r, _cache.ForSize(mesh, pixels), m, true), depth);
+                if (mat.color.a > 0) Keep(ref pass.Translucent, ref pass.TranslucentDepths, ref t, new Visible(r, _cache.ForSize(mesh, pixels), m, true), depth);
                 continue;
             }
             if (_cache.PartsOf(mesh) is { } parts)
             {
                 foreach (var part in parts)
-                    if (frustum.Sees(part, m, 0, out _, out float partDepth)) Keep(ref _visible, ref _depths, ref n, new Visible(r, part, m, true), partDepth);
+                    if (frustum.Sees(part, m, 0, out _, out float partDepth)) Keep(ref pass.Alone, ref pass.AloneDepths, ref n, new Visible(r, part, m, true), partDepth);
             }
-            else Keep(ref _visible, ref _depths, ref n, new Visible(r, _cache.ForSize(mesh, pixels), m, !Batchable(mesh, r.material)), depth);
+            else Keep(ref pass.Alone, ref pass.AloneDepths, ref n, new Visible(r, _cache.ForSize(mesh, pixels), m, !Batchable(mesh, r.material)), depth);
         }
         // Nearest first: the depth test then skips shading what later, farther meshes would put behind.
-        Array.Sort(_depths, _visible, 0, n);
+        Array.Sort(pass.AloneDepths, pass.Alone, 0, n);
 
-        // Small plain meshes first, as one batch; then the rest one draw each, in depth order.
         var faces = Faces(cam, keepAway: false);
-        UsePlainSurface();
+        int runs = _batch.RunsWaiting;
         for (int i = 0; i < n; i++)
         {
-            ref var v = ref _visible[i];
+            ref var v = ref pass.Alone[i];
             if (v.Alone) continue;
-            _batch.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, faces, _litMaterial);
+            _batch.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, faces);
             v = default;
         }
-        _batch.Flush(_litMaterial);
-        DrawSorted(_visible, n);
-        return t;
+        _batch.EndRun();
+        pass.SolidRuns = _batch.RunsWaiting - runs;
+        pass.AloneCount = n;
+        pass.TranslucentCount = t;
     }
 
     /// <summary>Translucent meshes over everything solid and the sky, nearest first and writing depth, so a faded
     /// character shows one layer of itself rather than its inner parts.</summary>
-    void DrawTranslucent(RenderWorld world, Camera cam, int count)
+    void DrawTranslucent(RenderWorld world, CameraPass pass)
     {
+        int count = pass.TranslucentCount;
         if (count == 0) return;
-        Array.Sort(_translucentDepths, _translucent, 0, count);
+        var cam = pass.Camera!;
+        Array.Sort(pass.TranslucentDepths, pass.Translucent, 0, count);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         SetLighting(world);
@@ -355,26 +421,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var faces = Faces(cam, keepAway: false);
         for (int i = 0; i < count; i++)
         {
-            ref readonly var v = ref _translucent[i];
+            ref readonly var v = ref pass.Translucent[i];
             if (PlainlyLit(v.Mesh, v.Renderer.material))
             {
-                UsePlainSurface(); // a full batch flushes as it is added to
-                _batch.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, faces, _litMaterial);
+                _fading.Add(v.Mesh, v.World, v.Renderer.material?.color ?? Color.White, 0, faces);
                 continue;
             }
             FlushPlain();
             DrawOne(v);
         }
         FlushPlain();
-        Array.Clear(_translucent, 0, count);
+        Array.Clear(pass.Translucent, 0, count);
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Draws the batch as plainly lit meshes, whatever the last single draw set.</summary>
+    /// <summary>Draws the fading parts batched so far as plainly lit meshes, whatever the last single draw set.</summary>
     void FlushPlain()
     {
         UsePlainSurface();
-        _batch.Flush(_litMaterial);
+        _fading.Flush(_litMaterial);
     }
 
     /// <summary>The lit material as the batch draws with it: no emission, lit, white (the tints are in the corners).</summary>
@@ -437,29 +502,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>A renderer seen this frame and the mesh it is drawn with (a coarse version or a stretch of its own).</summary>
     readonly record struct Visible(MeshRenderer Renderer, Platform.Mesh Mesh, Matrix4x4 World, bool Alone);
-    Visible[] _visible = new Visible[256], _translucent = new Visible[32];
-    float[] _depths = new float[256], _translucentDepths = new float[32];
 
-    void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
+    /// <summary>Moves the shells of the camera's outlined objects into the batch (those too big for it are kept to be drawn alone).</summary>
+    void PrepareOutlines(RenderWorld world, CameraPass pass)
     {
+        pass.ShellRuns = 0;
+        pass.LoneShellCount = 0;
         if (world.MeshOutlines.Count == 0 && world.FrontOutlines.Count == 0) return;
-        // Shells show their inside: cull the faces that point at the camera. They are drawn unlit, in one batch.
-        Rlgl.SetCullFace(CullBack);
-        SetSurface(Vector3.Zero, 1);
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        int runs = _batch.RunsWaiting;
         var outlines = world.MeshOutlines;
         for (int i = 0; i < outlines.Count; i++)
-            if (outlines[i] is var o && o.isActiveAndEnabled && o.width > 0) DrawShell(o.sceneObject, cam, frustum, o.color, o.width);
+            if (outlines[i] is var o && o.isActiveAndEnabled && o.width > 0) PrepareShell(o.sceneObject, pass, o.color, o.width);
         var fronts = world.FrontOutlines;
         for (int i = 0; i < fronts.Count; i++)
-            if (fronts[i] is var f && f.isActiveAndEnabled && f.width > 0) DrawShell(f.sceneObject, cam, frustum, f.frontColor.WithAlpha(f.alpha), f.width);
-        _batch.Flush(_litMaterial);
-        SetSurface(Vector3.Zero, 0);
-        Rlgl.SetCullFace(CullFront);
+            if (fronts[i] is var f && f.isActiveAndEnabled && f.width > 0) PrepareShell(f.sceneObject, pass, f.frontColor.WithAlpha(f.alpha), f.width);
+        _batch.EndRun();
+        pass.ShellRuns = _batch.RunsWaiting - runs;
     }
 
-    void DrawShell(SceneObject root, Camera cam, in Frustum frustum, Color color, float width)
+    void PrepareShell(SceneObject root, CameraPass pass, Color color, float width)
     {
+        var cam = pass.Camera!;
+        ref readonly var frustum = ref pass.Frustum;
         root.GetComponentsInChildren(_outlined);
         for (int i = 0; i < _outlined.Count; i++)
         {
@@ -470,10 +534,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Once a part is small enough to be drawn coarse, its outline is a pixel or so wide and mostly hidden
             // behind it: a shell made from a version coarser still looks the same.
             var shell = _cache.ShellOf(_cache.ForSize(r.mesh, pixels < GpuCache.FullDetailPixels ? pixels * 0.5f : pixels));
-            if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, Faces(cam, keepAway: true), _litMaterial);
-            else DrawShellAlone(shell, m, color, width);
+            if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, Faces(cam, keepAway: true));
+            else
+            {
+                if (pass.LoneShellCount == pass.LoneShells.Length) Array.Resize(ref pass.LoneShells, pass.LoneShellCount * 2);
+                pass.LoneShells[pass.LoneShellCount++] = new Shell(shell, m, color, width);
+            }
         }
         _outlined.Clear();
+    }
+
+    void DrawOutlines(CameraPass pass)
+    {
+        if (pass.ShellRuns == 0 && pass.LoneShellCount == 0) return;
+        // Shells show their inside: cull the faces that point at the camera. They are drawn unlit, in one batch.
+        Rlgl.SetCullFace(CullBack);
+        for (int i = 0; i < pass.LoneShellCount; i++)
+        {
+            ref readonly var s = ref pass.LoneShells[i];
+            DrawShellAlone(s.Mesh, s.World, s.Color, s.Width);
+        }
+        Array.Clear(pass.LoneShells, 0, pass.LoneShellCount);
+        SetSurface(Vector3.Zero, 1);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        for (int i = 0; i < pass.ShellRuns; i++) _batch.DrawRun(_litMaterial);
+        SetSurface(Vector3.Zero, 0);
+        Rlgl.SetCullFace(CullFront);
     }
 
     void DrawShellAlone(Platform.Mesh shell, in Matrix4x4 world, Color color, float width)
@@ -575,6 +661,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _fading.Dispose();
         Rl.UnloadShader(_lit);
         Rl.UnloadShader(_outline);
         Rl.UnloadShader(_sky);

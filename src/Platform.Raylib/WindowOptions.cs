@@ -12,4 +12,6 @@ public sealed class WindowOptions
     public bool Hidden;
     /// <summary>Echo the window library's own log lines.</summary>
     public bool Verbose;
+    /// <summary>Present each frame before the next one is stepped, as a comparison for the overlapped frames.</summary>
+    public bool SerialFrames;
 }

@@ -172,7 +172,8 @@ public partial class GameController : Component
         Picker.SetActive(false);
         startView = ShowGameView<StartView>();
         // The game view opens with the start, either end view in a race frame: all are copied now, hidden.
-        UIViewController.Instance?.PrepareView<GameView>();
+        // Its fade-out too: the race's start (which would make it) is a frame of play.
+        UIViewController.Instance?.PrepareView<GameView>()?.PrepareClose(GameView.CloseSeconds);
         UIViewController.Instance?.PrepareView<WinView>();
         UIViewController.Instance?.PrepareView<GameOverView>();
         PickRedController.Instance?.PrepareGiant();

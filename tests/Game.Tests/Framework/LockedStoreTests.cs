@@ -3,6 +3,7 @@ using Game.Tests.Comforts;
 using Game.Tests.Level;
 using Microsoft.Data.Sqlite;
 using Platform;
+using static Platform.Tests.Settings.StoreFile;
 
 namespace Game.Tests.Framework;
 
@@ -20,38 +21,6 @@ public sealed class LockedStoreTests : IDisposable
     {
         SqliteConnection.ClearAllPools();
         Directory.Delete(_dir, true);
-    }
-
-    static SqliteConnection Connect(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWrite)
-    {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
-        c.Open();
-        return c;
-    }
-
-    static void Exec(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    static Dictionary<string, string> OnDisk(string path)
-    {
-        using var c = Connect(path, SqliteOpenMode.ReadOnly);
-        using var read = c.CreateCommand();
-        read.CommandText = "SELECT key, coalesce(int_value, real_value, text_value) FROM settings";
-        using var r = read.ExecuteReader();
-        var values = new Dictionary<string, string>();
-        while (r.Read()) values[r.GetString(0)] = Convert.ToString(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture)!;
-        return values;
-    }
-
-    static bool Eventually(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(15) && !condition()) Thread.Sleep(20);
-        return condition();
     }
 
     public static TheoryData<int, string?, string, string> Runs => new()

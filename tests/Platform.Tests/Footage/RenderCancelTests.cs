@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using static Platform.Tests.Footage.RenderTakeTests;
+using static Platform.Tests.AppProcess;
 
 namespace Platform.Tests.Footage;
 

@@ -17,7 +17,7 @@ public sealed class RenderOutputTests : IDisposable
     string RecordTake(float seconds)
     {
         File.WriteAllLines(At("input.txt"), ["0.2 click StartButton", "0.8 down 0.5 0.3", "1.2 move 0.7 0.3", "1.6 up 0.7 0.3"]);
-        var (exit, _, errors) = RenderTakeTests.RunApp(["--headless", "--record-take", At("take.jsonl"), "--input", At("input.txt"),
+        var (exit, _, errors) = AppProcess.RunApp(["--headless", "--record-take", At("take.jsonl"), "--input", At("input.txt"),
             "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--settings", At("s.db")]);
         Assert.True(exit == 0, errors);
         return At("take.jsonl");
@@ -57,7 +57,7 @@ public sealed class RenderOutputTests : IDisposable
         {
             var clock = Stopwatch.StartNew();
             var renders = args[1] == At("clip.mp4") ? At("clip.json") : take;
-            var (exit, _, errors) = RenderTakeTests.RunApp(["--render-take", renders, "--size", "270x338", .. args]);
+            var (exit, _, errors) = AppProcess.RunApp(["--render-take", renders, "--size", "270x338", .. args]);
             Assert.True(exit == 2, $"{string.Join(' ', args)}: exit {exit}; {errors}");
             Assert.Contains(says, errors);
             Assert.DoesNotContain("\u001b", errors);
@@ -78,17 +78,17 @@ public sealed class RenderOutputTests : IDisposable
         var take = RecordTake(6);
         var video = At("two.mp4");
         string[] args = ["--render-take", take, "--out", video, "--size", "720x900"];
-        var first = Task.Run(() => RenderTakeTests.RunApp(args));
+        var first = Task.Run(() => AppProcess.RunApp(args));
         var waited = Stopwatch.StartNew();
         while (!Entries(_dir).Any(e => e.StartsWith(".two.mp4~", StringComparison.Ordinal)) && !first.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(60))
             Thread.Sleep(20);
-        var (exit, _, errors) = RenderTakeTests.RunApp(args);
+        var (exit, _, errors) = AppProcess.RunApp(args);
         Assert.True(exit == 2, $"exit {exit}: {errors}");
         Assert.Contains($"'{video}' refused: it is being written by another run", errors);
         var (firstExit, output, firstErrors) = await first;
         Assert.True(firstExit == 0, firstErrors);
         var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"(\d+) frames of 720x900").Groups[1].Value);
-        Assert.Equal(frames * 720 * 900 * 3, RenderTakeTests.Decode(video).Length);
+        Assert.Equal(frames * 720 * 900 * 3, AppProcess.Decode(video).Length);
         Assert.DoesNotContain(Entries(_dir), e => e.Contains('~'));
     }
 
@@ -100,7 +100,7 @@ public sealed class RenderOutputTests : IDisposable
         foreach (var (output, readOnly) in new[] { (mount.At("v.mp4"), false), (mount.At("frames") + "/", false), (mount.At("v.mp4"), true), ("/proc/v.mp4", false) })
         {
             if (readOnly) mount.ReadOnly();
-            var (exit, _, errors) = RenderTakeTests.RunApp(["--render-take", take, "--out", output, "--size", "270x338"]);
+            var (exit, _, errors) = AppProcess.RunApp(["--render-take", take, "--out", output, "--size", "270x338"]);
             Assert.True(exit == 5, $"{output}: exit {exit}; {errors}");
             Assert.Contains("nothing of it was left behind", errors);
             Assert.DoesNotContain("   at ", errors);

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Platform;
+using static Platform.Tests.AppProcess;
 
 namespace Platform.Tests.Footage;
 
@@ -13,9 +13,6 @@ public class RenderSoundTests : IDisposable
 {
     const int Width = 270, Height = 338, Rate = SoundMix.SampleRate;
     readonly string _dir = Path.Combine(Path.GetTempPath(), "stompede-render-sound-" + Guid.NewGuid().ToString("N"));
-    static readonly string App = Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
-    static readonly string Dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? ExecutableSearch.Find("dotnet") ?? "dotnet";
-    static string Ffmpeg => VideoEncoder.FindProgram() ?? throw new InvalidOperationException("ffmpeg is needed (Debian package ffmpeg).");
 
     public RenderSoundTests() => Directory.CreateDirectory(_dir);
 
@@ -23,20 +20,6 @@ public class RenderSoundTests : IDisposable
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
-
-    static (int exit, string output, string errors) Run(string program, IEnumerable<string> args, string? path = null)
-    {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (path != null) info.Environment["PATH"] = path;
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(180_000), $"{program} did not finish within 3 minutes");
-        return (p.ExitCode, output.Result, errors.Result);
-    }
-
-    static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null) => Run(Dotnet, [App, .. args], path);
 
     /// <summary>A take with the finale staged in it: its stomp is a sharp, noisy sound at a moment the sidecar marks.</summary>
     string RecordStompTake()
@@ -62,15 +45,7 @@ public class RenderSoundTests : IDisposable
     /// <summary>The first sound track of <paramref name="file"/> decoded as ffmpeg decodes it: the left channel at the delivery rate.</summary>
     static float[] DecodeLeft(string file)
     {
-        var info = new ProcessStartInfo(Ffmpeg) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-v", "error", "-i", file, "-map", "0:a:0", "-f", "f32le", "-ac", "2", "-ar", $"{Rate}", "-" }) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        using var raw = new MemoryStream();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.BaseStream.CopyTo(raw);
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, errors.Result);
-        var stereo = MemoryMarshal.Cast<byte, float>(raw.ToArray().AsSpan());
+        var stereo = MemoryMarshal.Cast<byte, float>(FfmpegBytes("-i", file, "-map", "0:a:0", "-f", "f32le", "-ac", "2", "-ar", $"{Rate}", "-").AsSpan());
         var left = new float[stereo.Length / 2];
         for (int i = 0; i < left.Length; i++) left[i] = stereo[2 * i];
         return left;
@@ -118,8 +93,8 @@ public class RenderSoundTests : IDisposable
 
     static Dictionary<string, string> Probe(string file, string stream)
     {
-        var (exit, output, errors) = Run(ExecutableSearch.Find("ffprobe") ?? throw new InvalidOperationException("ffprobe is needed (Debian package ffmpeg)."), ["-v", "error", "-select_streams", stream,
-            "-show_entries", "stream=codec_name,channels,sample_rate,r_frame_rate", "-of", "default=nw=1", file]);
+        var (exit, output, errors) = Run(Command(ExecutableSearch.Find("ffprobe") ?? throw new InvalidOperationException("ffprobe is needed (Debian package ffmpeg)."), ["-v", "error", "-select_streams", stream,
+            "-show_entries", "stream=codec_name,channels,sample_rate,r_frame_rate", "-of", "default=nw=1", file]));
         Assert.True(exit == 0, errors);
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1].Trim());
     }

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Platform;
 using Platform.Takes;
+using static Platform.Tests.AppProcess;
 
 namespace Platform.Tests.Footage;
 
@@ -13,46 +13,12 @@ public class RenderTakeTests : IDisposable
 {
     const int Width = 270, Height = 338, Fps = 30;
     readonly string _dir = Path.Combine(Path.GetTempPath(), "stompede-render-" + Guid.NewGuid().ToString("N"));
-    static readonly string App = Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
-    static readonly string Dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? ExecutableSearch.Find("dotnet") ?? "dotnet";
 
     public RenderTakeTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    /// <summary>The app's command line, started as a process of its own.</summary>
-    internal static ProcessStartInfo AppCommand(IEnumerable<string> args, string? path = null)
-    {
-        var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(App);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (path != null) info.Environment["PATH"] = path;
-        return info;
-    }
-
-    /// <summary>Starts <paramref name="info"/> (its output redirected) and gathers what it writes, to read once it has ended.</summary>
-    internal static (Process process, System.Text.StringBuilder output, System.Text.StringBuilder errors) Start(ProcessStartInfo info)
-    {
-        var output = new System.Text.StringBuilder();
-        var errors = new System.Text.StringBuilder();
-        var p = Process.Start(info)!;
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return (p, output, errors);
-    }
-
-    internal static (int exit, string output, string errors) RunApp(IEnumerable<string> args, string? path = null)
-    {
-        using var p = Process.Start(AppCommand(args, path))!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(180_000), "the app did not finish within 3 minutes");
-        return (p.ExitCode, output.Result, errors.Result);
     }
 
     /// <summary>A short take recorded headless: the start button, then a drag; <paramref name="staging"/> first.</summary>
@@ -70,20 +36,6 @@ public class RenderTakeTests : IDisposable
         File.Delete(input);
         File.Delete(Path.Combine(dir, "s.db"));
         return take;
-    }
-
-    internal static byte[] Decode(string video)
-    {
-        var ffmpeg = VideoEncoder.FindProgram() ?? throw new InvalidOperationException("ffmpeg is needed to decode the rendered videos (Debian package ffmpeg).");
-        var info = new ProcessStartInfo(ffmpeg) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-v", "error", "-i", video, "-f", "rawvideo", "-pix_fmt", "rgb24", "-" }) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        using var raw = new MemoryStream();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.BaseStream.CopyTo(raw);
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, errors.Result);
-        return raw.ToArray();
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Platform;
+using static Platform.Tests.AppProcess;
 
 namespace Platform.Tests.Footage;
 
@@ -12,8 +12,6 @@ public sealed class StagedFinaleRenderTests : IDisposable
 {
     const int Width = 270, Height = 338, Fps = 30;
     readonly string _dir = Directory.CreateTempSubdirectory("stompede-finale-").FullName;
-    static readonly string App = Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
-    static readonly string Dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? ExecutableSearch.Find("dotnet") ?? "dotnet";
 
     public void Dispose()
     {
@@ -24,29 +22,10 @@ public sealed class StagedFinaleRenderTests : IDisposable
 
     void RunApp(params string[] args)
     {
-        var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir };
-        info.ArgumentList.Add(App);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(180_000), "the app did not finish within 3 minutes");
-        Assert.True(p.ExitCode == 0, $"{string.Join(' ', args)}: exit {p.ExitCode}: {errors.Result}\n{output.Result}");
-    }
-
-    /// <summary>The picture's pixels, three bytes each, as ffmpeg reads the PNG.</summary>
-    static byte[] Pixels(string png)
-    {
-        var ffmpeg = VideoEncoder.FindProgram() ?? throw new InvalidOperationException("ffmpeg is needed to read the frames back (Debian package ffmpeg).");
-        var info = new ProcessStartInfo(ffmpeg) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-v", "error", "-i", png, "-f", "rawvideo", "-pix_fmt", "rgb24", "-" }) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        using var raw = new MemoryStream();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.BaseStream.CopyTo(raw);
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, errors.Result);
-        return raw.ToArray();
+        var info = AppCommand(args);
+        info.WorkingDirectory = _dir;
+        var (exit, output, errors) = Run(info);
+        Assert.True(exit == 0, $"{string.Join(' ', args)}: exit {exit}: {errors}\n{output}");
     }
 
     /// <summary>The share of near-white pixels, and the number of distinct coarse colours, inside the card.</summary>
@@ -79,7 +58,7 @@ public sealed class StagedFinaleRenderTests : IDisposable
         RunApp("--render-take", At("take.jsonl"), "--out", At("frames") + Path.DirectorySeparatorChar, "--size", $"{Width}x{Height}", "--fps", $"{Fps}");
 
         // The command runs at 1 s of the script, the card shows 2 s later and has grown by 3.6 s.
-        var (white, colours) = Card(Pixels(Path.Combine(At("frames"), "frame_00110.png")));
+        var (white, colours) = Card(Decode(Path.Combine(At("frames"), "frame_00110.png")));
         Assert.True(white < 0.2, $"{white:P0} of the card is blank white");
         Assert.True(colours >= 6, $"the card shows only {colours} colours");
     }

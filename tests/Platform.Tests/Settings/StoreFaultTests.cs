@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Platform.Tests.Files;
+using static Platform.Tests.Settings.StoreFile;
 
 namespace Platform.Tests.Settings;
 
@@ -22,44 +23,6 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     string At(string name) => Path.Combine(_dir, name);
-
-    /// <summary>The values in the file as another program sees them.</summary>
-    static Dictionary<string, string> OnDisk(string path)
-    {
-        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        c.Open();
-        using var read = c.CreateCommand();
-        read.CommandText = "SELECT key, coalesce(int_value, real_value, text_value) FROM settings";
-        using var r = read.ExecuteReader();
-        var values = new Dictionary<string, string>();
-        while (r.Read()) values[r.GetString(0)] = Convert.ToString(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture)!;
-        return values;
-    }
-
-    static SqliteConnection Connect(string path)
-    {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 5 }.ToString());
-        c.Open();
-        return c;
-    }
-
-    static void Exec(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    static bool Eventually(Func<bool> condition, double seconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition()) return true;
-            Thread.Sleep(20);
-        }
-        return condition();
-    }
 
     static string[] Listing(string dir) =>
         Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
@@ -169,17 +132,6 @@ public sealed class StoreFaultTests : IDisposable
         return other;
     }
 
-    /// <summary>The values as the program holding the lock sees them.</summary>
-    static Dictionary<string, string> Through(SqliteConnection c)
-    {
-        using var read = c.CreateCommand();
-        read.CommandText = "SELECT key, coalesce(int_value, real_value, text_value) FROM settings";
-        using var r = read.ExecuteReader();
-        var values = new Dictionary<string, string>();
-        while (r.Read()) values[r.GetString(0)] = Convert.ToString(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture)!;
-        return values;
-    }
-
     const string NotLoaded = "Progress could not be loaded (the settings file is in use by another program); this run's progress will be saved once it can be.";
 
     [Fact]
@@ -196,7 +148,7 @@ public sealed class StoreFaultTests : IDisposable
         }
         var rules = new Dictionary<string, SettingMerge> { ["level"] = SettingMerge.Larger, ["low"] = SettingMerge.Larger, ["flag"] = SettingMerge.StaysSet };
         var other = HoldExclusively(path);
-        var before = Through(other);
+        var before = Values(other);
         var notices = new StringWriter();
 
         var clock = Stopwatch.StartNew();
@@ -214,7 +166,7 @@ public sealed class StoreFaultTests : IDisposable
         store.SetString("fresh", "new");
         Assert.True(clock.Elapsed < TimeSpan.FromMilliseconds(200), $"the writes waited {clock.Elapsed.TotalMilliseconds:0} ms");
         Thread.Sleep(1000);
-        Assert.Equal(before, Through(other));
+        Assert.Equal(before, Values(other));
 
         other.Dispose();
         Assert.True(Eventually(() => store.Fault == null && store.PendingChanges == 0), $"not written: {store.Fault}");

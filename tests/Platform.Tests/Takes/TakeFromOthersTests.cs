@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Platform.Takes;
 
@@ -37,21 +36,12 @@ public sealed class RecordedTakes : IDisposable
 
 internal static class App
 {
-    static readonly string Path = System.IO.Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
-    static readonly string Dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? ExecutableSearch.Find("dotnet") ?? "dotnet";
-
     /// <summary>Runs the app with <paramref name="data"/> as the user's data folder.</summary>
     public static (int Exit, string Output, string Errors) Run(string data, IEnumerable<string> args)
     {
-        var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(Path);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var info = AppProcess.AppCommand(args);
         info.Environment["XDG_DATA_HOME"] = data;
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the app did not finish within 2 minutes"); }
-        return (p.ExitCode, output.Result, errors.Result);
+        return AppProcess.Run(info, 120);
     }
 }
 

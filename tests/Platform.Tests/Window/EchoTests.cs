@@ -1,21 +1,10 @@
-using System.Diagnostics;
 using App;
 
 namespace Platform.Tests.Window;
 
 /// <summary>What the app echoes of lines it was given: cut short, escaped; and "@file" is no response file.</summary>
-public sealed class EchoTests : IDisposable
+public sealed class EchoTests() : HeadlessRunTests("stompede-echo-")
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("stompede-echo-").FullName;
-
-    public void Dispose()
-    {
-        Log.Echo = null;
-        Directory.Delete(_dir, true);
-    }
-
-    string At(string name) => Path.Combine(_dir, name);
-
     [Fact]
     public void A_huge_or_hostile_line_is_echoed_short_and_harmless()
     {
@@ -38,14 +27,8 @@ public sealed class EchoTests : IDisposable
     public void An_at_sign_argument_stays_an_argument()
     {
         File.WriteAllText(At("options"), "--demo\nmeshes\n");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Stompede.dll"), "--headless", "--frames", "2", "--settings", At("s.db"), "--exec", "@" + At("options") })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var errors = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Equal(3, p.ExitCode); // the console line "@FILE" is not a command
+        var (exit, output, errors) = AppProcess.Run(AppProcess.AppCommand(["--headless", "--frames", "2", "--settings", At("s.db"), "--exec", "@" + At("options")]), 60);
+        Assert.Equal(3, exit); // the console line "@FILE" is not a command
         Assert.Contains($"> @{At("options")}", output);
         Assert.DoesNotContain("meshes", output + errors);
     }

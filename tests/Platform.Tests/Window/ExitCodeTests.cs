@@ -4,26 +4,8 @@ using Platform.Tests.Files;
 namespace Platform.Tests.Window;
 
 /// <summary>The app's exit codes as automation reads them: 2 for a file or value on the command line it refuses, 3 for a command script that failed.</summary>
-public sealed class ExitCodeTests : IDisposable
+public sealed class ExitCodeTests() : HeadlessRunTests("stompede-exit-")
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("stompede-exit-").FullName;
-
-    public void Dispose()
-    {
-        Log.Echo = null;
-        Directory.Delete(_dir, true);
-    }
-
-    string At(string name) => Path.Combine(_dir, name);
-
-    (int Code, string Errors) Run(AppOptions o)
-    {
-        var errors = new StringWriter();
-        var run = Task.Run(() => AppRunner.Run(o with { Headless = true, Seconds = o.Seconds ?? 1, SettingsPath = At("s.db") }, new StringWriter(), errors));
-        Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the run blocked");
-        return (run.Result, errors.ToString());
-    }
-
     [Fact]
     public void Refused_command_line_files_exit_2_at_once_and_failed_scripts_exit_3_after_the_run()
     {
@@ -34,7 +16,7 @@ public sealed class ExitCodeTests : IDisposable
         {
             (new() { InputFile = At("fifo") }, 2, $"--input: '{At("fifo")}' refused: it is a FIFO (named pipe), not a regular file"),
             (new() { InputFile = "/dev/zero" }, 2, "--input: '/dev/zero' refused: it is a character device"),
-            (new() { InputFile = _dir }, 2, "it is a folder, not a regular file"),
+            (new() { InputFile = Dir }, 2, "it is a folder, not a regular file"),
             (new() { ScreenshotPath = At("fifo") }, 2, $"--screenshot: '{At("fifo")}' refused: it is a FIFO (named pipe), not a regular file; it was left as it was"),
             (new() { Exec = [$"exec {At("fifo")}"] }, 3, ""),
             (new() { Exec = [$"exec {At("bad.txt")}"] }, 3, $"{At("bad.txt")}:2: bad line 'wait 1e30'"),

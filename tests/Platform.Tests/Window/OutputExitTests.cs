@@ -4,26 +4,8 @@ using Platform.Tests.Files;
 namespace Platform.Tests.Window;
 
 /// <summary>A game run's outputs (--record-take, --take-hashes, --screenshot) against what already stands at their paths.</summary>
-public sealed class OutputExitTests : IDisposable
+public sealed class OutputExitTests() : HeadlessRunTests("stompede-outputs-", seconds: 0.5f)
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("stompede-outputs-").FullName;
-
-    public void Dispose()
-    {
-        Log.Echo = null;
-        Directory.Delete(_dir, true);
-    }
-
-    string At(string name) => Path.Combine(_dir, name);
-
-    (int Code, string Errors) Run(AppOptions o)
-    {
-        var errors = new StringWriter();
-        var run = Task.Run(() => AppRunner.Run(o with { Headless = true, Seconds = 0.5f, SettingsPath = At("s.db") }, new StringWriter(), errors));
-        Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the run blocked");
-        return (run.Result, errors.ToString());
-    }
-
     [Fact]
     public void Outputs_never_replace_a_device_a_fifo_a_link_or_a_folder_and_leave_no_partial_file()
     {
@@ -48,7 +30,7 @@ public sealed class OutputExitTests : IDisposable
             (new() { RecordTake = At("same"), TakeHashes = At("same") }, 2, $"--take-hashes: '{At("same")}' refused: it is named twice as an output of this run"),
             (new() { RecordTake = "/proc/stompede.take" }, 5, "could not be written"),
         };
-        var before = Directory.GetFileSystemEntries(_dir).Order().ToArray();
+        var before = Directory.GetFileSystemEntries(Dir).Order().ToArray();
         foreach (var (options, code, says) in cases)
         {
             var (got, errors) = Run(options);
@@ -56,7 +38,7 @@ public sealed class OutputExitTests : IDisposable
             Assert.Contains(says, errors);
             Assert.DoesNotContain("   at ", errors);
         }
-        Assert.Equal(before, Directory.GetFileSystemEntries(_dir).Where(p => !Path.GetFileName(p).StartsWith("s.db")).Order());
+        Assert.Equal(before, Directory.GetFileSystemEntries(Dir).Where(p => !Path.GetFileName(p).StartsWith("s.db")).Order());
         Assert.Equal(FileKind.Pipe, FileKinds.Of(At("fifo")));
         Assert.Equal(FileKind.CharacterDevice, FileKinds.Of(At("device")));
         Assert.Equal(At("target"), new FileInfo(At("link")).LinkTarget);

@@ -7,8 +7,6 @@ namespace Platform.Tests.Window;
 public sealed class StopSignalTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("stompede-signal-").FullName;
-    static readonly string App = Path.Combine(AppContext.BaseDirectory, "Stompede.dll");
-    static readonly string Dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? ExecutableSearch.Find("dotnet") ?? "dotnet";
 
     public void Dispose() => Directory.Delete(_dir, true);
 
@@ -21,9 +19,7 @@ public sealed class StopSignalTests : IDisposable
         foreach (var (signal, number) in new[] { ("SIGINT", 2), ("SIGTERM", 15), ("SIGHUP", 1) })
         {
             var take = Path.Combine(_dir, signal + ".take");
-            var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { App, "--headless", "--seconds", "3000", "--log", "--record-take", take, "--settings", Path.Combine(_dir, "s.db") })
-                info.ArgumentList.Add(a);
+            var info = AppProcess.AppCommand(["--headless", "--seconds", "3000", "--log", "--record-take", take, "--settings", Path.Combine(_dir, "s.db")]);
             using var p = Process.Start(info)!;
             var errors = p.StandardError.ReadToEndAsync();
             // The take has begun once the log says so; a few frames later the signal comes.

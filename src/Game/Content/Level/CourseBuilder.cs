@@ -48,7 +48,7 @@ internal static class CourseBuilder
         {
             if (i == glassAt)
             {
-                AddGlassSection(shared, white, red, z, GlassSide(levelIndex));
+                AddGlassSection(shared, white, red, z, GlassSide(levelIndex), CourseSegments.RunnersPaneWidth(levelIndex));
                 names.Add("Glass");
                 z += GlassLength;
             }
@@ -313,15 +313,17 @@ internal static class CourseBuilder
         zone.AddComponent<TriggerLocig>();
     }
 
-    static void AddGlassSection(Layer shared, Layer white, Layer red, float z0, float side)
+    static void AddGlassSection(Layer shared, Layer white, Layer red, float z0, float side, float runnersPane)
     {
         float mid = z0 + GlassLength / 2, glassLen = 6;
         AddFloor(shared, z0, (GlassLength - glassLen) / 2);
         AddFloor(shared, mid + glassLen / 2, (GlassLength - glassLen) / 2);
         // The small runner's course: a pane on one side. The giant follows its prey sideways, so a runner that
         // leads it over the pane breaks it under the giant.
-        AddGlass(white, side * 3.25f, mid, 3.5f, glassLen);
-        AddFloor(white, mid - glassLen / 2, glassLen, side > 0 ? -Width / 2 : -1.5f, side > 0 ? 1.5f : Width / 2);
+        // The pane keeps to the edge; the narrower it is, the further out the runner must lead the giant.
+        float inner = Width / 2 - runnersPane;
+        AddGlass(white, side * (Width / 2 - runnersPane / 2), mid, runnersPane, glassLen);
+        AddFloor(white, mid - glassLen / 2, glassLen, side > 0 ? -Width / 2 : -inner, side > 0 ? inner : Width / 2);
         // The giant's course: a pane on the other side, beside a solid strip the giant can keep to.
         AddGlass(red, -side * 3.25f, mid, 3.5f, glassLen, marked: true);
         AddFloor(red, mid - glassLen / 2, glassLen, side > 0 ? -1.5f : -Width / 2, side > 0 ? Width / 2 : 1.5f);

@@ -10,12 +10,13 @@ internal readonly record struct CoursePiece(PieceKind Kind, CourseLayer Layer, f
 internal sealed record CourseSegment(string Name, float Length, CoursePiece[] Pieces);
 
 /// <summary>
-/// The segments of each level. Level 1 teaches: one wall, one goo patch, one speed pad and one jump board, each
-/// alone on a long stretch with wide open lanes. From level 2 the course grows over the first ten levels: more
-/// segments, more rows in each, narrower gaps, wider goo, more pads; from level 10 on it stays that hard and only
-/// the order and sides change. The small runner's walls always leave a lane the runner fits through, rows stand
-/// at least 1.5 s of running apart, and pads lie on open stretches of their own, so a sped-up runner has time
-/// to steer before the next wall.
+/// The segments of each level. Level 1 teaches: one wall, one goo patch with a pad soon after it, and one jump
+/// board, on open stretches. From level 2 every course opens with a wall across the middle lane and grows over the
+/// first ten levels: more segments, more rows in each, narrower gaps, wider goo, more pads, more course past the
+/// glass and a narrower pane; from level 10 on the small runner's course stays that hard (two bands of goo close
+/// it, each followed by a pad) and only the order and sides change, while the giant's walls keep narrowing. Before
+/// level 10 every gap fits the runner with room to spare; rows stand at least 1.5 s of running apart; pads lie
+/// near an edge on open stretches of their own, so a sped-up runner has time to steer before the next wall.
 /// </summary>
 internal static class CourseSegments
 {
@@ -59,28 +60,33 @@ internal static class CourseSegments
         int count = 4 + (int)MathF.Round(3 * d);
         float length = 24 - 2 * d;
         var kinds = Kinds(d);
-        int pads = 1 + (int)MathF.Round(2 * d);
-        var segments = new List<CourseSegment> { Opener() };
+        bool early = d < EarlyPadBelow;
+        // The early levels have a second pad later on, for a runner who slipped and runs slower since.
+        int pads = early ? 2 : 1 + (int)MathF.Round(2 * d);
+        float giantWall = GiantWallWidth(levelIndex);
+        var segments = new List<CourseSegment> { Opener(giantWall) };
         int sprints = 0;
         bool gooMet = false;
-        int start = (int)(Hash(levelIndex, 0) % (uint)kinds.Length);
+        // The early levels meet their goo first, while the runner's lead is at its largest, so one slip in it is
+        // won back on the pad after it; they run through the kinds one way or the other by level.
+        int start = early ? Array.IndexOf(kinds, (Kind)Goo) : (int)(Hash(levelIndex, 0) % (uint)kinds.Length);
+        int step = early && (levelIndex & 1) == 0 ? kinds.Length - 1 : 1;
         for (int i = 0; i < count; i++)
         {
             // The pads come on stretches of their own, spread through the course, so a sped-up runner has open
             // floor ahead and time to steer before the next wall. On the early levels the first one follows the
             // first goo, so one slip there is won back before the giant closes in.
-            bool early = d < EarlyPadBelow;
-            if (sprints < pads && (early ? gooMet : i == (sprints + 1) * count / (pads + 1)))
+            if (sprints < pads && (early && sprints == 0 ? gooMet : i == (sprints + 1) * count / (pads + 1)))
             {
-                segments.Add(Sprint((Hash(levelIndex, 100 + i) & 1) == 1 ? 2.5f : -2.5f));
+                segments.Add(Sprint((Hash(levelIndex, 100 + i) & 1) == 1 ? 1 : -1, giantWall));
                 sprints++;
             }
-            var seg = Giants(kinds[(start + i) % kinds.Length](d, length), d);
+            var seg = Giants(kinds[(start + i * step) % kinds.Length](d, length), giantWall, i);
             gooMet |= seg.Pieces.Any(p => p.Kind == PieceKind.Goo);
             bool mirror = (Hash(levelIndex, i + 1) & 1) == 1;
             segments.Add(mirror ? Mirrored(seg) : seg);
             // A band of goo with no gap is paid for by a pad right after it, for a runner who takes it.
-            if (seg.Name == "GooField" && d >= 1) segments.Add(Sprint((Hash(levelIndex, 200 + i) & 1) == 1 ? 2.5f : -2.5f));
+            if (seg.Pieces.Any(p => p.Kind == PieceKind.Goo && p.Width >= CourseBuilder.Width)) segments.Add(Sprint((Hash(levelIndex, 200 + i) & 1) == 1 ? 1 : -1, giantWall));
         }
         return segments.ToArray();
     }
@@ -96,30 +102,45 @@ internal static class CourseSegments
     /// </summary>
     public static int AfterGlass(int levelIndex) => levelIndex <= 0 ? 1 : 1 + (int)MathF.Round(2 * Difficulty(levelIndex));
 
+    /// <summary>Width of the small runner's glass pane: wide on the first levels, where any runner near its side
+    /// brings the giant over it, narrow on the hardest, where only a runner who leads the giant out to it does.</summary>
+    public static float RunnersPaneWidth(int levelIndex) => levelIndex <= 0 ? 3.5f : Lerp(3.5f, 2, Difficulty(levelIndex));
+
     /// <summary>Narrowest gap the small runner's course leaves before the hardest level: the runner's width (0.9)
     /// and 0.4 to spare.</summary>
     public const float NarrowestGap = 1.3f;
 
     /// <summary>
-    /// The giant's walls grow narrower along the ramp: a fleeing runner that wanders onto a wall stands until it
-    /// wanders off, and that wait is the giant's chance, so narrower walls make a harder hunt.
+    /// The giant's course has the same walls on every kind of stretch, two rows of two, so that its hunt depends on
+    /// the level's length and place on the ramp rather than on which stretches it drew. The walls grow narrower
+    /// along the ramp: a fleeing runner that wanders onto a wall stands until it wanders off, and that wait is the
+    /// giant's chance, so narrower walls make a harder hunt.
     /// </summary>
-    static CourseSegment Giants(CourseSegment seg, float d)
+    static CourseSegment Giants(CourseSegment seg, float w, int slot)
     {
-        float scale = Lerp(1, GiantWallScaleAtHardest, d);
-        return seg with
-        {
-            Pieces = seg.Pieces.Select(p => p.Layer == R && p.Kind == PieceKind.Wall ? p with { Width = p.Width * scale } : p).ToArray(),
-        };
+        var pieces = seg.Pieces.ToList();
+        float[] rows = [0.3f, 0.75f];
+        for (int r = 0; r < rows.Length; r++)
+            foreach (float x in GiantRows[(slot * rows.Length + r) % GiantRows.Length])
+                pieces.Add(new(PieceKind.Wall, R, x, seg.Length * rows[r], w));
+        return seg with { Pieces = pieces.ToArray() };
     }
 
-    const float GiantWallScaleAtHardest = 0.45f;
+    static readonly float[][] GiantRows = [[-3, 1.5f], [-0.5f, 3.5f], [-4, 0.5f], [-1.5f, 3]];
+
+    /// <summary>Width of the giant's walls: nearly 2 on level 2, narrowing to the hardest level and on, more slowly,
+    /// to the twentieth, so that the hunt keeps getting a little harder where the small runner's course stays put.</summary>
+    static float GiantWallWidth(int levelIndex) => levelIndex < HardestLevel
+        ? Lerp(2, GiantWallAtHardest, Difficulty(levelIndex))
+        : Lerp(GiantWallAtHardest, GiantWallAtLast, Math.Min(1, (levelIndex - (HardestLevel - 1)) / 10f));
+
+    const float GiantWallAtHardest = 1.1f, GiantWallAtLast = 0.9f;
 
     /// <summary>A wall across the middle lane, where every runner starts: a runner nobody steers goes no further.</summary>
-    static CourseSegment Opener() => new("Opener", 12, new CoursePiece[]
+    static CourseSegment Opener(float giantWall) => new("Opener", 12, new CoursePiece[]
     {
         new(PieceKind.Wall, W, 0, 6, 2.4f),
-        new(PieceKind.Wall, R, -3, 6, 2), new(PieceKind.Wall, R, 1.5f, 6, 2),
+        new(PieceKind.Wall, R, -3, 6, giantWall), new(PieceKind.Wall, R, 1.5f, 6, giantWall),
     });
 
     delegate CourseSegment Kind(float d, float length);
@@ -150,8 +171,6 @@ internal static class CourseSegments
             AddRowWithGap(pieces, at, gap, length * 0.3f);
             AddRowWithGap(pieces, -at, gap, length * 0.7f);
         }
-        pieces.Add(new(PieceKind.Wall, R, -3, length * 0.35f, 2)); pieces.Add(new(PieceKind.Wall, R, 1.5f, length * 0.35f, 2));
-        pieces.Add(new(PieceKind.Wall, R, -0.5f, length * 0.7f, 2)); pieces.Add(new(PieceKind.Wall, R, 3.5f, length * 0.7f, 2));
         return new("Gates", length, pieces.ToArray());
     }
 
@@ -169,13 +188,13 @@ internal static class CourseSegments
         }
         else
         {
-            // Just room between the two patches to glide across the course, for a runner who is ready for the second.
-            pieces.Add(new(PieceKind.Goo, W, -5 + w / 2, length * 0.2f, w, 3.5f));
-            pieces.Add(new(PieceKind.Goo, W, 5 - w / 2, length * 0.5f, w, 3.5f));
-            pieces.Add(new(PieceKind.Wall, W, 0, length * 0.8f, 3));
+            // Room between the two patches to glide across the course from one side to the other; just room on
+            // the last levels before the hardest, for a runner who is ready for the second.
+            bool tight = d >= 0.75f && d < 1;
+            pieces.Add(new(PieceKind.Goo, W, -5 + w / 2, length * (tight ? 0.2f : 0.15f), w, 3.5f));
+            pieces.Add(new(PieceKind.Goo, W, 5 - w / 2, length * (tight ? 0.5f : 0.55f), w, 3.5f));
+            pieces.Add(new(PieceKind.Wall, W, 0, length * 0.85f, 3));
         }
-        pieces.Add(new(PieceKind.Wall, R, 3, length * 0.4f, 2)); pieces.Add(new(PieceKind.Wall, R, -2, length * 0.4f, 2));
-        pieces.Add(new(PieceKind.Wall, R, -1, length * 0.85f, 2));
         return new("Goo", length, pieces.ToArray());
     }
 
@@ -193,8 +212,6 @@ internal static class CourseSegments
             pieces.Add(new(PieceKind.Wall, W, -5 + edge / 2, length * 0.7f, edge));
             pieces.Add(new(PieceKind.Wall, W, 5 - edge / 2, length * 0.7f, edge));
         }
-        pieces.Add(new(PieceKind.Wall, R, -1, length * 0.5f, 2)); pieces.Add(new(PieceKind.Wall, R, -4, length * 0.5f, 1.6f));
-        pieces.Add(new(PieceKind.Wall, R, 3.5f, length * 0.85f, 2)); pieces.Add(new(PieceKind.Wall, R, 0.5f, length * 0.85f, 2));
         return new("Boards", length, pieces.ToArray());
     }
 
@@ -209,8 +226,6 @@ internal static class CourseSegments
             float side = i % 2 == 0 ? -1 : 1;
             pieces.Add(new(PieceKind.Wall, W, side * (5 - w / 2), length * rows[i], w));
         }
-        pieces.Add(new(PieceKind.Wall, R, -2, length * 0.25f, 2)); pieces.Add(new(PieceKind.Wall, R, 2, length * 0.25f, 2));
-        pieces.Add(new(PieceKind.Wall, R, 0, length * 0.6f, 2)); pieces.Add(new(PieceKind.Wall, R, 4, length * 0.6f, 1.6f));
         return new("Slalom", length, pieces.ToArray());
     }
 
@@ -221,8 +236,8 @@ internal static class CourseSegments
         return new("Narrow", length, new CoursePiece[]
         {
             new(PieceKind.Wall, W, -5 + w / 2, length * 0.3f, w), new(PieceKind.Wall, W, 5 - w / 2, length * 0.3f, w),
-            new(PieceKind.Goo, W, 0, length * 0.7f, Lerp(2.5f, 4, d), 3),
-            new(PieceKind.Wall, R, 0, length * 0.35f, 2), new(PieceKind.Wall, R, -3.5f, length * 0.75f, 2), new(PieceKind.Wall, R, 3, length * 0.75f, 2),
+            // On the hardest levels the goo fills the passage's way out from edge to edge.
+            d >= 1 ? new(PieceKind.Goo, W, 0, length * 0.7f, CourseBuilder.Width, 3) : new(PieceKind.Goo, W, 0, length * 0.7f, Lerp(2.5f, 4, d), 3),
         });
     }
 
@@ -241,8 +256,6 @@ internal static class CourseSegments
         }
         else pieces.Add(new(PieceKind.Goo, W, 0, length * 0.3f, 10, 3));
         pieces.Add(new(PieceKind.Wall, W, -2.5f, length * 0.7f, 5));
-        pieces.Add(new(PieceKind.Wall, R, 2, length * 0.35f, 2)); pieces.Add(new(PieceKind.Wall, R, -3, length * 0.35f, 2));
-        pieces.Add(new(PieceKind.Wall, R, 0.5f, length * 0.8f, 2));
         return new("GooField", length, pieces.ToArray());
     }
 
@@ -257,11 +270,15 @@ internal static class CourseSegments
     static CourseSegment Mirrored(CourseSegment seg) =>
         seg with { Name = seg.Name + "~", Pieces = seg.Pieces.Select(p => p with { X = -p.X }).ToArray() };
 
-    /// <summary>A speed pad and open floor after it; the giant's course has two walls here.</summary>
-    static CourseSegment Sprint(float x) => new("Sprint", 14, new CoursePiece[]
+    /// <summary>
+    /// A speed pad near one edge and open floor after it; the giant's course has two walls here. The pad is out of
+    /// the way of a runner who only dodges: its boost ends at a lower pace than the start's, so one taken early
+    /// costs more than it gives, and a runner takes it by choice.
+    /// </summary>
+    static CourseSegment Sprint(float side, float giantWall) => new("Sprint", 14, new CoursePiece[]
     {
-        new(PieceKind.Pad, S, x, 2),
-        new(PieceKind.Wall, R, -x, 6, 2), new(PieceKind.Wall, R, x * 0.4f, 11, 2),
+        new(PieceKind.Pad, S, side * 4, 2),
+        new(PieceKind.Wall, R, -side * 2.5f, 6, giantWall), new(PieceKind.Wall, R, side, 11, giantWall),
     });
 
     /// <summary>A fixed mix of the level and a slot: the same level always gets the same course.</summary>

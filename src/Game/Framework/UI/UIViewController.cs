@@ -56,17 +56,18 @@ public class UIViewController : Component
     /// <see cref="ShowView{T}"/>: a view shown in the middle of play then costs no copy. The copy goes with its
     /// scene, shown or not.
     /// </summary>
-    public void PrepareView<T>() where T : UIView
+    public T? PrepareView<T>() where T : UIView
     {
-        if (preparedViews.TryGetValue(typeof(T), out var ready) && !ready.IsDestroyed) return;
+        if (preparedViews.TryGetValue(typeof(T), out var ready) && !ready.IsDestroyed) return (T)ready;
         if (!uiViewTemplates.TryGetValue(typeof(T), out var template))
         {
             Log.Error(ViewMissingMessage);
-            return;
+            return null;
         }
         var view = SceneObject.Instantiate(template);
         view.sceneObject.SetActive(false);
         preparedViews[typeof(T)] = view;
+        return (T)view;
     }
 
     /// <summary>A new copy of the view registered under exactly <typeparamref name="T"/> (or the one prepared), or null when none is.</summary>
