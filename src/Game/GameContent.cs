@@ -41,7 +41,7 @@ public static class GameContent
     /// The first frame's cold paths, run once ahead on any thread while the window opens, so the first frame does
     /// not pay for the first use of the serializer and of reflection: a save-data read, a manifest parse and a
     /// registration of start-up's command classes into a registry that is thrown away, the sound effects' synthesis
-    /// and an analytics line made but not written.
+    /// an analytics line made but not written, and the runners' names.
     /// </summary>
     public static void PrepareAhead()
     {
@@ -54,6 +54,7 @@ public static class GameContent
         commands.Register(typeof(GameCommandHandler));
         GameSounds.Prepare();
         AnalyticsClient.PrepareWriting();
+        _ = NameGenerator.names.Length; // the runners' names are built here, not as the first one pops in
     }
 
     static void BuildBootScene()

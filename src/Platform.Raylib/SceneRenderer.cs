@@ -106,13 +106,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _fading.NextFrame();
         _passCount = 0;
         var cameras = world.CamerasInDrawOrder();
+        // A pass for every camera there is, shown or not, made as it comes (with its level), not as it first draws.
+        while (_passes.Count < cameras.Count) _passes.Add(new CameraPass());
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (!cam.isActiveAndEnabled) continue;
             var r = cam.viewportInPixels;
             if (r.width < 1 || r.height < 1) continue;
-            if (_passCount == _passes.Count) _passes.Add(new CameraPass());
             var pass = _passes[_passCount++];
             pass.Camera = cam;
             pass.Aspect = cam.aspect;

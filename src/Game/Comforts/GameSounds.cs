@@ -56,7 +56,8 @@ public static class GameSounds
     /// otherwise build them all, some 2 MB, in the frame that starts it.</summary>
     public static void Prepare() => GC.KeepAlive(PopIn);
 
-    static readonly Dictionary<AudioClip, double> LastPlayed = new();
+    // Room for every effect from the start: a sound first played in a race adds no table.
+    static readonly Dictionary<AudioClip, double> LastPlayed = new(32);
     static Host? _host;
 
     /// <summary>Plays <paramref name="clip"/> once through the sound controller; nothing without one.</summary>

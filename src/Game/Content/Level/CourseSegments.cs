@@ -139,7 +139,7 @@ internal static class CourseSegments
     /// <summary>A wall across the middle lane, where every runner starts: a runner nobody steers goes no further.</summary>
     static CourseSegment Opener(float giantWall) => new("Opener", 12, new CoursePiece[]
     {
-        new(PieceKind.Wall, W, 0, 6, 2.4f),
+        new(PieceKind.Wall, W, 0, 6, 1.2f),
         new(PieceKind.Wall, R, -3, 6, giantWall), new(PieceKind.Wall, R, 1.5f, 6, giantWall),
     });
 
