@@ -17,7 +17,7 @@ internal static class AppRun
     /// <summary>Runs the app; one still going after <paramref name="limit"/> is killed, and is said to have hung (exit -1).</summary>
     public static (int exit, string output, string errors, bool hung) Run(IEnumerable<string> args, TimeSpan limit)
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(App);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
@@ -30,5 +30,17 @@ internal static class AppRun
             return (-1, output.Result, errors.Result, true);
         }
         return (p.ExitCode, output.Result, errors.Result, false);
+    }
+
+    /// <summary>
+    /// The dotnet host to start the app's assembly with: this process's own when it is one; under <c>dotnet run</c>
+    /// this process is the bench's own executable, which would start the bench again, so the one on the PATH then.
+    /// </summary>
+    static string DotnetHost()
+    {
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
+            : Platform.ExecutableSearch.Find("dotnet") ?? "dotnet";
     }
 }

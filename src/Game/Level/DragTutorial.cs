@@ -11,7 +11,7 @@ public class DragTutorial : Component
     public const string DoneKey = "tutorialDragDone";
 
     public TutorialHand? hand;
-    /// <summary>A drag counts once the finger has travelled this share of the screen width.</summary>
+    /// <summary>A drag counts once the finger has travelled this share of the game camera's viewport width.</summary>
     public float dragShare = 0.02f;
     bool _showing, _done;
     float _pressedX;
@@ -41,8 +41,8 @@ public class DragTutorial : Component
             Finish(remember: false);
             return;
         }
-        if (LateralInput.Pressed) _pressedX = LateralInput.Position.X;
-        else if (LateralInput.Held && MathF.Abs(LateralInput.Position.X - _pressedX) > LateralInput.ViewportWidth * dragShare) Finish(remember: true);
+        if (LateralInput.Pressed) _pressedX = LateralInput.ViewportPosition.X;
+        else if (LateralInput.Held && MathF.Abs(LateralInput.ViewportPosition.X - _pressedX) > dragShare) Finish(remember: true);
     }
 
     void Finish(bool remember)

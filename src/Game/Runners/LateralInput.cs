@@ -7,7 +7,8 @@ using Platform;
 /// stick move a virtual finger across the game camera's viewport (the picture, or the band a recording mode draws
 /// the game in) at <see cref="ScreenWidthsPerSecond"/> of its width at full deflection, so
 /// holding a key is a drag of the size the finger travelled and the movement code needs no maths of its own.
-/// With only the pointer in use every answer equals the pointer's own.
+/// Everything is in fractions of that viewport, never in pixels, so a replayed take steers bit for bit as it did
+/// whatever picture it is drawn in. With only the pointer in use every answer equals the pointer's own.
 /// </summary>
 public static class LateralInput
 {
@@ -28,8 +29,8 @@ public static class LateralInput
     /// <summary>The hold ended this frame.</summary>
     public static bool Released { get { Update(); return _released; } }
 
-    /// <summary>Where the (virtual) finger is, in pixels with the origin at the bottom left.</summary>
-    public static Vector3 Position { get { Update(); return new Vector3(_anchor + _offset, 0); } }
+    /// <summary>Where the (virtual) finger is, in fractions of the game camera's viewport from its bottom left.</summary>
+    public static Vector2 ViewportPosition { get { Update(); return _anchor + _offset; } }
 
     /// <summary>The steering keys and the lateral axis together, in [-1, 1]; 0 while text is being typed.</summary>
     public static float Axis()
@@ -41,9 +42,6 @@ public static class LateralInput
         // The window reports the same keys in its axis as well: the sum is clamped, so they never count twice.
         return Math.Clamp(keys + Input.horizontalAxis, -1f, 1f);
     }
-
-    /// <summary>The game camera's width in pixels, which steering measures a drag against.</summary>
-    public static float ViewportWidth => Camera.main is { } cam ? cam.viewportWidth : Screen.width;
 
     /// <summary>Works this frame's answers out once; a frame nobody asked about ends a key hold.</summary>
     static void Update()
@@ -61,7 +59,7 @@ public static class LateralInput
         bool pointer = Input.GetMouseButton(0);
         bool pointerWasHeld = Input.GetMouseButtonUp(0) || (pointer && !Input.GetMouseButtonDown(0));
         bool wasHeld = pointerWasHeld || (_keysWereHeld && continuous);
-        var pointerAt = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        var pointerAt = Input.pointerInViewport;
 
         _held = pointer || keys;
         _pressed = _held && !wasHeld;
@@ -78,7 +76,7 @@ public static class LateralInput
         }
         // While the pointer is held the finger follows it; otherwise it rests where the pointer left it.
         if (pointer) _anchor = pointerAt;
-        if (keys && !_pressed) _offset.X += axis * ScreenWidthsPerSecond * ViewportWidth * Time.deltaTime;
+        if (keys && !_pressed) _offset.X += axis * ScreenWidthsPerSecond * Time.deltaTime;
         _keysWereHeld = keys;
     }
 }

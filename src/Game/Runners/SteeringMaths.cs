@@ -5,24 +5,15 @@ using Platform;
 /// <summary>The steering pieces the movements of the small runners and the giant share.</summary>
 internal static class SteeringMaths
 {
-    /// <summary>x and y divided by the main camera's pixel width and height; z passes through.</summary>
-    public static Vector3 ToViewport(Vector3 screen)
-    {
-        var cam = Camera.main;
-        float w = cam != null ? cam.viewportWidth : Screen.width;
-        float h = cam != null ? cam.viewportHeight : Screen.height;
-        return new Vector3(screen.X / MathF.Max(1, w), screen.Y / MathF.Max(1, h), screen.Z);
-    }
-
     /// <summary>
     /// The lateral drag's target for a mover at <paramref name="position"/>: on the frame the hold begins
-    /// (<paramref name="pressed"/>) the finger's viewport point and the mover's position are kept as the drag's start;
-    /// the target is that start position plus the finger's viewport travel since, times <paramref name="amount"/>.
+    /// (<paramref name="pressed"/>) the finger's point <paramref name="vp"/> (in fractions of the game camera's viewport)
+    /// and the mover's position are kept as the drag's start; the target is that start position plus the finger's
+    /// travel since, times <paramref name="amount"/>.
     /// </summary>
-    public static Vector3 DragTarget(Vector3 screen, bool pressed, Vector3 position, float amount, ref Vector3 startViewport,
+    public static Vector3 DragTarget(Vector3 vp, bool pressed, Vector3 position, float amount, ref Vector3 startViewport,
         ref Vector3 startPosition)
     {
-        var vp = ToViewport(screen);
         if (pressed)
         {
             startViewport = vp;

@@ -49,7 +49,7 @@ public class WhitePlayerMovement : Component
                 GetComponent<WhiteAnimationLogic>()?.StartRunning();
                 hasStarted = true;
             }
-            var pointer = LateralInput.Position;
+            var pointer = LateralInput.ViewportPosition;
             mousePos = new Vector3(-pointer.X, pointer.Y, 1);
             CalculateForwardSpeed();
             transform.position += MathX.Forward * (ForwardSpeed() * Time.deltaTime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Takes;
 
 namespace Platform;
 
@@ -7,6 +8,8 @@ public static class Input
 {
     static bool _held, _wasHeld;
     static Vector2 _position;
+    static Vector2D _at;
+    static Rect? _viewport;
     static readonly List<Touch> _touches = new();
     static readonly HashSet<Key> _pressed = new();
     static readonly HashSet<Key> _keysHeld = new();
@@ -16,6 +19,20 @@ public static class Input
 
     /// <summary>Pointer position in pixels, origin at the bottom left.</summary>
     public static Vector3 mousePosition => new(_position, 0);
+
+    /// <summary>
+    /// The pointer in fractions of the main camera's viewport (the picture, or the band a recording mode draws the
+    /// game in), origin at its bottom left: what a drag is measured in, so a replayed take gives the very values it
+    /// was recorded with whatever the picture's size and shape.
+    /// </summary>
+    public static Vector2 pointerInViewport => InViewport(_at, _viewport ?? Camera.main?.rect ?? Whole);
+
+    static readonly Rect Whole = new(0, 0, 1, 1);
+
+    /// <summary>A point in fractions of the picture, in fractions of <paramref name="viewport"/> (itself in fractions of the picture).</summary>
+    static Vector2 InViewport(Vector2D at, Rect viewport) => new(
+        viewport.width > 0 ? (float)((at.X - viewport.x) / viewport.width) : 0,
+        viewport.height > 0 ? (float)((at.Y - viewport.y) / viewport.height) : 0);
     public static bool GetMouseButton(int button) => button == 0 && _held;
     public static bool GetMouseButtonDown(int button) => button == 0 && _held && !_wasHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && !_held && _wasHeld;
@@ -45,6 +62,10 @@ public static class Input
         _wasHeld = _held;
         _held = d.pointerHeld;
         _position = d.pointerPosition;
+        _at = d.pointerAt ?? Vector2D.FromPixels(d.pointerPosition, Screen.width, Screen.height);
+        _viewport = d.pointerAt != null ? d.pointerViewport : null;
+        d.pointerAt = null;
+        d.pointerViewport = null;
         _touches.Clear();
         _touches.AddRange(d.touches);
         // Touch phases are one-frame facts.
@@ -70,6 +91,8 @@ public static class Input
     {
         _held = _wasHeld = false;
         _position = default;
+        _at = default;
+        _viewport = null;
         _touches.Clear();
         _pressed.Clear();
         _keysHeld.Clear();

@@ -34,6 +34,12 @@ public sealed class InputDevices
     internal readonly System.Text.StringBuilder typed = new();
     /// <summary>Lateral axis from keys or a gamepad, in [-1, 1].</summary>
     public float horizontalAxis;
+    /// <summary>
+    /// A take's pointer, in fractions of the picture, and the main camera's viewport it was recorded in: the lateral
+    /// input then reads these rather than <see cref="pointerPosition"/>. Read once by the next sample.
+    /// </summary>
+    internal Takes.Vector2D? pointerAt;
+    internal Rect? pointerViewport;
     /// <summary>The app is paused (minimised, unfocused); the host tells components when this changes.</summary>
     public bool applicationPaused;
 

@@ -10,9 +10,10 @@ namespace Platform.Takes;
 /// are the keys that act on the desktop rather than the run (<see cref="TakeKeys"/>).
 /// A press or release on an interface element is kept with that element and the point in it, and replayed there,
 /// so a tap keeps hitting its control when the layout differs; the pointer keeps the shift it took from there until
-/// the next press, so a drag started on an element travels as far as it did. Pointer positions replay as the same
-/// fractions of the main camera's viewport as they were recorded in, so a drag steers alike whatever the picture's
-/// shape and whatever band a recording mode draws the game in.
+/// the next press, so a drag started on an element travels as far as it did. The pointer is drawn at the same
+/// fractions of the main camera's viewport as it was recorded in; what steers is the recorded point itself, with the
+/// viewport it was recorded in (<see cref="InputDevices.pointerAt"/>), so a drag gives the game the very values it
+/// gave when recorded, whatever the picture's size and shape and whatever band a recording mode draws the game in.
 /// </summary>
 internal sealed class DeviceTape
 {
@@ -124,6 +125,8 @@ internal sealed class DeviceTape
         }
         d.pointerHeld = _held;
         d.pointerPosition = at + _shift;
+        d.pointerAt = _at;
+        d.pointerViewport = RecordedViewport;
         d.keysHeld.Clear();
         foreach (var k in _keys) d.keysHeld.Add(k);
         d.horizontalAxis = _axis;

@@ -33,6 +33,12 @@ public sealed class TakeResolutionTests
     [InlineData(false, 540, 960, "fourFive", 1080, 1350)]
     [InlineData(true, 540, 676, "standard", 1080, 1920)]
     [InlineData(true, 540, 676, "standard", 1080, 1350)]
+    // A band narrower or shorter than the picture, where a variant asks for one at 1:1 and 16:9.
+    [InlineData(false, 540, 960, "fourFive", 1080, 1080)]
+    [InlineData(false, 540, 960, "fourFive", 1920, 1080)]
+    [InlineData(true, 540, 676, "fourFive", 1080, 1080)]
+    [InlineData(true, 540, 676, "fourFive", 1920, 1080)]
+    [InlineData(true, 540, 960, "fourFive", 1920, 1080)]
     public void A_take_replays_the_same_run_in_the_other_resolution_type(bool fourFive, int w, int h, string other, int width, int height)
     {
         var (take, recorded) = Record(fourFive, w, h);

@@ -106,20 +106,33 @@ public class RenderTakeTests : IDisposable
                 }
             }
         }
-        // A variant that asks for the 4:5 band at a taller shape gets it, black above and below to the last frame.
-        var band = Path.Combine(_dir, "band") + "/";
-        var (bandExit, _, bandErrors) = RunApp(["--render-take", Path.Combine(_dir, "standard", "take.jsonl"), "--out", band, "--size", "270x480",
-            "--variant", "SetResolutionType fourFive"]);
-        Assert.True(bandExit == 0, bandErrors);
-        int last = Directory.GetFiles(band, "frame_*.png").Length;
-        foreach (var frame in new[] { 45, last })
-        {
-            var picture = Decode(Path.Combine(band, $"frame_{frame:D5}.png"));
-            int rows = (480 - 270 * 5 / 4) / 2;
-            Assert.True(BlackRow(picture, 270, 0) && BlackRow(picture, 270, rows - 2) && BlackRow(picture, 270, 479 - rows + 2) && BlackRow(picture, 270, 479),
-                $"frame {frame}: no black band above and below the 4:5 picture");
-            Assert.False(BlackRow(picture, 270, rows + 2) || BlackRow(picture, 270, 479 - rows - 2), $"frame {frame}: the band reaches into the picture");
-        }
+        // A variant that asks for the 4:5 band gets it at a taller shape (black above and below) and at 1:1 and 16:9
+        // (black either side), to the last frame, and the take's run is the same in it: exit 0, every state check held.
+        foreach (var mode in new[] { "standard", "fourFive" })
+            foreach (var (w, h) in new[] { (270, 480), (270, 270), (480, 270) })
+            {
+                var band = Path.Combine(_dir, $"band-{mode}-{w}x{h}") + "/";
+                var (bandExit, bandOutput, bandErrors) = RunApp(["--render-take", Path.Combine(_dir, mode, "take.jsonl"), "--out", band,
+                    "--size", $"{w}x{h}", "--variant", "SetResolutionType fourFive"]);
+                Assert.True(bandExit == 0, $"{mode} take, 4:5 variant at {w}x{h}: exit {bandExit}: {bandErrors}\n{bandOutput}");
+                int last = Directory.GetFiles(band, "frame_*.png").Length;
+                foreach (var frame in new[] { 45, last })
+                    AssertBand(Decode(Path.Combine(band, $"frame_{frame:D5}.png")), w, h, $"{mode} take at {w}x{h}, frame {frame}");
+            }
+    }
+
+    /// <summary>
+    /// The picture is a centred 4:5 band with black all around it and none inside it, give or take the viewport's
+    /// rounding and the smoothing filter at its edge (3 pixels).
+    /// </summary>
+    static void AssertBand(byte[] picture, int w, int h, string where)
+    {
+        bool pillars = w * 5 > h * 4;
+        int side = pillars ? w : h, across = pillars ? h * 4 / 5 : w * 5 / 4, off = (side - across) / 2;
+        bool Black(int i) => pillars ? BlackColumn(picture, w, h, i) : BlackRow(picture, w, i);
+        Assert.True(Black(0) && Black(off - 3) && Black(side - 1 - off + 3) && Black(side - 1),
+            $"{where}: no black band {(pillars ? "either side of" : "above and below")} the 4:5 picture");
+        Assert.False(Black(off + 3) || Black(side - 1 - off - 3), $"{where}: the band reaches into the picture");
     }
 
     static bool BlackRow(byte[] rgb, int w, int y) => rgb.AsSpan(y * w * 3, w * 3).IndexOfAnyExcept((byte)0) < 0;
