@@ -49,6 +49,7 @@ public sealed class OutputFolder : IDisposable
             case FileKind.Missing:
                 break;
             case FileKind.Directory:
+                if (!rules.Overwrite && HasEntries(full)) OutputPlace.ClearDeadIn(full);
                 if (!rules.Overwrite && HasEntries(full))
                     throw new OutputRefusedException(full, $"it is a folder with files in it; an output folder must be new or empty (give {rules.OverwriteHint} to replace what it holds)");
                 break;

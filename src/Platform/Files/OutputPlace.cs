@@ -120,10 +120,13 @@ internal sealed class OutputPlace
     }
 
     [SupportedOSPlatform("linux")]
-    SafeFileHandle? LockFolder()
+    SafeFileHandle? LockFolder() => LockFolder(Folder, FinalPath);
+
+    [SupportedOSPlatform("linux")]
+    static SafeFileHandle? LockFolder(string folder, string forPath)
     {
         // A folder that cannot be opened (no read permission) is not locked: the temporaries' own locks still hold.
-        var handle = LinuxFiles.OpenFolder(Folder, out _);
+        var handle = LinuxFiles.OpenFolder(folder, out _);
         if (handle == null) return null;
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!LinuxFiles.TryLock(handle))
@@ -131,7 +134,7 @@ internal sealed class OutputPlace
             if (waited.Elapsed > FolderLockWait)
             {
                 handle.Dispose();
-                throw new OutputRefusedException(FinalPath, $"its folder stayed locked by another run for {FolderLockWait.TotalSeconds:0} s");
+                throw new OutputRefusedException(forPath, $"its folder stayed locked by another run for {FolderLockWait.TotalSeconds:0} s");
             }
             Thread.Sleep(5);
         }
@@ -156,6 +159,36 @@ internal sealed class OutputPlace
             }
             foreach (var entry in entries.Where(e => TokenOf(e) == token)) DeleteQuietly(entry);
         }
+    }
+
+    /// <summary>
+    /// Clears the temporaries in <paramref name="folder"/> that runs left when they died (a kill -9 of a batch leaves
+    /// one set per output it was writing), so that a folder holding only those counts as empty; a live run's stay.
+    /// </summary>
+    public static void ClearDeadIn(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folderLock = LockFolder(folder, folder);
+        List<string> entries;
+        try { entries = Directory.EnumerateFileSystemEntries(folder, ".*~*").ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var run in entries.GroupBy(RunOf).Where(g => g.Key != null))
+            if (!run.Any(IsHeld))
+                foreach (var entry in run) DeleteQuietly(entry);
+    }
+
+    /// <summary>The output and run a temporary belongs to (".NAME~PID-RANDOM.…"), or null for any other name.</summary>
+    static string? RunOf(string entry)
+    {
+        var name = Path.GetFileName(entry);
+        int tilde = name.LastIndexOf('~');
+        if (name.Length == 0 || name[0] != '.' || tilde < 2) return null;
+        int dot = name.IndexOf('.', tilde);
+        if (dot < 0) return null;
+        var token = name[(tilde + 1)..dot];
+        int dash = token.IndexOf('-');
+        return dash > 0 && token[..dash].All(char.IsAsciiDigit) && token.Length - dash - 1 == 8 && token[(dash + 1)..].All(char.IsAsciiHexDigitLower)
+            ? name[..dot] : null;
     }
 
     string? TokenOf(string entry)

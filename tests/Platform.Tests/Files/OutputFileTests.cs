@@ -153,6 +153,36 @@ public sealed class OutputFileTests : IDisposable
         Assert.Equal(["video.json", "video.mp4"], Entries());
     }
 
+    [Fact]
+    public void A_folder_holding_only_what_killed_runs_left_counts_as_empty()
+    {
+        // What a batch killed with kill -9 leaves in its variants folder: per output, a part file and intermediates.
+        var folder = At("variants");
+        Directory.CreateDirectory(folder);
+        string[] dead = [".variant-1.mp4~4242-0badf00d.part.mp4", ".variant-1.mp4~4242-0badf00d.video.mp4", ".variant-2.json~4243-12345678.part.json"];
+        foreach (var name in dead) File.WriteAllText(Path.Combine(folder, name), "left by a dead run");
+        var live = Path.Combine(folder, ".variant-3.mp4~4244-abcdef01.part.mp4");
+        File.WriteAllText(live, "being written");
+        File.WriteAllText(Path.Combine(folder, ".variant-3.mp4~4244-abcdef01.video.mp4"), "its intermediate");
+        using var holder = Process.Start(new ProcessStartInfo("flock", ["--no-fork", live, "sleep", "60"]))!;
+        var waited = Stopwatch.StartNew();
+        while (!IsLockedByOther(live) && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+
+        // A live run's temporaries keep the folder from being taken; the dead runs' are cleared all the same.
+        Assert.Contains("a folder with files in it", Assert.Throws<OutputRefusedException>(() => OutputFolder.CheckTarget(folder)).Message);
+        Assert.Equal([".variant-3.mp4~4244-abcdef01.part.mp4", ".variant-3.mp4~4244-abcdef01.video.mp4"], Entries(folder));
+
+        holder.Kill();
+        holder.WaitForExit();
+        OutputFolder.CheckTarget(folder);
+        Assert.Empty(Entries(folder));
+
+        // A file of the user's that merely looks alike is kept, and still refuses the folder.
+        File.WriteAllText(Path.Combine(folder, ".notes~draft.txt"), "mine");
+        Assert.Throws<OutputRefusedException>(() => OutputFolder.CheckTarget(folder));
+        Assert.Equal([".notes~draft.txt"], Entries(folder));
+    }
+
     static bool IsLockedByOther(string path)
     {
         try
