@@ -41,6 +41,6 @@ internal static class AppRun
         var self = Environment.ProcessPath;
         if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
         return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
-            : Platform.ExecutableSearch.Find("dotnet") ?? "dotnet";
+            : Platform.Capture.ExecutableSearch.Find("dotnet") ?? "dotnet";
     }
 }

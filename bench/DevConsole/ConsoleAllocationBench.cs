@@ -1,6 +1,5 @@
 using System.Numerics;
 using PelkoModules.CommandHandler;
-using Platform;
 
 namespace Bench.DevConsole;
 

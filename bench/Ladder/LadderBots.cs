@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bench.Soak;
 using Game.Tests.Level;
-using Platform;
 
 namespace Bench.Ladder;
 

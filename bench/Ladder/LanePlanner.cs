@@ -1,5 +1,4 @@
 using Game.Tests.Level;
-using Platform;
 
 namespace Bench.Ladder;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Game.Tests.Level;
-using Platform;
 
 namespace Bench.Levels;
 
@@ -47,8 +46,8 @@ public static class LevelBenchmark
     {
         using var host = new Host(seed: 11);
         GameContent.Install(host);
-        Platform.Settings.SetInt("fivePlayers", c.Five ? 0 : 1);
-        Platform.Settings.SetInt("skipPhase1", c.SkipPhase);
+        Platform.Settings.Settings.SetInt("fivePlayers", c.Five ? 0 : 1);
+        Platform.Settings.Settings.SetInt("skipPhase1", c.SkipPhase);
         // Only the engine's own work is timed: start-up, the pick and the race, not the bot or the bookkeeping.
         var engine = Stopwatch.StartNew();
         host.Start(GameContent.BootSceneIndex);
@@ -124,7 +123,7 @@ public static class LevelBenchmark
         {
             using var host = new Host(seed: run);
             GameContent.Install(host);
-            Platform.Settings.SetInt("skipPhase1", 2);
+            Platform.Settings.Settings.SetInt("skipPhase1", 2);
             host.Start(GameContent.BootSceneIndex);
             host.StepFrames(3, Dt);
             Tap(host, "StartButton");

@@ -1,4 +1,3 @@
-using Platform;
 
 namespace Bench.Levels;
 
@@ -24,8 +23,8 @@ public sealed record LevelCase(string Name, bool Twelve, int SkipPhase, int Spin
     /// <summary>Writes the case's keys the way the game stores them.</summary>
     public void Store()
     {
-        Platform.Settings.SetInt("fivePlayers", Twelve ? 1 : 0);
-        Platform.Settings.SetInt("skipPhase1", SkipPhase);
-        Platform.Settings.SetInt("spinToPlayer", SpinToPlayer);
+        Platform.Settings.Settings.SetInt("fivePlayers", Twelve ? 1 : 0);
+        Platform.Settings.Settings.SetInt("skipPhase1", SkipPhase);
+        Platform.Settings.Settings.SetInt("spinToPlayer", SpinToPlayer);
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Game.Tests.Level;
-using Platform;
 
 namespace Bench.Levels;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 namespace Bench.Physics;
 
@@ -145,9 +144,9 @@ internal sealed class PhysicsLevel : IDisposable
         for (int i = 0; i < _runners.Count; i++)
         {
             var p = _runners[i].position + new Vector3(0, 1, 0);
-            if (Platform.Physics.Raycast(p, Vector3.UnitZ, out _, 0.25f)) hits++;
-            if (Platform.Physics.Raycast(p, Vector3.UnitX, out _, 0.45f)) hits++;
-            if (Platform.Physics.Raycast(p, -Vector3.UnitX, out _, 0.45f)) hits++;
+            if (Platform.Physics.Physics.Raycast(p, Vector3.UnitZ, out _, 0.25f)) hits++;
+            if (Platform.Physics.Physics.Raycast(p, Vector3.UnitX, out _, 0.45f)) hits++;
+            if (Platform.Physics.Physics.Raycast(p, -Vector3.UnitX, out _, 0.45f)) hits++;
         }
         return hits;
     }

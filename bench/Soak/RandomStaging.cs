@@ -1,4 +1,3 @@
-using Platform;
 
 namespace Bench.Soak;
 
@@ -13,8 +12,8 @@ internal static class RandomStaging
     {
         bool twelve = rng.Next(2) == 1;
         int start = rng.Next(3);
-        Platform.Settings.SetInt("fivePlayers", twelve ? 1 : 0);
-        Platform.Settings.SetInt("skipPhase1", start);
+        Platform.Settings.Settings.SetInt("fivePlayers", twelve ? 1 : 0);
+        Platform.Settings.Settings.SetInt("skipPhase1", start);
         game.ToggleSpinToPlayer(rng.Next(3));
         game.ToggleFollowPlayer(rng.Next(2) == 1);
         game.ToggleCamXMov(rng.Next(2) == 1);
@@ -23,7 +22,7 @@ internal static class RandomStaging
         if (rng.Next(2) == 0 && ColorController.Instance is { } colors && colors.colorSchemes.Count > 0)
             game.ChangeSkyboxColor(rng.Next(colors.colorSchemes.Count));
         else
-            Platform.Settings.SetInt("dontChangeColor", 0);
+            Platform.Settings.Settings.SetInt("dontChangeColor", 0);
 
         game.ToggleMenOrWomen(rng.Next(2) == 0, big: false);
         game.ToggleMenOrWomen(rng.Next(2) == 0, big: true);

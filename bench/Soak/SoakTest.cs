@@ -1,7 +1,6 @@
 using System.Globalization;
 using Bench.Levels;
 using Game.Tests.Level;
-using Platform;
 
 namespace Bench.Soak;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Platform;
 using Platform.Raylib;
 
 namespace App;
@@ -26,7 +25,7 @@ public static class AppRunner
         if (o.InputFile != null)
         {
             string[] lines;
-            try { lines = Platform.InputFile.ReadAllLines(o.InputFile, Platform.InputFile.TextLimit); }
+            try { lines = Platform.Files.InputFile.ReadAllLines(o.InputFile, Platform.Files.InputFile.TextLimit); }
             catch (InputFileRefusedException e)
             {
                 errors.WriteLine($"--input: {e.Message}");

@@ -1,5 +1,4 @@
 using System.Runtime;
-using Platform;
 
 namespace App;
 

@@ -1,5 +1,4 @@
 using PelkoModules.AdCapture;
-using Platform;
 using Platform.Raylib;
 
 namespace App;

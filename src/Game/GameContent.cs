@@ -1,4 +1,3 @@
-using Platform;
 using PelkoModules.Boot;
 using PelkoModules.GameFeedback;
 using PelkoModules.RecordingTools;

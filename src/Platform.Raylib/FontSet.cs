@@ -5,6 +5,8 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
+using Color = Platform.Maths.Color;
+
 /// <summary>
 /// The interface faces (Inter regular and bold, copied out of their package at build time into Fonts/),
 /// rasterised once for the characters of <see cref="FontCoverage"/>. Also the engine's text metrics while the window runs.

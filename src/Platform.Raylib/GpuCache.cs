@@ -14,8 +14,8 @@ internal sealed unsafe class GpuCache : IDisposable
     sealed class MeshEntry { public RlMesh Gpu; public int Version; public int LastUsed; }
     sealed class TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
     sealed class TargetEntry { public RenderTexture2D Gpu; public int Width, Height, LastUsed; }
-    sealed class DerivedEntry { public Platform.Mesh?[]? Coarse; public Platform.Mesh[]? Parts; public int Version; public int LastUsed; }
-    sealed class ShellEntry { public Platform.Mesh Shell = null!; public int Version; public int LastUsed; }
+    sealed class DerivedEntry { public Platform.Rendering.Mesh?[]? Coarse; public Platform.Rendering.Mesh[]? Parts; public int Version; public int LastUsed; }
+    sealed class ShellEntry { public Platform.Rendering.Mesh Shell = null!; public int Version; public int LastUsed; }
 
     /// <summary>Meshes with fewer vertices than this are always drawn whole.</summary>
     public const int LodMinVertices = 96;
@@ -28,11 +28,11 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Meshes with more triangles than this are drawn in stretches, each left out when out of view.</summary>
     public const int PartTriangles = 3072;
 
-    readonly Dictionary<Platform.Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Platform.Rendering.Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Sprite, TextureEntry> _sprites = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Platform.Mesh, DerivedEntry> _derived = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Platform.Mesh, ShellEntry> _shells = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Platform.Rendering.Mesh, DerivedEntry> _derived = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Platform.Rendering.Mesh, ShellEntry> _shells = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
     readonly Dictionary<(int, int, int), System.Numerics.Vector3> _shellSums = new();
     int _frame, _sceneStart;
@@ -62,7 +62,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    public RlMesh Mesh(Platform.Mesh mesh)
+    public RlMesh Mesh(Platform.Rendering.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var e))
         {
@@ -81,7 +81,7 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    static RlMesh Upload(Platform.Mesh mesh)
+    static RlMesh Upload(Platform.Rendering.Mesh mesh)
     {
         int n = mesh.vertexCount, t = mesh.triangleCount;
         var m = new RlMesh { VertexCount = n, TriangleCount = t };
@@ -128,7 +128,7 @@ internal sealed unsafe class GpuCache : IDisposable
     /// The mesh to draw when it covers about <paramref name="pixels"/> on screen: the mesh itself, or a coarser
     /// version (below 64 pixels, coarser below 24 and 12) where that saves enough triangles.
     /// </summary>
-    public Platform.Mesh ForSize(Platform.Mesh mesh, float pixels)
+    public Platform.Rendering.Mesh ForSize(Platform.Rendering.Mesh mesh, float pixels)
     {
         if (pixels >= Lods[0].Below || mesh.vertexCount < LodMinVertices) return mesh;
         var coarse = Derived(mesh).Coarse;
@@ -141,14 +141,14 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>The stretches a long mesh is drawn in, or null for a mesh drawn whole.</summary>
-    public Platform.Mesh[]? PartsOf(Platform.Mesh mesh) => mesh.triangleCount > PartTriangles ? Derived(mesh).Parts : null;
+    public Platform.Rendering.Mesh[]? PartsOf(Platform.Rendering.Mesh mesh) => mesh.triangleCount > PartTriangles ? Derived(mesh).Parts : null;
 
     /// <summary>
     /// Makes what drawing <paramref name="mesh"/> at any size will need, so nothing is made in the middle of a
     /// level: its coarse versions and stretches, the shells of each for an outlined mesh, and the uploads of a mesh
     /// that is <paramref name="drawnAlone"/> (not batched).
     /// </summary>
-    public void Prepare(Platform.Mesh mesh, bool outlined, bool drawnAlone)
+    public void Prepare(Platform.Rendering.Mesh mesh, bool outlined, bool drawnAlone)
     {
         PrepareOne(mesh, outlined, drawnAlone && mesh.triangleCount <= PartTriangles);
         if (mesh.vertexCount < LodMinVertices && mesh.triangleCount <= PartTriangles) return;
@@ -160,13 +160,13 @@ internal sealed unsafe class GpuCache : IDisposable
             foreach (var part in e.Parts) Mesh(part);
     }
 
-    void PrepareOne(Platform.Mesh mesh, bool outlined, bool upload)
+    void PrepareOne(Platform.Rendering.Mesh mesh, bool outlined, bool upload)
     {
         if (upload) Mesh(mesh);
         if (outlined && !MeshBatch.Fits(ShellOf(mesh))) Mesh(ShellOf(mesh));
     }
 
-    DerivedEntry Derived(Platform.Mesh mesh)
+    DerivedEntry Derived(Platform.Rendering.Mesh mesh)
     {
         if (_derived.TryGetValue(mesh, out var e) && e.Version == mesh.version)
         {
@@ -177,14 +177,14 @@ internal sealed unsafe class GpuCache : IDisposable
         if (mesh.triangleCount > PartTriangles) e.Parts = MeshSplitter.Split(mesh, PartTriangles);
         else if (mesh.vertexCount >= LodMinVertices)
         {
-            e.Coarse = new Platform.Mesh?[Lods.Length];
+            e.Coarse = new Platform.Rendering.Mesh?[Lods.Length];
             for (int i = 0; i < Lods.Length; i++) e.Coarse[i] = Coarse(mesh, Lods[i].Cells);
         }
         _derived[mesh] = e;
         return e;
     }
 
-    static Platform.Mesh? Coarse(Platform.Mesh mesh, int cells)
+    static Platform.Rendering.Mesh? Coarse(Platform.Rendering.Mesh mesh, int cells)
     {
         var coarse = MeshSimplifier.Simplify(mesh, cells);
         // Not worth a second upload unless it saves a good share of the triangles.
@@ -195,7 +195,7 @@ internal sealed unsafe class GpuCache : IDisposable
     /// The mesh with one normal per corner position (the average of the normals meeting there), for outline
     /// shells: pushed out along split normals, the faces of a box would come apart at its edges.
     /// </summary>
-    public Platform.Mesh ShellOf(Platform.Mesh mesh)
+    public Platform.Rendering.Mesh ShellOf(Platform.Rendering.Mesh mesh)
     {
         if (_shells.TryGetValue(mesh, out var e) && e.Version == mesh.version)
         {
@@ -217,7 +217,7 @@ internal sealed unsafe class GpuCache : IDisposable
             var n = sums[Key(mesh.vertices[i])];
             normals[i] = n.LengthSquared() > 1e-12f ? System.Numerics.Vector3.Normalize(n) : mesh.normals[i];
         }
-        var shell = new Platform.Mesh(mesh.name + " (shell)", mesh.vertices, normals, mesh.triangles, null);
+        var shell = new Platform.Rendering.Mesh(mesh.name + " (shell)", mesh.vertices, normals, mesh.triangles, null);
         _shells[mesh] = new ShellEntry { Shell = shell, Version = mesh.version, LastUsed = _frame };
         return shell;
     }

@@ -6,6 +6,8 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Platform.Raylib;
 
+using Color = Platform.Maths.Color;
+
 /// <summary>
 /// Small meshes drawn together: their vertices are moved into world space here and streamed into a dynamic mesh,
 /// one draw call per full buffer. On the software rasteriser a draw call costs about as much as a few hundred
@@ -34,7 +36,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
-    public static bool Fits(Platform.Mesh mesh) => mesh.vertexCount <= Capacity && mesh.triangles.Length <= IndexCapacity;
+    public static bool Fits(Platform.Rendering.Mesh mesh) => mesh.vertexCount <= Capacity && mesh.triangles.Length <= IndexCapacity;
 
     /// <summary>Starts a frame: every buffer is free again.</summary>
     public void NextFrame()
@@ -51,7 +53,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// With <paramref name="push"/> above 0 it is an outline shell: every corner moves that far out along
     /// its normal, and the normals are left as they are (the shell is drawn unlit). A full buffer ends its run first.
     /// </summary>
-    public void Add(Platform.Mesh mesh, in Matrix4x4 world, Color tint, float push, in FaceTest faces)
+    public void Add(Platform.Rendering.Mesh mesh, in Matrix4x4 world, Color tint, float push, in FaceTest faces)
     {
         int n = mesh.vertexCount, t = mesh.triangles.Length;
         if (_vertices + n > Capacity || _indices + t > IndexCapacity) EndRun();

@@ -5,6 +5,8 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Platform.Raylib;
 
+using Color = Platform.Maths.Color;
+
 /// <summary>
 /// Draws the cameras of a <see cref="RenderWorld"/> in depth order, each into its viewport rectangle of the
 /// picture (or of its render texture) with a projection of its own, so a viewport of any shape stays undistorted.
@@ -188,7 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int LoneShellCount;
     }
 
-    readonly record struct Shell(Platform.Mesh Mesh, Matrix4x4 World, Color Color, float Width);
+    readonly record struct Shell(Platform.Rendering.Mesh Mesh, Matrix4x4 World, Color Color, float Width);
 
     int _preparedRenderers = -1, _preparedOutlines = -1, _preparedMeshes;
 
@@ -302,7 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    void DrawSky(Camera cam, Platform.Material sky)
+    void DrawSky(Camera cam, Platform.Rendering.Material sky)
     {
         var top = sky.GetColorOr(RenderSettings.SkyTop, cam.backgroundColor);
         var horizon = sky.GetColorOr(RenderSettings.SkyHorizon, cam.backgroundColor);
@@ -485,10 +487,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         new(cam.transform.position, cam.transform.forward, cam.orthographic, keepAway);
 
     /// <summary>Meshes worth moving on the CPU rather than a draw call of their own, lit plainly and opaque.</summary>
-    static bool Batchable(Platform.Mesh mesh, Platform.Material? mat) => PlainlyLit(mesh, mat) && (mat == null || mat.color.a >= 1);
+    static bool Batchable(Platform.Rendering.Mesh mesh, Platform.Rendering.Material? mat) => PlainlyLit(mesh, mat) && (mat == null || mat.color.a >= 1);
 
     /// <summary>Small meshes lit without emission, opaque or not.</summary>
-    static bool PlainlyLit(Platform.Mesh mesh, Platform.Material? mat) =>
+    static bool PlainlyLit(Platform.Rendering.Mesh mesh, Platform.Rendering.Material? mat) =>
         mesh.vertexCount <= BatchMaxVertices && MeshBatch.Fits(mesh)
         && (mat == null || (!mat.unlit && mat.emission.r <= 0 && mat.emission.g <= 0 && mat.emission.b <= 0));
 
@@ -502,7 +504,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>A renderer seen this frame and the mesh it is drawn with (a coarse version or a stretch of its own).</summary>
-    readonly record struct Visible(MeshRenderer Renderer, Platform.Mesh Mesh, Matrix4x4 World, bool Alone);
+    readonly record struct Visible(MeshRenderer Renderer, Platform.Rendering.Mesh Mesh, Matrix4x4 World, bool Alone);
 
     /// <summary>Moves the shells of the camera's outlined objects into the batch (those too big for it are kept to be drawn alone).</summary>
     void PrepareOutlines(RenderWorld world, CameraPass pass)
@@ -563,7 +565,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    void DrawShellAlone(Platform.Mesh shell, in Matrix4x4 world, Color color, float width)
+    void DrawShellAlone(Platform.Rendering.Mesh shell, in Matrix4x4 world, Color color, float width)
     {
         Rl.SetShaderValue(_outline, _locWidth, width, ShaderUniformDataType.Float);
         _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
@@ -691,12 +693,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _halfHeight = cam.viewportInPixels.height * 0.5f;
         }
 
-        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow = 0) => Sees(mesh, world, grow, out _, out _);
+        public bool Sees(Platform.Rendering.Mesh mesh, in Matrix4x4 world, float grow = 0) => Sees(mesh, world, grow, out _, out _);
 
-        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow, out float pixels) => Sees(mesh, world, grow, out pixels, out _);
+        public bool Sees(Platform.Rendering.Mesh mesh, in Matrix4x4 world, float grow, out float pixels) => Sees(mesh, world, grow, out pixels, out _);
 
         /// <summary>Also gives the diameter in pixels the mesh's bounding sphere covers, and its depth ahead of the camera.</summary>
-        public bool Sees(Platform.Mesh mesh, in Matrix4x4 world, float grow, out float pixels, out float depth)
+        public bool Sees(Platform.Rendering.Mesh mesh, in Matrix4x4 world, float grow, out float pixels, out float depth)
         {
             pixels = 0;
             depth = 0;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Trimmed;
 
 // Each check exercises one thing the engine does by reflection on types the trimmer only knows through annotations:

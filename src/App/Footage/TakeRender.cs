@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Platform;
 using Platform.Raylib;
 
 namespace App.Footage;

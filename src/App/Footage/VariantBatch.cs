@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Platform;
 using Platform.Takes;
 
 namespace App.Footage;

@@ -1,5 +1,4 @@
 using PelkoModules.RecordingTools;
-using Platform;
 
 namespace App.Footage;
 

@@ -1,5 +1,4 @@
 using PelkoModules.UI;
-using Platform;
 
 /// <summary>
 /// The persistent object of the desktop additions: pause, the main-button keys, the frame counter, the quit keys,

@@ -1,5 +1,4 @@
 using PelkoModules.GameFeedback;
-using Platform;
 
 /// <summary>
 /// The desktop settings the settings panel changes, each kept in the settings store at once and applied at start-up:

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// F3 shows or hides a frames-per-second counter in the top-left corner, measured in real time over half a second.

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>On the game view's pause button: a click pauses the level, as Escape does.</summary>
 public class GamePauseButton : Component

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// Pauses a running level: Escape or P, or the window losing focus (unless the player turned that off). The time

@@ -1,5 +1,4 @@
 using PelkoModules.UI;
-using Platform;
 
 /// <summary>
 /// Enter or Space presses the main button of what is on screen: the settings panel's done, the pause overlay's resume, else the start,

@@ -1,5 +1,4 @@
 using System.Text;
-using Platform;
 
 /// <summary>
 /// On the start view's name box: shows the name saved last time (so Retry and a restart keep it), takes only the

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The pause screen over a level: a dimmed picture, the caption, and big rounded buttons to resume, to play the

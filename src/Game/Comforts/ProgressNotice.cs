@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// When the settings store could not be read at start, says so on screen for the first seconds: the run goes on

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Ctrl+Q leaves the game from anywhere (the console and text fields included: Q alone still types).</summary>
 public class QuitKeys : Component

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// After F12, says for a few seconds where the picture went (or that it could not be written), at the bottom of

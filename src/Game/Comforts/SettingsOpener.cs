@@ -1,5 +1,4 @@
 using PelkoModules.UI;
-using Platform;
 
 /// <summary>On a button: a click opens the settings panel and folds away the drop-down the button sits in.</summary>
 public class SettingsOpener : Component

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PelkoModules.GameFeedback;
-using Platform;
 
 /// <summary>
 /// The settings screen, opened from the start view's drop-down and from the pause overlay: master volume, sound

@@ -1,5 +1,4 @@
 using PelkoModules.GameFeedback;
-using Platform;
 
 /// <summary>Readies a sound-switch button for its drawn faces: the sprite carries its own colours and glyph.</summary>
 public static class SoundFace

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The sound switch's two faces, drawn in code: a rounded button with a white speaker, with sound waves while

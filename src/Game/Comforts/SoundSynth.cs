@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Small building blocks for the game's synthesized effects: envelopes, sweeps and a repeatable noise.</summary>
 internal static class SoundSynth

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PelkoModules.GameFeedback;
 using PelkoModules.UI;
-using Platform;
 
 /// <summary>
 /// Adds the desktop extras to each start view as it is shown: the drawn faces of the drop-down's sound switch, and

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Whether the keyboard is busy with text (the developer console, or a focused text field), so keys
 /// that steer, pause or press buttons leave it alone.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// A banner across the bottom of the screen, above everything, that hides itself a few seconds after it comes up.

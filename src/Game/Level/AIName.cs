@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using PelkoModules.UI;
 
 /// <summary>Pops an AI runner in at the start of a level and labels it with a random name.</summary>

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Colours the sky from a list of schemes (per level, or one fixed scheme) and the course's glowing triangles.</summary>
 public sealed class ColorController : Component

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The three sky colours of one scheme: top, horizon, bottom.</summary>
 [Serializable]

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Shows the crown on the leading runner; a puff plays only when the runner gains it.</summary>
 public sealed class CrownLogic : Component

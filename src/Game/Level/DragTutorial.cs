@@ -1,4 +1,3 @@
-using Platform;
 using PelkoModules.Tutorial;
 
 /// <summary>

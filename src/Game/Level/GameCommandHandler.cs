@@ -1,7 +1,6 @@
 // The enumeration names are the command parameters' vocabulary and stay lower case.
 #pragma warning disable CS8981
 using PelkoModules.CommandHandler;
-using Platform;
 
 /// <summary>
 /// The developer commands that stage footage: camera behaviour, the picker's choice, the starting point, the

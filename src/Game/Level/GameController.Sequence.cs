@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Platform;
 using PelkoModules.Analytics;
 
 /// <summary>The road of one level: start, pop-in, running phase, win and fail, next level and retry.</summary>

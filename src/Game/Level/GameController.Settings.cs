@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// The staging settings of <see cref="GameController"/>: read from the settings store as the level is built, and

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using PelkoModules.UI;
 
 /// <summary>The lost-level screen; its button plays the same level again.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using PelkoModules.UI;
 
 /// <summary>The in-level screen: level number, retry, the role's filler and the kill counter.</summary>

@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Takes;
 using PelkoModules.RecordingTools;
 

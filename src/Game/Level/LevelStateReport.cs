@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Platform;
 using PelkoModules.UI;
 
 /// <summary>The app's one-line state report of the level: flags, result, views on screen, runners and giant.</summary>

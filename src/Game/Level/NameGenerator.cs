@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Random first names for the AI runners' labels.</summary>
 public static class NameGenerator

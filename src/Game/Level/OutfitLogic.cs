@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Switches a character's visible outfit: one of the named outfits (men's or women's variant), a random outfit of

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>Replaces the chosen runner by the giant, decides the human's role and starts the race.</summary>
 public class PickRedController : Component

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// The staging choices as typed values, read only by the playable-ad capture runtime (its "Variables" section).

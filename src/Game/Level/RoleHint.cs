@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// Tells the human which role the pick gave and what to do with it: a short caption fades in as the race starts,

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>The picker arrow: chooses the runner that becomes the giant and turns to it with two extra turns.</summary>
 public class SpinArrow : Component

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 using PelkoModules.AdCapture;
 using PelkoModules.UI;
 

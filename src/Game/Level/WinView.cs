@@ -1,4 +1,3 @@
-using Platform;
 using PelkoModules.UI;
 
 /// <summary>The level-completed screen; its button leads to the next level.</summary>

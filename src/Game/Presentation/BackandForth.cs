@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Moves child 0 between the markers at children 1 and 2 for ever, one leg every <see cref="speed"/> seconds.</summary>
 public sealed class BackandForth : Component

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Restyles the five-runner line-up after the pick, as <see cref="PlayersOutline"/> does.</summary>
 public class FivePlayerOutline : Component

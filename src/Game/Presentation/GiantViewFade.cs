@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// In the giant's own view (the human plays the giant) the parts of the giant that stand between the camera and

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// Says what the glass is for as it comes near: to a small runner on the first levels, that the giant breaks

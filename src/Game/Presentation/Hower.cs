@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Bobs an object up and down about the height it started at; x and z stay free for others.</summary>
 public sealed class Hower : Component

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Slides a runner out of the way of the human's start.</summary>
 public class MovetoSide : Component

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>Holds the look of the front outline on a list of scene pieces, every frame, and can switch it off.</summary>
 public sealed class OutlineSetup : Component

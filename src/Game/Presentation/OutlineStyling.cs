@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The restyling both line-up outline components share.</summary>
 internal static class OutlineStyling

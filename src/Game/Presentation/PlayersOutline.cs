@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Restyles the twelve-runner line-up after the pick: name labels turned, and outlines in the giant role.</summary>
 public class PlayersOutline : Component

@@ -2,7 +2,6 @@
 #pragma warning disable CS8981
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>Spins a speed pad about its own z axis; <see cref="SpeedUp"/> spins it fast and shrinks it away.</summary>
 public sealed class rotate : Component

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The main camera's follow: after the pick it swings to a high view of the giant or rides with the human's

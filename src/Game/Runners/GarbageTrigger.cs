@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>A second kill zone on the giant that takes AI runners while the human drives it.</summary>
 public class GarbageTrigger : Component

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The end of taking a small runner that the giant's stomp and its kill zone share.</summary>
 internal static class GiantTakedown

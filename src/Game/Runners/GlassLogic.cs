@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// A breakable glass section: while the giant stands on it the crack pieces appear one by one; at the last piece

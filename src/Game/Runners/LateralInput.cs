@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The one sideways input the human's runner and giant steer by: the primary pointer, plus the steering keys

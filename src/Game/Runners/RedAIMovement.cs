@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The giant when the human is small: walks down the course and swings toward the nearest runner or the human's

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Turns the giant's game events into its animator's parameters.</summary>
 public class RedAnimationLogic : Component

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The giant when the human plays it: automatic forward motion, sideways steering by dragging over a range wider

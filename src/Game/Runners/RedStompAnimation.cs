@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The stomp of the finale's staged giant.</summary>
 public class RedStompAnimation : Component

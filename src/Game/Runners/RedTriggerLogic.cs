@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>The giant meeting the course: it smashes obstacles, stomps AI runners and catches the human's runner.</summary>
 public class RedTriggerLogic : Component

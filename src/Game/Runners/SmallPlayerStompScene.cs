@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The finale's staged small runner: cowers from the start, is squashed flat and vanishes in dust.</summary>
 public class SmallPlayerStompScene : Component

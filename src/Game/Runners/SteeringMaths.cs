@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>The steering pieces the movements of the small runners and the giant share.</summary>
 internal static class SteeringMaths

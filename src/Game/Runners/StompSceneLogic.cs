@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>The finale after a lost small-runner level: the staged giant stomps the staged small runner.</summary>
 public class StompSceneLogic : Component

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>A marker zone: runners show their marker sprite while inside it.</summary>
 public class TriggerLocig : Component

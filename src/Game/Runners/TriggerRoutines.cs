@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>The collider switch-off both runner triggers share.</summary>
 internal static class TriggerRoutines

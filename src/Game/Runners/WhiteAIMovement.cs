@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// A small runner the human does not control: released by the giant pick, it runs toward the finish while a

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>An AI small runner meeting the course: jump boards, slow-down zones and the finish, where it counts home once.</summary>
 public class WhiteAItrigger : Component

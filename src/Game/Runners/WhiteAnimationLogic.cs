@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>Turns a small runner's game events into its animator's parameters.</summary>
 public class WhiteAnimationLogic : Component

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The human's small runner: runs down the course on its own and is steered sideways by dragging; the lateral

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>The human's small runner meeting the course: jump boards, slow-down zones, speed pads, the finish.</summary>
 public class WhiteTriggerLogic : Component

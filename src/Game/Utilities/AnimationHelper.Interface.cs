@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>Wrappers that drive interface rectangles, widgets and material colours.</summary>
 public static partial class AnimationHelper

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Timed routines that move one value from a start to an end over seconds of game time, through an optional

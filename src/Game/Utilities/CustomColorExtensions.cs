@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Channel setters for colours; each returns a new value.</summary>
 public static class CustomColorExtensions

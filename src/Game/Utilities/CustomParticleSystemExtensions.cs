@@ -1,4 +1,3 @@
-using Platform;
 
 public static class CustomParticleSystemExtensions
 {

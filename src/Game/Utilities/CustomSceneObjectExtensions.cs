@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Chainable placement of scene objects; each changes the object and returns it.</summary>
 public static class CustomSceneObjectExtensions

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 public static class CustomTransformExtensions
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Prepared copies of the level's effect templates (puffs, the obstacle explosion), made when the level is built:
@@ -73,7 +72,7 @@ public sealed class EffectPool : Component
         copy.transform.rotation = Quaternion.Identity;
         copy.SetActive(true);
         Play(copy);
-        _lent.Add(new Lent { copy = copy, free = free, until = Platform.Host.RequireCurrent().ScaledTime + Math.Max(0, seconds) });
+        _lent.Add(new Lent { copy = copy, free = free, until = Platform.Core.Host.RequireCurrent().ScaledTime + Math.Max(0, seconds) });
         return true;
     }
 
@@ -94,7 +93,7 @@ public sealed class EffectPool : Component
 
     protected override void OnFrame()
     {
-        double now = Platform.Host.RequireCurrent().ScaledTime;
+        double now = Platform.Core.Host.RequireCurrent().ScaledTime;
         for (int i = _lent.Count - 1; i >= 0; i--)
         {
             var lent = _lent[i];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>A fresh copy of a particle effect, with chainable set-up.</summary>
 public sealed class ParticleSystemDuplicate

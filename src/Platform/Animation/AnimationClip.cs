@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Animation;
 
 /// <summary>Writes a rig's pose at <paramref name="time"/> seconds into the clip.</summary>
 public delegate void ClipSampler(float time, RigPose pose);

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the joints under its object. Parameters are set by name; an

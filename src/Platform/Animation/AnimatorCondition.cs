@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Animation;
 
 internal enum ConditionTest { IsTrue, IsFalse, Above, Below, Triggered }
 

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Animation;
 
 /// <summary>
 /// A state machine asset built by code: parameters, states with clips, a default state and transitions. One

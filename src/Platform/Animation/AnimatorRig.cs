@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Animation;
 
 /// <summary>
 /// The joints one animator drives: found by name under its object, with the rest pose they had when first found,

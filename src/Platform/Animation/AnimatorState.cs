@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Animation;
 
 /// <summary>A state of a controller: the clip it plays and the transitions that leave it, tried in order.</summary>
 public sealed class AnimatorState

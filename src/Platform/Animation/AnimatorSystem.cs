@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Animation;
 
 /// <summary>Evaluates every active animator once per frame, after timed routines and tweens.</summary>
 public sealed class AnimatorSystem : EngineSystem

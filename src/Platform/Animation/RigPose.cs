@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Animation;
 
 /// <summary>
 /// What a clip writes: local rotations and positions of joints named in the animator's object tree. Joints are

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Audio;
 
 /// <summary>Mono sound samples in [-1, 1] at a sample rate; built in code (there are no sound files).</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Audio;
 
 /// <summary>The master volume every voice is heard at, on top of its own source's volume.</summary>
 public static class AudioListener

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Audio;
 
 /// <summary>
 /// A playback channel on an object: one clip played (optionally looping) at a volume, and any number of one-shots

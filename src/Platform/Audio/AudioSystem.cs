@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Audio;
 
 /// <summary>
 /// Keeps the playback state of every audio source (playing, position, one-shots still sounding) and forwards it to

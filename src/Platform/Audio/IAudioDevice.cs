@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Audio;
 
 /// <summary>
 /// Where sound is heard. The engine keeps every source's state itself; a device only plays voices. A voice is one

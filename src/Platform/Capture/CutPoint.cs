@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// A moment of a take to cut footage at: seconds of the take ("12.5"), or a marker by name, its first occurrence

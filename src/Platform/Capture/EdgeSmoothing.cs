@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// Anti-aliasing of a finished picture (RGBA, opaque): where the brightness steps, the edge's direction is found,

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>Finds a program on the PATH, as a shell would, without starting one.</summary>
 public static class ExecutableSearch

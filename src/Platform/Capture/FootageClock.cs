@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// Which step of a fixed-step run each frame of a video shows. Frame n (from 1) shows the run at unscaled time

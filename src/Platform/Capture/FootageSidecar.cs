@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// What an editor needs beside a rendered video (take.json beside take.mp4): the take it came from, the size and

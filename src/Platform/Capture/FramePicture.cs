@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>One drawn picture: RGBA bytes, four a pixel, rows from the top down.</summary>
 public sealed class FramePicture

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// The one hop from read-back to the output. The render's thread reads each picture into a rented buffer (rows

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// A video's frame rate as an exact fraction, so the broadcast rates (30000/1001, 24000/1001) keep every frame's

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// Records what the window presents as numbered PNG frames (frame_00001.png, ...) at a fixed rate into one folder,

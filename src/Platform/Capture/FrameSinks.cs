@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// Where rendered frames go, in order: a video encoder or a numbered PNG sequence, each into an output reserved

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// How the window backend hands over what it presents. The recorder asks during a frame, before drawing; the

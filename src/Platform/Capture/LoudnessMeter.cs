@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>Integrated loudness (LUFS) and true peak (dBTP) of a sound, as ffmpeg's EBU R128 scanner reports them.</summary>
 public readonly record struct Loudness(double Integrated, double TruePeak)

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// Named moments of a run that footage can be cut on (a level start, a jump, a win). The game marks them where they

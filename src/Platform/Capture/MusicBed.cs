@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// A music file (anything ffmpeg reads) decoded to stereo at the delivery rate, to lay under the game's sounds:

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>The kinds of footage a render writes.</summary>
 public enum OutputKind { Mp4, PngSequence }

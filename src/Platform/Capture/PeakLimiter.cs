@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// Holds interleaved stereo under a true-peak ceiling: peaks between samples are found by 4× oversampling (as a

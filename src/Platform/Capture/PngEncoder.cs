@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>Writes a <see cref="FramePicture"/> as an 8-bit RGBA PNG (no filtering; zlib does the work).</summary>
 public static class PngEncoder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>Pixel work on raw RGBA frames as a graphics library reads them back.</summary>
 public static class RawFrame

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>What the delivered sound was asked to be: its integrated loudness, its true-peak ceiling, a music bed.</summary>
 public sealed record SoundTarget

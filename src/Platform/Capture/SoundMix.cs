@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// Lays recorded voices into one track: each voice from the sample of the moment it started, at its volume, until

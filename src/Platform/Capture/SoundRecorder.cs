@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// The audio device of an off-screen render: it plays nothing but notes every voice (clip, volume, loop) with the

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Capture;
 
 /// <summary>
 /// Encodes raw RGBA frames (rows from the top down) to H.264 in MP4 through the ffmpeg program, started without a

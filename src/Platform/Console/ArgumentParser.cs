@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>Reads one typed word as a value of a parameter type, with the invariant culture.</summary>
 internal static class ArgumentParser

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>Lines run in the console, oldest first; a line run again moves to the end instead of being stored twice.</summary>
 internal sealed class CommandHistory

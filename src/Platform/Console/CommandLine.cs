@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>Splits a typed line into words: blanks separate, double quotes group words, a backslash escapes a quote.</summary>
 public static class CommandLine

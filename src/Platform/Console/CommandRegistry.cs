@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>
 /// The console's commands: registered from classes, found by name (ignoring case), run from a typed line.

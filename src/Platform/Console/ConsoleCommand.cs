@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text;
 
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>One registered command: a static method named after itself, with its parameters and usage line.</summary>
 public sealed class ConsoleCommand

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>
 /// Marks a static method as a developer-console command, named after the method. Not sealed: a module may

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>
 /// The developer console: keeps the registered commands, runs typed lines, remembers them, and draws a window

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Console;
+
+using Input = Platform.Input.Input;
 
 /// <summary>The console's window: header, output, suggestion buttons and the input line, drawn over the game.</summary>
 public sealed partial class DeveloperConsole : IImmediateGui

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>
 /// A line from a file or the user as it is shown back on a terminal or in the log: at most <see cref="MaxChars"/>

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>Breaks a line of console output into lines that fit a width, at blanks where it can.</summary>
 internal static class OutputWrapper

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>
 /// Diagnostics for finding per-frame allocations: while a sink is set, the host reports the managed bytes that

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Facts about the running application and the quit request.</summary>
 public static class Application

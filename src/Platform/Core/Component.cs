@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Life: created (added, or copied into a scene), first frame

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>The user's data, cache and pictures folders for this app, per platform conventions.</summary>
 public static class DataPaths

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>
 /// An engine layer that takes part in the frame (physics, tweens, interface). The host calls its phases in

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>
 /// How a runner paces its frames: the delta each frame advances and whether it is drawn. The mode of a run (window,

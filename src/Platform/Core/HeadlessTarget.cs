@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>A picture of a given size that nothing draws: the headless host's target, and the tests'.</summary>
 public sealed class HeadlessTarget(int width, int height) : IFrameTarget

@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Platform;
+namespace Platform.Core;
+
+using Input = Platform.Input.Input;
+using Physics = Platform.Physics.Physics;
 
 /// <summary>
 /// Runs frames. One frame: sample input; fixed steps as scaled time accumulates (callbacks, then systems such as

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>
 /// Owns a host's frames in every mode: each frame it lets the target catch up with its own events, hands the

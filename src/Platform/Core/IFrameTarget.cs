@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>
 /// Where a host's frames go: the window, or an off-screen target of a fixed size, or nothing (headless). The target

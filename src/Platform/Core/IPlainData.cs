@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>
 /// A plain class of fields. Copies of objects clone it instead of sharing it, and <see cref="Json"/> writes and

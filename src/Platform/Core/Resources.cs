@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Built-in resources by name (templates, data assets), made on first load by the content's factories.</summary>
 public static class Resources

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Yield values that a timed routine may return besides null (next frame) and a nested routine.</summary>
 public static class Wait
@@ -113,7 +113,7 @@ public sealed class Routine
                     return;
                 case SecondsWait w:
                     _waiting = Waiting.Seconds;
-                    _resumeAt = Platform.Host.Current?.ScaledTime + w.seconds ?? 0;
+                    _resumeAt = Platform.Core.Host.Current?.ScaledTime + w.seconds ?? 0;
                     return;
                 case EndOfFrameWait:
                     _waiting = Waiting.EndOfFrame;

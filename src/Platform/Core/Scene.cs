@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>A loaded scene: its root objects. The persistent scene holds objects kept across loads.</summary>
 public sealed class Scene

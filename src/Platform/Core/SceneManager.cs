@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Scene loading as game code sees it; forwards to the running host's registry.</summary>
 public static class SceneManager

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>An object of a scene (or a template kept outside every scene): name, tag, layer, transform, components.</summary>
 public sealed class SceneObject

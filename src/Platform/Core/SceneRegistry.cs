@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Scenes by build index and name; a load replaces the active scene at the end of the frame.</summary>
 public sealed class SceneRegistry

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>The drawable surface in pixels (the window's picture, an off-screen target's, or the headless size).</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Frame timing as the running host sees it.</summary>
 public static class Time

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Position, rotation and scale of an object relative to its parent. +Z forward, +Y up, +X right.</summary>
 public class Transform : Component

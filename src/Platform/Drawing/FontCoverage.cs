@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Platform;
+namespace Platform.Drawing;
 
 /// <summary>
 /// The characters the interface font is rasterised for: Latin (with the accented letters of the European

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Drawing;
 
 /// <summary>An off-screen picture a camera draws into and an interface image can show.</summary>
 public sealed class RenderTexture(int width, int height)

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Drawing;
 
 /// <summary>A picture made in code: pixels row by row from the top, and optional nine-slice borders in pixels.</summary>
 public sealed class Sprite

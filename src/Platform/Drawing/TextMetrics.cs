@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Drawing;
 
 /// <summary>Measures text for layout. The window backend installs its font's metrics; headless runs use an estimate.</summary>
 public interface ITextMeasure

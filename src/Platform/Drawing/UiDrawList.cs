@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Drawing;
 
 public enum UiCommandKind { Rect, Text, PushClip, PopClip }
 

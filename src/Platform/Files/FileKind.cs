@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>What a path names, as the file system says (symbolic links are followed unless asked not to).</summary>
 public enum FileKind

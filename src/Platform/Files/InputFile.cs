@@ -1,7 +1,7 @@
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>
 /// Reads a file the user named, safely: only a regular file (checked before opening, since opening a FIFO blocks,

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>A file asked for that was not read: not a regular file, too large, missing or unreadable.</summary>
 public sealed class InputFileRefusedException : IOException

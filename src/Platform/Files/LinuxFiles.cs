@@ -3,7 +3,7 @@ using System.Runtime.Versioning;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>
 /// The few Linux calls the runtime does not expose: the type and identity of a path or an open handle (statx, whose

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>An output the run may not write, found before any work or just before its rename; what is at the path was not touched.</summary>
 public sealed class OutputRefusedException(string path, string reason) : IOException($"'{path}' refused: {reason}")

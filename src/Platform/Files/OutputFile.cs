@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>
 /// One file a run writes, whole or not at all. <see cref="Begin"/> reserves it before any work: the final path must

@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>
 /// A folder a run fills (a sequence of frames), whole or not at all, like <see cref="OutputFile"/>: it is filled

@@ -1,7 +1,7 @@
 using System.Runtime.Versioning;
 using Microsoft.Win32.SafeHandles;
 
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>
 /// Where an output goes and the temporaries beside it. A temporary is named after the output and this process

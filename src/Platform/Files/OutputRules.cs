@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Files;
 
 /// <summary>What an output may do: replace an old regular file or fill a folder that holds files, and which files are the run's inputs.</summary>
 public sealed record OutputRules

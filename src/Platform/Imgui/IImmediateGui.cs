@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Imgui;
 
 /// <summary>
 /// A component that draws immediate-mode interface. <see cref="OnImmediateGui"/> runs once per input event and

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Imgui;
+
+using Input = Platform.Input.Input;
 
 public enum ImmediateEventKind { Layout, Repaint, MouseDown, MouseUp, MouseDrag, KeyDown, Used, ScrollWheel }
 

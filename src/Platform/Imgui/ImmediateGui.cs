@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Imgui;
 
 /// <summary>
 /// Immediate-mode interface, called from <see cref="IImmediateGui.OnImmediateGui"/>: areas, scroll views,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Imgui;
 
 public static partial class ImmediateGui
 {

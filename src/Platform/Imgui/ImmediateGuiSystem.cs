@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Imgui;
+
+using Input = Platform.Input.Input;
 
 /// <summary>
 /// Runs the immediate-mode interface of every active <see cref="IImmediateGui"/> component. Right after input is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Imgui;
 
 internal enum EntryKind { Leaf, Space, Flexible, Vertical, Horizontal, Scroll }
 

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Imgui;
 
 /// <summary>How an immediate-mode control looks. Copy one with the copy constructor before changing it.</summary>
 public sealed class ImmediateStyle

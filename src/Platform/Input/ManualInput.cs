@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>
 /// The headless host's pointer, moved by code (tests, bots, benchmarks): the device layer of its runner's input, so

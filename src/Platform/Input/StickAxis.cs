@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>Shapes a raw analogue stick reading into the engine's lateral axis.</summary>
 internal static class StickAxis

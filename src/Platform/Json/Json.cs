@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Platform;
+namespace Platform.Json;
 
 /// <summary>A parse that failed: the reason, for the log. Never thrown into the game.</summary>
 public readonly record struct JsonResult<T>(T? Value, string? Error)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Platform;
+namespace Platform.Json;
 
 /// <summary>
 /// Reads JSON into plain values: maps (string keys in text order), lists, strings, doubles, booleans and null.

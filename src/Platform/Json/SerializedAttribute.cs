@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Json;
 
 /// <summary>A non-public field that the JSON serialiser writes and reads.</summary>
 [AttributeUsage(AttributeTargets.Field)]

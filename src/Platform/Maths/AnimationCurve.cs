@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Maths;
 
 public struct Keyframe
 {

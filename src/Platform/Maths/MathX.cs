@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Maths;
 
 /// <summary>Maths the engine and game share: degrees, Euler angles (Z, then X, then Y), smoothing.</summary>
 public static class MathX

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Maths;
 
 /// <summary>
 /// The engine's random sources, seedable so runs repeat. <see cref="Rand"/> itself is the run's stream: every draw

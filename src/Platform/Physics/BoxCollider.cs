@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>A box volume of <see cref="size"/> around <see cref="center"/>, in local units.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>
 /// A capsule around <see cref="center"/>: <see cref="height"/> is the full length including both caps, along the

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>
 /// A collision volume. Solid colliders take part in the rigid-body simulation; triggers only report who is inside

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>The convex hull of a list of local vertices (interior points are allowed).</summary>
 public sealed class MeshCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>World queries and settings of the running host's physics.</summary>
 public static class Physics

@@ -6,7 +6,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>
 /// Owns the simulation world of a host. Each fixed step: bodies and colliders take their poses from their

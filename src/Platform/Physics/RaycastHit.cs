@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>What a ray cast hit: the collider, the world point and surface normal, and the distance along the ray.</summary>
 public struct RaycastHit

@@ -3,7 +3,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>
 /// Makes an object move with the simulation. A dynamic body is pushed by gravity, forces and contacts and writes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>A ball of <see cref="radius"/> around <see cref="center"/>; scaled by the largest axis of the scale.</summary>
 public sealed class SphereCollider : Collider

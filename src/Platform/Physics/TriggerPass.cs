@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>A pair a trigger owner is touching, stamped with the last fixed step it was seen.</summary>
 internal struct TriggerContact

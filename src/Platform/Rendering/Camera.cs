@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>
 /// A view of the scene drawn into a normalised viewport rectangle of the screen (or into a render texture).

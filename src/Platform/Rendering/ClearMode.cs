@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>What a camera paints its viewport with before drawing.</summary>
 public enum ClearMode

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>
 /// Names of the 32 object layers (an object's <see cref="SceneObject.layer"/> is an index here). Cameras cull by a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>A directional light (the sun): it shines along its object's forward direction.</summary>
 public sealed class Light : Component

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>
 /// How a surface looks: a main colour, named colour properties (the sky's "_SkyColor1/2/3", for instance), and

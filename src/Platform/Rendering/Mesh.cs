@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>
 /// Triangles in an object's local space. Triangles are wound clockwise seen from their front, so

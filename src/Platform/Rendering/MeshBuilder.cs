@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>
 /// Builds meshes in code: vertices with normals and colours, triangles wound to face a given way, and copies of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>One piece for <see cref="MeshMerger"/>: a mesh, where it goes, and the colour baked into it.</summary>
 public readonly record struct MeshPiece(Mesh Mesh, Matrix4x4 Transform, Color Color);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>
 /// Coarser versions of a mesh for drawing it small on screen: vertices are gathered into the cells of a grid

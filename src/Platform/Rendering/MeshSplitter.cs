@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>
 /// A long mesh cut into stretches along its longest side, so a drawing backend can leave out the stretches a camera

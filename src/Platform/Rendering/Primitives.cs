@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>Builders of the shared primitive meshes (smooth normals on round surfaces, flat ones on caps and faces).</summary>
 internal static class Primitives

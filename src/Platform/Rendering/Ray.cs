@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>A half-line in world space: an origin and a unit direction.</summary>
 public struct Ray

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>Scene-wide look: ambient light and the sky material (colours "_SkyColor1/2/3": top, horizon, bottom).</summary>
 public static class RenderSettings

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>
 /// The drawable components of the running host, kept in lists as they come and go so the window backend and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform, for cameras whose mask holds its layer.</summary>
 public sealed class MeshRenderer : Component

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Platform;
+namespace Platform.Services;
 
 public enum ProgressionStatus { Start, Fail, Complete }
 

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Platform;
+namespace Platform.Services;
 
 /// <summary>
 /// The install-attribution client. Its component holds the settings of the client (set by the attribution

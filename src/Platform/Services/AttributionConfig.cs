@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Services;
 
 /// <summary>The attribution client's log levels, in its own order.</summary>
 public enum AttributionLogLevel { Verbose, Debug, Info, Warn, Error, Assert, Suppress }

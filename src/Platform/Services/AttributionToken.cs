@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Services;
+
+using Settings = Platform.Settings.Settings;
 
 /// <summary>
 /// Where the attribution app token comes from: configuration, never the code. The environment variable wins over the

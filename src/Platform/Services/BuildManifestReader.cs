@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Platform;
+namespace Platform.Services;
 
 /// <summary>
 /// The build manifest: a JSON text that the build step embeds in the game's assembly under

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Microsoft.Win32.SafeHandles;
 
-namespace Platform;
+namespace Platform.Services;
 
 /// <summary>
 /// Appends one JSON object per line to a file in the user's data directory. A data folder that cannot be made or

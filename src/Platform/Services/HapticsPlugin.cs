@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Services;
 
 /// <summary>The haptic presets the plug-in offers, in its order.</summary>
 public enum HapticPreset

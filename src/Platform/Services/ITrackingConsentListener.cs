@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Services;
 
 /// <summary>The outcome handlers of the operating system's tracking-consent prompt.</summary>
 public interface ITrackingConsentListener

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Services;
+
+using Settings = Platform.Settings.Settings;
 
 /// <summary>
 /// The playable-ad capture runtime's switch: an int in the settings store (1 on, 0 off) that the runtime reads once

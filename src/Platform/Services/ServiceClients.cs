@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Services;
 
 /// <summary>Forgets the service clients' per-run state when a new host starts.</summary>
 internal static class ServiceClients

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>Persistent key-value settings: ints, floats and strings. A missing key reads as the caller's default.</summary>
 public interface ISettingsStore : IDisposable

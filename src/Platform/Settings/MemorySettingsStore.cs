@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>A settings store that lives only in memory (tests, tools).</summary>
 public sealed class MemorySettingsStore : ISettingsStore

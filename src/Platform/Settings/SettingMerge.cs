@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>
 /// How a run that started without the stored values (the store could not be read) writes a key once it can: the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Settings;
 
 internal enum SettingKind { Int = 0, Float = 1, String = 2 }
 

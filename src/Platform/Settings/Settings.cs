@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>The running host's settings store, as game code reaches it.</summary>
 public static class Settings

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>One connection to a settings file: opening and checking it, reading every value, applying changes.</summary>
 internal sealed class SettingsDatabase : IDisposable

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>What reading a store gave: its values, and the connection to write it through when it could be opened.</summary>
 internal sealed class StoredSettings

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>The checks on where a settings store lives, made before anything is opened, created or moved.</summary>
 internal static class SettingsStorePath

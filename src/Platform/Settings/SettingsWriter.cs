@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>
 /// Reads a store and writes its changes on a thread of its own. While the store answers, the caller waits for its

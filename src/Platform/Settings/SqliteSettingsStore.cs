@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Settings;
 
 /// <summary>
 /// Settings in an SQLite file. Values are cached in memory; reads never touch the disk. While the file can be

@@ -3,6 +3,8 @@ using System.Text;
 
 namespace Platform.Takes;
 
+using Input = Platform.Input.Input;
+
 /// <summary>
 /// The devices' state frame by frame, as a take sees it: <see cref="Record"/> turns what the devices hold at the
 /// sampling point into the changes since the last frame; <see cref="Play"/> writes a take's state back into them,

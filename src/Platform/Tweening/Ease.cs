@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Tweening;
 
 /// <summary>Built-in easing shapes of a tween: progress in [0, 1] to eased progress.</summary>
 public enum Ease

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Tweening;
 
 /// <summary>
 /// A handle to a running tween: a transform property driven from its value at the start to a target over a

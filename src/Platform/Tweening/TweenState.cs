@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Tweening;
 
 internal enum TweenProperty { Position, LocalPosition, LocalScale, Rotation, Yaw }
 

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Tweening;
 
 /// <summary>
 /// Advances every running tween once per frame, after timed routines, by the scaled frame delta. A tween started

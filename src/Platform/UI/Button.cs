@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A control that runs its click handlers when pressed and released on it while interactable.</summary>
 public class Button : Selectable, IPointerClickTarget

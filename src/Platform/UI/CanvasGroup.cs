@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>
 /// Opacity and input switches for a widget and everything below it. Nested groups multiply their opacity and

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Works out the canvas's scale factor from the screen size.</summary>
 public sealed class CanvasScaler : Component

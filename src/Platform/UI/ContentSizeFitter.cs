@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>
 /// Sizes its rectangle to what its content asks for (a grid of children, a text, a sprite) in the frame's layout,

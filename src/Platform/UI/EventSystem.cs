@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
+
+using Input = Platform.Input.Input;
 
 /// <summary>
 /// Keeps the selected control and what each pointer is over. The standard input module on the same object

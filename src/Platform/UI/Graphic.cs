@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A widget that draws something in its rectangle and may be hit by the pointer.</summary>
 public abstract class Graphic : Component

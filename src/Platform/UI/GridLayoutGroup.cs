@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>
 /// Places the active child rectangles in a grid of equal cells, row by row or column by column from a start

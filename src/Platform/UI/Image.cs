@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A tinted sprite, or a flat rectangle with rounded corners when it has no sprite.</summary>
 public sealed class Image : Graphic

@@ -1,6 +1,8 @@
 using System.Text;
 
-namespace Platform;
+namespace Platform.UI;
+
+using Input = Platform.Input.Input;
 
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused it takes typed characters, backspace and delete,

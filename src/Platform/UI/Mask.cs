@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Clips everything below it (drawing and pointer hits) to its rectangle.</summary>
 public sealed class Mask : Component

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Inner margins of a layout group in canvas units.</summary>
 public struct Padding(int left, int right, int top, int bottom)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>One pointer's state as the event system routes it: the mouse is finger -1.</summary>
 public readonly struct PointerInfo(int fingerId, Vector2 position, Vector2 pressPosition)

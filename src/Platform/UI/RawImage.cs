@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Shows what a camera drew into a render texture.</summary>
 public sealed class RawImage : Graphic

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>
 /// A transform for interface widgets: a rectangle placed relative to its parent rectangle by anchors (fractions

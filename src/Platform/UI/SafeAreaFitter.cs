@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Shrinks its panel to the screen's safe area each layout (the whole screen on a desktop).</summary>
 public sealed class SafeAreaFitter : Component

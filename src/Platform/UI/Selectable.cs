@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>
 /// The base of controls: an interactable switch, a pressed state shown as a tint on its target graphic, and

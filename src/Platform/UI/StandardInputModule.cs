@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
+
+using Input = Platform.Input.Input;
 
 /// <summary>
 /// Routes mouse and touch input to controls: a press goes to the control of the top-most widget the pointer hits

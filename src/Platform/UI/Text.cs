@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A text label. The house look is bold white with a dark outline.</summary>
 public sealed class Text : Graphic

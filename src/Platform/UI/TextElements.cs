@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>
 /// Text measured in what a reader sees as one character (a text element: a letter with its marks, an emoji with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>
 /// The retained interface's part of the frame. Before the frame's steps it routes pointer input through the

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.Level;
 using PelkoModules.GameFeedback;
-using Platform;
 
 namespace Game.Tests.Comforts;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Tests.Level;
 using PelkoModules.RecordingTools;
 using PelkoModules.UI;
-using Platform;
 
 namespace Game.Tests.Comforts;
 

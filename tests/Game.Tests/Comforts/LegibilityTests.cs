@@ -1,6 +1,5 @@
 using Game.Tests.Level;
 using PelkoModules.RecordingTools;
-using Platform;
 
 namespace Game.Tests.Comforts;
 

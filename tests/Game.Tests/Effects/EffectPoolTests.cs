@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Utilities;
-using Platform;
 
 namespace Game.Tests.Effects;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using PelkoModules.Analytics;
 using PelkoModules.Attribution;
-using Platform;
 
 namespace Game.Tests.Framework;
 

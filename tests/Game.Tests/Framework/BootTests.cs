@@ -6,7 +6,6 @@ using PelkoModules.GameFeedback;
 using PelkoModules.RecordingTools;
 using PelkoModules.SaveData;
 using PelkoModules.UI;
-using Platform;
 
 namespace Game.Tests.Framework;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using PelkoModules.Analytics;
-using Platform;
 
 namespace Game.Tests.Framework;
 

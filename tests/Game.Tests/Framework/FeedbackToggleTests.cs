@@ -1,6 +1,5 @@
 using PelkoModules.CommandHandler;
 using PelkoModules.GameFeedback;
-using Platform;
 
 namespace Game.Tests.Framework;
 

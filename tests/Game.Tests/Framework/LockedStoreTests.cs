@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Game.Tests.Comforts;
 using Game.Tests.Level;
 using Microsoft.Data.Sqlite;
-using Platform;
 using static Platform.Tests.Settings.StoreFile;
 
 namespace Game.Tests.Framework;

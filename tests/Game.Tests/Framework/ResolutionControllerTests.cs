@@ -1,7 +1,6 @@
 using PelkoModules.CommandHandler;
 using PelkoModules.RecordingTools;
 using PelkoModules.UI;
-using Platform;
 
 namespace Game.Tests.Framework;
 

@@ -1,5 +1,4 @@
 using PelkoModules.SaveData;
-using Platform;
 
 namespace Game.Tests.Framework.Stored
 {

@@ -1,5 +1,4 @@
 using PelkoModules.GameFeedback;
-using Platform;
 
 namespace Game.Tests.Framework;
 

@@ -1,7 +1,6 @@
 using PelkoModules.AdCapture;
 using PelkoModules.CommandHandler;
 using PelkoModules.SaveData;
-using Platform;
 
 namespace Game.Tests.Framework;
 

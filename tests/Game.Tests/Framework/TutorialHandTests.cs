@@ -1,6 +1,5 @@
 using System.Numerics;
 using PelkoModules.Tutorial;
-using Platform;
 using static PelkoModules.Tutorial.TutorialHandAnimationInfos;
 
 namespace Game.Tests.Framework;

@@ -1,6 +1,5 @@
 using System.Text;
 using Game.Tests.Framework;
-using Platform;
 
 namespace Game.Tests.Fuzz;
 

@@ -1,5 +1,4 @@
 using Game.Tests.Level;
-using Platform;
 
 namespace Game.Tests.Fuzz;
 
@@ -70,7 +69,7 @@ public class StoredKeyFuzzTests
         {
             using var f = new LevelFixture(seed: 3, settings: () =>
             {
-                Platform.Settings.SetString("savedPlayerName", name);
+                Platform.Settings.Settings.SetString("savedPlayerName", name);
                 LevelFixture.Store("currentLevelIndex", 1); // past the first level the stored name is used
                 LevelFixture.Store("skipPhase1", 1);
             });

@@ -1,5 +1,4 @@
 using System.Text;
-using Platform;
 
 namespace Game.Tests.Level;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.Cosmetics;
 using Game.Tests.Level;
-using Platform;
 
 namespace Game.Tests.Runners;
 

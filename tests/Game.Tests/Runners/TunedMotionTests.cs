@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Level;
-using Platform;
 
 namespace Game.Tests.Runners;
 

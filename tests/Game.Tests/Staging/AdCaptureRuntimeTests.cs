@@ -1,6 +1,5 @@
 using System.Text.Json;
 using PelkoModules.AdCapture;
-using Platform;
 
 namespace Game.Tests.Staging;
 

@@ -1,6 +1,5 @@
 using Game.Tests.Level;
 using PelkoModules.CommandHandler;
-using Platform;
 
 namespace Game.Tests.Staging;
 

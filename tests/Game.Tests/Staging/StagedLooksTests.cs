@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Level;
-using Platform;
 using PelkoModules.Tutorial;
 
 namespace Game.Tests.Staging;

@@ -1,5 +1,4 @@
 using Game.Tests.Level;
-using Platform;
 using Platform.Takes;
 
 namespace Game.Tests.Takes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Level;
-using Platform;
 using Platform.Takes;
 
 namespace Game.Tests.Takes;

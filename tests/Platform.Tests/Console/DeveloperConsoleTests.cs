@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Tests.Imgui;
 
 namespace Platform.Tests.Console;

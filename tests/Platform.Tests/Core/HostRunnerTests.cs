@@ -1,5 +1,7 @@
 namespace Platform.Tests.Core;
 
+using Input = Platform.Input.Input;
+
 public class HostRunnerTests
 {
     /// <summary>Notes each drawing with the frame it belongs to and the picture size the frame laid out at.</summary>

@@ -27,7 +27,7 @@ public static class GameRun
         }
         finally
         {
-            Platform.Log.Echo = null;
+            Platform.Core.Log.Echo = null;
             File.Delete(input);
         }
     }

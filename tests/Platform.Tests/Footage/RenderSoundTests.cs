@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using Platform;
 using static Platform.Tests.AppProcess;
 
 namespace Platform.Tests.Footage;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Platform;
 using Platform.Takes;
 using static Platform.Tests.AppProcess;
 

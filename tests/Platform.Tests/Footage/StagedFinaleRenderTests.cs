@@ -1,4 +1,3 @@
-using Platform;
 using static Platform.Tests.AppProcess;
 
 namespace Platform.Tests.Footage;

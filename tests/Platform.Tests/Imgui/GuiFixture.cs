@@ -1,8 +1,9 @@
 using System.Numerics;
-using Platform;
 using Platform.Tests.Core;
 
 namespace Platform.Tests.Imgui;
+
+using Input = Platform.Input.Input;
 
 /// <summary>A component whose immediate interface is whatever the test gives it.</summary>
 sealed class TestGui : Component, IImmediateGui

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 namespace Platform.Tests.Imgui;
 
@@ -184,15 +183,15 @@ public class ImmediateGuiTests
         void Key(Key k) { g.host.Devices.PressKey(k); g.Frame(); }
         void Type(string s) { g.host.Devices.Type(s); g.Frame(); }
 
-        Key(Platform.Key.LeftArrow); Type("b");
+        Key(Platform.Input.Key.LeftArrow); Type("b");
         Assert.Equal("abc", text);
-        Key(Platform.Key.Home); Type("x");
+        Key(Platform.Input.Key.Home); Type("x");
         Assert.Equal("xabc", text);
-        Key(Platform.Key.Delete);
+        Key(Platform.Input.Key.Delete);
         Assert.Equal("xbc", text);
-        Key(Platform.Key.End); Type("\U0001F600"); Key(Platform.Key.LeftArrow); Type("y");
+        Key(Platform.Input.Key.End); Type("\U0001F600"); Key(Platform.Input.Key.LeftArrow); Type("y");
         Assert.Equal("xbcy\U0001F600", text); // a surrogate pair is one step
-        Key(Platform.Key.RightArrow); Key(Platform.Key.Backspace);
+        Key(Platform.Input.Key.RightArrow); Key(Platform.Input.Key.Backspace);
         Assert.Equal("xbcy", text);
 
         text = "from outside";   // set by the owner (a history line): the caret goes to the end

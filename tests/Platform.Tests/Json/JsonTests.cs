@@ -17,10 +17,10 @@ public class JsonTests
     public void Plain_classes_round_trip_public_and_marked_fields_only()
     {
         var p = new Plain { level = 3, name = "Bo", scores = { 1, 2 }, Secret = 42, Ignored = 9 };
-        var text = Platform.Json.ToJson(p);
+        var text = Platform.Json.Json.ToJson(p);
         Assert.DoesNotContain("Ignored", text);
         Assert.DoesNotContain("_ignored", text);
-        var back = Platform.Json.FromJson<Plain>(text);
+        var back = Platform.Json.Json.FromJson<Plain>(text);
         Assert.True(back.Ok);
         Assert.Equal(3, back.Value!.level);
         Assert.Equal("Bo", back.Value.name);
@@ -37,7 +37,7 @@ public class JsonTests
     [InlineData("null")]
     public void Malformed_or_mismatched_text_gives_an_error_not_an_exception(string text)
     {
-        var r = Platform.Json.FromJson<Plain>(text);
+        var r = Platform.Json.Json.FromJson<Plain>(text);
         Assert.False(r.Ok);
         Assert.False(string.IsNullOrEmpty(r.Error));
     }

@@ -11,7 +11,7 @@ public class RaycastTests
         var far = PhysicsScene.Box("Far", new Vector3(0, 0, 10), Vector3.One);
         var near = PhysicsScene.Box("Near", new Vector3(0, 0, 5), Vector3.One);
 
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
 
         Assert.Same(near.GetComponent<BoxCollider>(), hit.collider);
         Assert.Same(near.transform, hit.transform);
@@ -21,10 +21,10 @@ public class RaycastTests
 
         // The far one is reached once the near one is off; the distance limit cuts it off again.
         near.GetComponent<BoxCollider>()!.enabled = false;
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3, out hit)); // direction need not be unit
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3, out hit)); // direction need not be unit
         Assert.Same(far.transform, hit.transform);
         Assert.Equal(9.5f, hit.distance, 3);
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance: 9f));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance: 9f));
     }
 
     [Fact]
@@ -38,13 +38,13 @@ public class RaycastTests
         runner.transform.position = new Vector3(0, 1, 1.5f);
         runner.AddComponent<CapsuleCollider>().isTrigger = true; // triggers are hit too
 
-        Assert.True(Platform.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 10f));
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 10f));
         Assert.Equal("WhiteCharacter", hit.collider!.tag);
         Assert.Equal(1f, hit.distance, 3);
 
         // Moved aside (no physics step in between), the runner no longer hides the obstacle.
         runner.transform.position = new Vector3(5, 1, 1.5f);
-        Assert.True(Platform.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out hit, 10f));
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out hit, 10f));
         Assert.Equal("Obstacle", hit.collider!.tag);
     }
 
@@ -53,10 +53,10 @@ public class RaycastTests
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Box("Around", Vector3.Zero, new Vector3(2, 2, 2));
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
 
         var ahead = PhysicsScene.Box("Ahead", new Vector3(5, 0, 0), Vector3.One);
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
         Assert.Same(ahead.transform, hit.transform);
     }
 
@@ -68,13 +68,13 @@ public class RaycastTests
         var far = PhysicsScene.Box("Far", new Vector3(0, 0, 6), Vector3.One);
         far.layer = 3;
 
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, layerMask: 1 << 3));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, layerMask: 1 << 3));
         Assert.Same(far.transform, hit.transform);
 
         near.SetActive(false);
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(far.transform, hit.transform);
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, layerMask: 1));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, layerMask: 1));
     }
 
     static void AssertClose(Vector3 expected, Vector3 actual) =>

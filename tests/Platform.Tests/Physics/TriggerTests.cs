@@ -238,7 +238,7 @@ public class TriggerTests
             float scale = 0.2f + 1.8f * step / 40;
             runner.transform.localScale = new Vector3(scale);
             scene.Steps(1);
-            Assert.True(Platform.Physics.Raycast(new Vector3(5, 0, 0), -Vector3.UnitX, out var hit), $"step {step}");
+            Assert.True(Platform.Physics.Physics.Raycast(new Vector3(5, 0, 0), -Vector3.UnitX, out var hit), $"step {step}");
             Assert.InRange(hit.point.X, 0.5f * scale - 0.01f, 0.5f * scale + 0.01f);
         }
     }

@@ -83,7 +83,7 @@ public class AttributionClientTests
         {
             Environment.SetEnvironmentVariable(AttributionToken.EnvironmentVariable, null);
             Assert.Equal("", AttributionToken.Read());
-            Platform.Settings.SetString(AttributionToken.SettingsKey, "from-settings");
+            Platform.Settings.Settings.SetString(AttributionToken.SettingsKey, "from-settings");
             Assert.Equal("from-settings", AttributionToken.Read());
             Environment.SetEnvironmentVariable(AttributionToken.EnvironmentVariable, " from-env ");
             Assert.Equal("from-env", AttributionToken.Read());

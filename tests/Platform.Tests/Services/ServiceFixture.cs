@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Tests.Core;
 
 namespace Platform.Tests.Services;

@@ -3,6 +3,8 @@ using Platform.Takes;
 
 namespace Platform.Tests.Takes;
 
+using Input = Platform.Input.Input;
+
 /// <summary>Everything the game reads from the devices comes back the same, frame for frame, when a take replays.</summary>
 public class TakeInputTests
 {

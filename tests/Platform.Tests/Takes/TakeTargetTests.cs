@@ -3,6 +3,8 @@ using Platform.Takes;
 
 namespace Platform.Tests.Takes;
 
+using Input = Platform.Input.Input;
+
 /// <summary>A take's taps land on the controls they hit when the interface is laid out differently on replay.</summary>
 public class TakeTargetTests
 {

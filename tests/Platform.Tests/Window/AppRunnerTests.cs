@@ -1,5 +1,4 @@
 using App;
-using Platform;
 
 namespace Platform.Tests.Window;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using App;
-using Platform;
 using Platform.Tests.Core;
 
 namespace Platform.Tests.Window;
+
+using Input = Platform.Input.Input;
 
 public class ScriptedInputTests
 {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using App;
-using Platform;
 using Platform.Raylib;
 
 namespace Platform.Tests.Window;

@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Keeps an ABC skin's blob shadow as wide as the skin is drawn (its scale changes as the giant grows).</summary>
 public sealed class AbcShadow : Component

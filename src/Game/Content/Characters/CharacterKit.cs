@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Builds the characters: the outfit people (rig, animator, the 53 outfits in both variants as outfit objects, the

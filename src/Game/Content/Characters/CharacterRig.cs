@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The body pieces that carry a mesh; each belongs to one joint of the rig.</summary>
 public enum BodySegment

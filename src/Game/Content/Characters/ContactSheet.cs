@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// A scene that lines up every look for one picture: the 53 outfits in the men's and the women's variant, the 20

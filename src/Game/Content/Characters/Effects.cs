@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The characters' particle templates.</summary>
 public static class Effects

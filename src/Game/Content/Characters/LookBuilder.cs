@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>One primitive of a character's look, in model space at the rest pose.</summary>
 public readonly record struct LookPart(BodySegment Segment, PartShape Shape, Vector3 Centre, Vector3 Size, Color Color,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Turns a look's parts into one mesh per body segment, in the segment joint's space with colours baked per

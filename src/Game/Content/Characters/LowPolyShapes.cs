@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Unit shapes with few vertices for characters (a dozen of them share the screen, so every vertex counts):

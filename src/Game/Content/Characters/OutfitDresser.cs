@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// Puts the shown outfit's segment meshes on the rig's joints. The outfit objects are light markers; whichever

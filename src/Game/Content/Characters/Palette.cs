@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>Shared colours of the characters, so outfits agree on skin tones and trims.</summary>
 public static class Palette

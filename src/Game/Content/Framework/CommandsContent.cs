@@ -1,5 +1,4 @@
 using PelkoModules.CommandHandler;
-using Platform;
 
 /// <summary>The command registry's template: an object carrying the developer console and the registry.</summary>
 public static class CommandsContent

@@ -1,7 +1,6 @@
 using PelkoModules.Analytics;
 using PelkoModules.Attribution;
 using PelkoModules.Boot;
-using Platform;
 
 /// <summary>
 /// The services' assets: the analytics and attribution templates (each with its client's template), the build

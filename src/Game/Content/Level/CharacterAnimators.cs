@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// The characters' state machines: the registered "Animations/SmallNormal" and "Animations/BigNormal" when the

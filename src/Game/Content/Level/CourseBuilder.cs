@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The built course: its group objects and the transforms the game controller measures with.</summary>
 internal sealed class Course

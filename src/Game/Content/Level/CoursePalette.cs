@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The bright colours of the course and the runners.</summary>
 internal static class CoursePalette

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using PelkoModules.Tutorial;
 using static PelkoModules.Tutorial.TutorialHandAnimationInfos;
 

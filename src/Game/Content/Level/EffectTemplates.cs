@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The particle effects the level spawns: puffs, the obstacle explosion.</summary>
 internal static class EffectTemplates

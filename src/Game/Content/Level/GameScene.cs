@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Builds the game scene: sun, sky and main camera, the course for the level, both line-ups, the picker, the

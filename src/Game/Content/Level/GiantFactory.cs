@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The giant's template, copied by the pick where the chosen runner stood. Children by index: 0 the model the pick

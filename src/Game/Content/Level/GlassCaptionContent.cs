@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The game view's glass caption, where the role hint shows: bold, in the red of the glass's hazard stripes.</summary>
 internal static class GlassCaptionContent

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Icons drawn in code for the interface's small round buttons: the settings gear and the pause bars.</summary>
 internal static class Glyphs

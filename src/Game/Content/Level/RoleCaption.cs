@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>
 /// A view caption that reads differently for the giant: the game-over view's "STOMPED!" fits a small runner

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Builds a small runner. Its tree is what the course triggers rely on: the root (movement, animation, outfit,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Small helpers that make objects drawn with a primitive mesh and a plain colour.</summary>
 internal static class Shapes

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// The stomp finale's set, away from the course: a staged giant and a staged small runner, filmed by a camera

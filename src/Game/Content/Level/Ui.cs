@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Builders for the views' widgets: rectangles, panels, labels and big rounded buttons.</summary>
 internal static class Ui

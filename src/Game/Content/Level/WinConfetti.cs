@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// Two confetti cannons that fire from the bottom corners of the picture when a level is won. Built with the level

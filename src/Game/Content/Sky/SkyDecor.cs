@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>
 /// What floats beside the course: glowing triangles (coloured by the colour controller), balloons that bob, and

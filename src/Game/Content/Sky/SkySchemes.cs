@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The sky colour schemes (in the sky-scheme index order) and the glowing triangles' colours.</summary>
 public static class SkySchemes

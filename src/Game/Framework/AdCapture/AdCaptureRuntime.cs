@@ -1,6 +1,5 @@
 using PelkoModules.CommandHandler;
 using PelkoModules.RecordingTools;
-using Platform;
 
 namespace PelkoModules.AdCapture;
 

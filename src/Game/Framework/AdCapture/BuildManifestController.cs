@@ -1,5 +1,4 @@
 using System.Globalization;
-using Platform;
 
 /// <summary>Reads the build manifest once and formats the version line the start view shows.</summary>
 public class BuildManifestController : Component

@@ -5,7 +5,6 @@ using PelkoModules.GameFeedback;
 using PelkoModules.RecordingTools;
 using PelkoModules.SaveData;
 using PelkoModules.UI;
-using Platform;
 
 namespace PelkoModules.Boot;
 

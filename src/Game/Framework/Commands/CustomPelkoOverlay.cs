@@ -1,4 +1,3 @@
-using Platform;
 
 /// <summary>The "P" button in the console's header that opens and closes the custom command window.</summary>
 public class CustomPelkoOverlay

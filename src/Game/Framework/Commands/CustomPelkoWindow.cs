@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using PelkoModules.CommandHandler;
-using Platform;
 
 /// <summary>
 /// The custom command window: every console command as a button in a tree of foldable groups. A command's group

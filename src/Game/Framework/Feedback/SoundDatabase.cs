@@ -1,5 +1,4 @@
 using PelkoModules.GameFeedback;
-using Platform;
 
 /// <summary>The game's sound database.</summary>
 public class SoundDatabase : SoundDatabaseBase

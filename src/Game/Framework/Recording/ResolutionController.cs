@@ -1,7 +1,6 @@
 using System.Numerics;
 using PelkoModules.CommandHandler;
 using PelkoModules.UI;
-using Platform;
 
 namespace PelkoModules.RecordingTools;
 

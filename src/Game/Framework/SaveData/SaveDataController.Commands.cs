@@ -1,5 +1,4 @@
 using PelkoModules.CommandHandler;
-using Platform;
 
 namespace PelkoModules.SaveData;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 using static PelkoModules.Tutorial.TutorialHandAnimationInfos;
 
 namespace PelkoModules.Tutorial;

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>
 /// A file of console command lines: one command a line, <c>wait S</c> waits S seconds of game time, <c>#</c> starts

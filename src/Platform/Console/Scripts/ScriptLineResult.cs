@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>What one script line did: where it stands, its text (without comment), the console's message, and whether it ran.</summary>
 public sealed record ScriptLineResult(string Source, int LineNumber, string Line, string Message, bool Succeeded)

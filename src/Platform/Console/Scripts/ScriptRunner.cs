@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Console;
 
 /// <summary>
 /// Runs command scripts line by line in game time. Lives with the host, so a script goes on across scene loads:

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PelkoModules.UI;
-using Platform;
 
 namespace Game.Tests.Framework.UI;
 

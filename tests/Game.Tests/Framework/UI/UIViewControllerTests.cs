@@ -1,5 +1,4 @@
 using PelkoModules.UI;
-using Platform;
 
 namespace Game.Tests.Framework.UI;
 

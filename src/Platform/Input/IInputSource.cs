@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>
 /// Where a frame's input comes from, in the order the runner polls them at the point where the frame samples input;

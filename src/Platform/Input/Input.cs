@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Takes;
 
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>Input as sampled at the start of the frame.</summary>
 public static class Input
