@@ -123,9 +123,8 @@ public sealed class UiSystem : EngineSystem
             if (canvas.avoidOverlap && canvas.overlapAlpha <= 0.01f) continue;
             _projector = canvas.worldCamera ?? Camera.main;
             _nudge = canvas.avoidOverlap ? canvas.overlapNudge : Vector2.Zero;
-            var area = _projector!.viewportInPixels;
-            bool letterboxed = area.width < Screen.width || area.height < Screen.height;
-            var clip = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
+            var clip = PictureOf(_projector!);
+            bool letterboxed = clip.width < Screen.width || clip.height < Screen.height;
             if (letterboxed) list.PushClip(clip);
             DrawTree(list, canvas.transform, canvas.avoidOverlap ? canvas.overlapAlpha : 1, true, clip, letterboxed);
             if (letterboxed) list.PopClip();
@@ -250,9 +249,15 @@ public sealed class UiSystem : EngineSystem
         float size = Math.Max(text.fontSize * scale, text.minScreenSize);
         var measured = TextMetrics.Measure(text.text, size);
         box = new Rect(r.center.X - measured.X / 2, r.center.Y - size * 0.6f, measured.X, size * 1.2f);
-        var area = cam!.viewportInPixels;
-        picture = new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
+        picture = PictureOf(cam!);
         return true;
+    }
+
+    /// <summary>Where <paramref name="cam"/>'s picture sits on screen, in pixels from the top left.</summary>
+    static Rect PictureOf(Camera cam)
+    {
+        var area = cam.viewportInPixels;
+        return new Rect(area.x, Screen.height - area.yMax, area.width, area.height);
     }
 
     void SortCanvases()
