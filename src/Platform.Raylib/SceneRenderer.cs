@@ -527,6 +527,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var cam = pass.Camera!;
         ref readonly var frustum = ref pass.Frustum;
+        var faces = Faces(cam, keepAway: true);
         root.GetComponentsInChildren(_outlined);
         for (int i = 0; i < _outlined.Count; i++)
         {
@@ -537,7 +538,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Once a part is small enough to be drawn coarse, its outline is a pixel or so wide and mostly hidden
             // behind it: a shell made from a version coarser still looks the same.
             var shell = _cache.ShellOf(_cache.ForSize(r.mesh, pixels < GpuCache.FullDetailPixels ? pixels * 0.5f : pixels));
-            if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, Faces(cam, keepAway: true));
+            if (MeshBatch.Fits(shell)) _batch.Add(shell, m, color, width, faces);
             else
             {
                 if (pass.LoneShellCount == pass.LoneShells.Length) Array.Resize(ref pass.LoneShells, pass.LoneShellCount * 2);
