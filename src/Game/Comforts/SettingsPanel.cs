@@ -113,7 +113,7 @@ public class SettingsPanel : Component
         if (game.startView is { IsDestroyed: false } start && start.nameInput.sceneObject.activeSelf && start.nameInput.text != name)
             start.nameInput.text = name;
         var label = game.fivePlayers ? game.fivePlayerName : game.twelvePlayerName;
-        if (game.gameView != null && label != null) label.text = name.Length == 0 ? "You" : name;
+        if (game.gameView != null && label != null) label.text = GameController.ShownName(name);
     }
 
     static Button Row(Transform t, string name, float y, out Text caption)
