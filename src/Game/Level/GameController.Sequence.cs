@@ -16,7 +16,7 @@ public partial class GameController
         savedPlayerName = FontCoverage.Drawable(_playerName ?? "");
         // Only a name the player gave is stored: the one shown for none is not theirs, and a store that could not
         // be read at start may hold their real one.
-        if (ShownName(savedPlayerName) != ShownName(_nameAsRead)) Settings.SetString("savedPlayerName", savedPlayerName);
+        if (ShownName(savedPlayerName) != ShownName(_nameAsRead)) Settings.SetString(PlayerNameKey, savedPlayerName);
         var label = fivePlayers ? fivePlayerName : twelvePlayerName;
         if (label != null) label.text = ShownName(savedPlayerName);
 
@@ -44,7 +44,8 @@ public partial class GameController
     /// <summary>The name the level was built with, as stored (or the default when none is).</summary>
     string _nameAsRead = "You";
 
-    static string ShownName(string name) => string.IsNullOrEmpty(name) ? "You" : name;
+    /// <summary>The name a runner shows for <paramref name="name"/>: the default when none was given.</summary>
+    internal static string ShownName(string name) => string.IsNullOrEmpty(name) ? "You" : name;
 
     readonly SecondsWait _popInWait = new(0);
 
