@@ -29,9 +29,7 @@ public class PauseOverlay : Component
     void Build(Transform t)
     {
         // The dim layer takes every press that misses a button, so nothing under the overlay reacts.
-        var dim = Ui.Fill(t, "Dim").sceneObject.AddComponent<Image>();
-        dim.color = new Color(0.04f, 0.07f, 0.18f, 0.6f);
-        dim.keepsLabelsOff = true;
+        Ui.Dim(t, new Color(0.04f, 0.07f, 0.18f, 0.6f), catchesPresses: true);
         // Below the level's bar and counter, so the player still sees where the race stands.
         var card = Ui.Panel(t, "Card", Centre, new Vector2(0, -150), new Vector2(760, 820), new Color(1, 1, 1, 0.14f), 60);
         card.raycastTarget = false;

@@ -70,9 +70,7 @@ public class SettingsPanel : Component
     void Build(Transform t)
     {
         // The dim layer takes every press that misses a control, so nothing under the panel reacts.
-        var dim = Ui.Fill(t, "Dim").sceneObject.AddComponent<Image>();
-        dim.color = new Color(0.04f, 0.07f, 0.18f, 0.72f);
-        dim.keepsLabelsOff = true;
+        Ui.Dim(t, new Color(0.04f, 0.07f, 0.18f, 0.72f), catchesPresses: true);
         var card = Ui.Panel(t, "Card", Centre, Vector2.Zero, new Vector2(840, 1080), Color.FromHex("#1E2A55"), 60);
         card.raycastTarget = false;
         var c = card.transform;
@@ -115,7 +113,7 @@ public class SettingsPanel : Component
         if (game.startView is { IsDestroyed: false } start && start.nameInput.sceneObject.activeSelf && start.nameInput.text != name)
             start.nameInput.text = name;
         var label = game.fivePlayers ? game.fivePlayerName : game.twelvePlayerName;
-        if (game.gameView != null && label != null) label.text = name.Length == 0 ? "You" : name;
+        if (game.gameView != null && label != null) label.text = GameController.ShownName(name);
     }
 
     static Button Row(Transform t, string name, float y, out Text caption)

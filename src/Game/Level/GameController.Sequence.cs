@@ -44,7 +44,8 @@ public partial class GameController
     /// <summary>The name the level was built with, as stored (or the default when none is).</summary>
     string _nameAsRead = "You";
 
-    static string ShownName(string name) => string.IsNullOrEmpty(name) ? "You" : name;
+    /// <summary>The name a runner shows for <paramref name="name"/>: the default when none was given.</summary>
+    internal static string ShownName(string name) => string.IsNullOrEmpty(name) ? "You" : name;
 
     readonly SecondsWait _popInWait = new(0);
 

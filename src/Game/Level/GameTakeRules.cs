@@ -13,7 +13,7 @@ public static class GameTakeRules
 {
     public static readonly TakeSettingRule[] Settings =
     [
-        TakeSettingRule.Int("currentLevelIndex", 0, GameController.MaxLevelNumber - 1),
+        TakeSettingRule.Int(GameController.LevelIndexKey, 0, GameController.MaxLevelNumber - 1),
         TakeSettingRule.Text("savedPlayerName", 64),
         TakeSettingRule.Int("skipPhase1", 0, Last<startingPoint>()),
         TakeSettingRule.Int("spinToPlayer", 0, Last<pickerLogic>()),

@@ -28,6 +28,19 @@ internal static class Ui
         return r;
     }
 
+    /// <summary>
+    /// A shade over the whole of <paramref name="parent"/> that keeps the runners' names off what lies on it; one
+    /// that <paramref name="catchesPresses"/> takes every press that misses a control above it.
+    /// </summary>
+    public static Image Dim(Transform parent, Color color, bool catchesPresses)
+    {
+        var dim = Fill(parent, "Dim").sceneObject.AddComponent<Image>();
+        dim.color = color;
+        dim.raycastTarget = catchesPresses;
+        dim.keepsLabelsOff = true;
+        return dim;
+    }
+
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = 0)
     {
         var image = Rect(parent, name, anchor, position, size).sceneObject.AddComponent<Image>();

@@ -159,7 +159,7 @@ internal static class ViewTemplates
         var view = root.AddComponent<WinView>();
         root.AddComponent<WinConfettiCue>();
         var t = root.transform;
-        Dim(t, new Color(0.05f, 0.1f, 0.25f, 0.35f));
+        Ui.Dim(t, new Color(0.05f, 0.1f, 0.25f, 0.35f), catchesPresses: false);
         Ui.Label(t, "Great", Centre, new Vector2(0, 300), new Vector2(900, 160), "AWESOME!", 130).color = Color.FromHex("#FFD23F");
         view.levelComplete = Ui.Label(t, "LevelComplete", Centre, new Vector2(0, 150), new Vector2(1000, 100), "", 70);
         view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 120), new Vector2(560, 140), "NEXT", Ui.ButtonGreen);
@@ -171,7 +171,7 @@ internal static class ViewTemplates
         var root = Ui.ViewRoot("GameOverView", 20);
         var view = root.AddComponent<GameOverView>();
         var t = root.transform;
-        Dim(t, new Color(0.25f, 0.02f, 0.08f, 0.35f));
+        Ui.Dim(t, new Color(0.25f, 0.02f, 0.08f, 0.35f), catchesPresses: false);
         var caught = Ui.Label(t, "Caught", Top, new Vector2(0, -115), new Vector2(1000, 150), "STOMPED!", 120);
         caught.color = Color.FromHex("#FF4757");
         var caption = caught.sceneObject.AddComponent<RoleCaption>();
@@ -183,14 +183,5 @@ internal static class ViewTemplates
         view.renderTexture = panel.sceneObject;
         view.StartButton = Ui.Button(t, "StartButton", Bottom, new Vector2(0, 120), new Vector2(560, 140), "RETRY", Ui.ButtonOrange);
         return view;
-    }
-
-    /// <summary>The shade over the picture behind an end view: it also keeps the runners' names off the view.</summary>
-    static void Dim(Transform t, Color color)
-    {
-        var dim = Ui.Fill(t, "Dim").sceneObject.AddComponent<Image>();
-        dim.color = color;
-        dim.raycastTarget = false;
-        dim.keepsLabelsOff = true;
     }
 }
