@@ -109,7 +109,7 @@ public class SettingsPanel : Component
         if (game == null || game.IsDestroyed) return;
         string name = FontCoverage.Drawable(typed);
         game.savedPlayerName = name;
-        Settings.SetString("savedPlayerName", name);
+        Settings.SetString(GameController.PlayerNameKey, name);
         if (game.startView is { IsDestroyed: false } start && start.nameInput.sceneObject.activeSelf && start.nameInput.text != name)
             start.nameInput.text = name;
         var label = game.fivePlayers ? game.fivePlayerName : game.twelvePlayerName;

@@ -16,7 +16,7 @@ public partial class GameController
         savedPlayerName = FontCoverage.Drawable(_playerName ?? "");
         // Only a name the player gave is stored: the one shown for none is not theirs, and a store that could not
         // be read at start may hold their real one.
-        if (ShownName(savedPlayerName) != ShownName(_nameAsRead)) Settings.SetString("savedPlayerName", savedPlayerName);
+        if (ShownName(savedPlayerName) != ShownName(_nameAsRead)) Settings.SetString(PlayerNameKey, savedPlayerName);
         var label = fivePlayers ? fivePlayerName : twelvePlayerName;
         if (label != null) label.text = ShownName(savedPlayerName);
 

@@ -8,10 +8,13 @@ public partial class GameController
     /// <summary>Settings-store key of the level reached, zero-based.</summary>
     public const string LevelIndexKey = "currentLevelIndex";
 
+    /// <summary>Settings-store key of the name the player gave.</summary>
+    public const string PlayerNameKey = "savedPlayerName";
+
     void ReadSettings()
     {
         currentLevelIndex = StoredLevelIndex();
-        savedPlayerName = FontCoverage.Drawable(Settings.GetString("savedPlayerName", "You"));
+        savedPlayerName = FontCoverage.Drawable(Settings.GetString(PlayerNameKey, "You"));
         _nameAsRead = savedPlayerName;
         triangleColorIndex = Settings.GetInt("triangleColorIndex", 0);
         spinToPlayer = Settings.GetInt("spinToPlayer", 0);

@@ -14,7 +14,7 @@ public static class GameTakeRules
     public static readonly TakeSettingRule[] Settings =
     [
         TakeSettingRule.Int(GameController.LevelIndexKey, 0, GameController.MaxLevelNumber - 1),
-        TakeSettingRule.Text("savedPlayerName", 64),
+        TakeSettingRule.Text(GameController.PlayerNameKey, 64),
         TakeSettingRule.Int("skipPhase1", 0, Last<startingPoint>()),
         TakeSettingRule.Int("spinToPlayer", 0, Last<pickerLogic>()),
         TakeSettingRule.Flag("fivePlayers"),
