@@ -58,8 +58,7 @@ public abstract class FramePolicy
 
     internal class FixedStepPolicy(float step) : FramePolicy
     {
-        public float Step { get; } = step;
-        internal override float NextDelta(float? asked) => Step;
+        internal override float NextDelta(float? asked) => step;
     }
 
     internal sealed class FootagePolicy(FootageClock clock) : FixedStepPolicy((float)clock.StepSeconds)

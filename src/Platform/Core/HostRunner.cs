@@ -18,8 +18,6 @@ public sealed class HostRunner
     public Host Host { get; }
     public IFrameTarget Target { get; private set; }
     public FramePolicy Policy { get; set; }
-    /// <summary>Frames run so far.</summary>
-    public int Frames { get; private set; }
     /// <summary>Time spent in the targets' drawing.</summary>
     public TimeSpan DrawTime => _drawing.Elapsed;
 
@@ -84,7 +82,6 @@ public sealed class HostRunner
         SizePicture();
         _drawsThisFrame = Policy.Draws;
         Host.RunFrame(dt);
-        Frames++;
         if (!_stopAfterFrame) return true;
         _stopAfterFrame = false;
         return false;

@@ -235,8 +235,7 @@ public sealed class TakeRecorder : IInputHook
     static List<TakeSetting> Carried(List<TakeSetting> stored)
     {
         var rules = TakeRules.Current;
-        stored.RemoveAll(s => rules.CarriesSetting(s.Key) && rules.SettingProblem(s) is { } problem && Warn(problem));
-        stored.RemoveAll(s => !rules.CarriesSetting(s.Key));
+        stored.RemoveAll(s => !rules.CarriesSetting(s.Key) || rules.SettingProblem(s) is { } problem && Warn(problem));
         return stored;
     }
 
