@@ -161,10 +161,8 @@ internal static class LinuxFiles
     [DllImport("libc", SetLastError = true, EntryPoint = "rename")]
     static extern int RenameCall(byte[] oldPath, byte[] newPath);
 
-    static int RenamePlain(string from, string to) => RenameCall(CString(from), CString(to)) == 0 ? 0 : Marshal.GetLastPInvokeError();
-
     /// <summary>Renames, replacing a file or an empty folder at <paramref name="to"/>; errno on failure, 0 on success.</summary>
-    public static int Rename(string from, string to) => RenamePlain(from, to);
+    public static int Rename(string from, string to) => RenameCall(CString(from), CString(to)) == 0 ? 0 : Marshal.GetLastPInvokeError();
 
     /// <summary>Swaps what two paths name, at once; errno on failure, 0 on success.</summary>
     public static int Exchange(string a, string b) => Renaming(a, b, RenameExchange);

@@ -185,10 +185,7 @@ internal sealed class OutputPlace
         if (name.Length == 0 || name[0] != '.' || tilde < 2) return null;
         int dot = name.IndexOf('.', tilde);
         if (dot < 0) return null;
-        var token = name[(tilde + 1)..dot];
-        int dash = token.IndexOf('-');
-        return dash > 0 && token[..dash].All(char.IsAsciiDigit) && token.Length - dash - 1 == 8 && token[(dash + 1)..].All(char.IsAsciiHexDigitLower)
-            ? name[..dot] : null;
+        return IsRunToken(name[(tilde + 1)..dot]) ? name[..dot] : null;
     }
 
     string? TokenOf(string entry)
@@ -199,9 +196,14 @@ internal sealed class OutputPlace
         if (dot < 0) return null;
         var token = name[_prefix.Length..dot];
         // PID-RANDOM only: the temporaries of another output whose name starts like this one's are not ours.
+        return IsRunToken(token) ? token : null;
+    }
+
+    /// <summary>Whether a name's part after the '~' is a run's PID-RANDOM, as <see cref="OutputPlace"/> makes it.</summary>
+    static bool IsRunToken(string token)
+    {
         int dash = token.IndexOf('-');
-        return dash > 0 && token[..dash].All(char.IsAsciiDigit) && token.Length - dash - 1 == 8 && token[(dash + 1)..].All(char.IsAsciiHexDigitLower)
-            ? token : null;
+        return dash > 0 && token[..dash].All(char.IsAsciiDigit) && token.Length - dash - 1 == 8 && token[(dash + 1)..].All(char.IsAsciiHexDigitLower);
     }
 
     /// <summary>Whether a live run holds the lock of a temporary (a file or folder of ours; anything else is not).</summary>
