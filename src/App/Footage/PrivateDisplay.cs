@@ -57,7 +57,7 @@ internal static class PrivateDisplay
         finally
         {
             try { server.StandardInput.Close(); } catch (IOException) { }
-            if (!server.WaitForExit(2000)) SelfCommand.Kill(server);
+            if (!server.WaitForExit(2000)) ChildProcess.Kill(server);
         }
     }
 }

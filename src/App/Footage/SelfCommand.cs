@@ -63,23 +63,13 @@ internal static class SelfCommand
         }
         catch (OperationCanceledException) { }
         CloseLifeline(child);
-        if (!child.WaitForExit(Grace)) Kill(child);
+        if (!child.WaitForExit(Grace)) ChildProcess.Kill(child);
         return false;
     }
 
     static void CloseLifeline(Process child)
     {
         try { child.StandardInput.Close(); } catch (Exception e) when (e is IOException or InvalidOperationException) { }
-    }
-
-    public static void Kill(Process p)
-    {
-        try
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit(1000);
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
     }
 
     /// <summary>The command as a person would type it, for messages (never run through a shell).</summary>

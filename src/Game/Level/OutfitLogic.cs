@@ -100,25 +100,22 @@ public sealed class OutfitLogic : Component
     public void MixGroup(int monsters)
     {
         HideAllOutfits();
-        var list = monsters switch
-        {
-            MixPeopleIndex => MixPeople,
-            MixMonstersIndex => MixMonsters,
-            _ => null,
-        };
+        var list = Mix(monsters);
         if (list == null || list.Count == 0) return;
         list[Rand.Looks.Range(0, list.Count)].SetActive(true);
     }
 
+    List<SceneObject>? Mix(int index) => index switch
+    {
+        MixPeopleIndex => MixPeople,
+        MixMonstersIndex => MixMonsters,
+        _ => null,
+    };
+
     /// <summary>As <see cref="MixGroup(int)"/>, drawing only the mix's outfits of one gender (all of it when it has none).</summary>
     public void MixGroup(int monsters, bool men)
     {
-        var list = monsters switch
-        {
-            MixPeopleIndex => MixPeople,
-            MixMonstersIndex => MixMonsters,
-            _ => null,
-        };
+        var list = Mix(monsters);
         var gender = men ? OutfitsMen : OutfitsWomen;
         int count = list?.Count(gender.Contains) ?? 0;
         if (count == 0)

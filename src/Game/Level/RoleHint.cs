@@ -5,8 +5,6 @@
 /// </summary>
 public class RoleHint : Component
 {
-    const float FadeSeconds = 0.3f;
-
     public Text? label;
     public CanvasGroup? group;
     public string runnerText = "RUN TO THE FINISH!";
@@ -29,9 +27,6 @@ public class RoleHint : Component
             label.text = game.playerIsRed ? giantText : runnerText;
             _shownAt = Time.time;
         }
-        float t = Time.time - _shownAt;
-        float alpha = t < FadeSeconds ? t / FadeSeconds : 1 - MathX.Clamp01((t - FadeSeconds - holdSeconds) / FadeSeconds);
-        // Hidden under the pause card, and back where it was on resuming (its clock stands still meanwhile).
-        group.alpha = game.gameOver || LevelPause.Instance is { IsPaused: true } ? 0 : alpha;
+        group.alpha = CaptionFade.Alpha(game, _shownAt, holdSeconds);
     }
 }

@@ -15,7 +15,7 @@ public class GlassCaption : Component
     public const float AheadUnits = 13;
     /// <summary>The runner's caption shows on levels up to this number.</summary>
     public const int RunnerLevels = 3;
-    const float FadeSeconds = 0.3f, HoldSeconds = 2.6f;
+    const float HoldSeconds = 2.6f;
 
     public Text? label;
     public CanvasGroup? group;
@@ -48,9 +48,7 @@ public class GlassCaption : Component
             if (game.playerIsRed) Settings.SetInt(AVOID_GLASS_SHOWN, 1);
             _shownAt = Time.time;
         }
-        float t = Time.time - _shownAt;
-        float alpha = t < FadeSeconds ? t / FadeSeconds : 1 - MathX.Clamp01((t - FadeSeconds - HoldSeconds) / FadeSeconds);
-        group.alpha = game.gameOver || LevelPause.Instance is { IsPaused: true } ? 0 : alpha;
+        group.alpha = CaptionFade.Alpha(game, _shownAt, HoldSeconds);
     }
 
     static bool Wanted(GameController game) => game.playerIsRed

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -23,20 +22,14 @@ public static partial class LoudnessMeter
     /// <summary>Measures <paramref name="file"/>; a cancel stops the meter at once (<see cref="OperationCanceledException"/>).</summary>
     public static Loudness Measure(string ffmpeg, string file, CancellationToken cancel = default)
     {
-        var info = new ProcessStartInfo(ffmpeg) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
-        foreach (var a in new[] { "-nostats", "-hide_banner", "-i", file, "-map", "0:a:0", "-af", "ebur128=peak=true:framelog=verbose", "-f", "null", "-" })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info) ?? throw new VideoEncoderException($"{VideoEncoder.ProgramName} could not be started.");
-        p.StandardInput.Close();
-        var stdout = p.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        using var p = VideoEncoder.StartProcess(ffmpeg, ["-nostats", "-hide_banner", "-i", file, "-map", "0:a:0", "-af", "ebur128=peak=true:framelog=verbose", "-f", "null", "-"], stdin: false);
         string report;
-        using (cancel.Register(() => { try { p.Kill(); } catch (InvalidOperationException) { } }))
+        using (cancel.Register(() => ChildProcess.Kill(p)))
         {
             report = p.StandardError.ReadToEnd();
             p.WaitForExit();
         }
         cancel.ThrowIfCancellationRequested();
-        stdout.Wait();
         if (p.ExitCode != 0) throw new VideoEncoderException($"{VideoEncoder.ProgramName} could not measure the loudness of {Path.GetFileName(file)} (exit {p.ExitCode}): {Tail(report)}");
         return Parse(report) ?? throw new VideoEncoderException($"{VideoEncoder.ProgramName} gave no loudness summary for {Path.GetFileName(file)}: {Tail(report)}");
     }

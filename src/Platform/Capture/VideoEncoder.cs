@@ -39,7 +39,7 @@ public sealed class VideoEncoder : IDisposable
         Width = width;
         Height = height;
         _frameBytes = checked(width * height * 4);
-        _onCancel = cancel.Register(() => Kill(process));
+        _onCancel = cancel.Register(() => ChildProcess.Kill(process));
     }
 
     /// <summary>The ffmpeg program on the PATH, or null.</summary>
@@ -116,7 +116,7 @@ public sealed class VideoEncoder : IDisposable
     {
         using var p = StartProcess(ffmpeg, args, stdin: false);
         var stderr = new StderrTail(p);
-        using (cancel.Register(() => Kill(p))) p.WaitForExit();
+        using (cancel.Register(() => ChildProcess.Kill(p))) p.WaitForExit();
         cancel.ThrowIfCancellationRequested();
         if (p.ExitCode != 0) throw new VideoEncoderException($"{ProgramName} {failure} (exit {p.ExitCode}): {stderr.Text}");
     }
@@ -126,7 +126,7 @@ public sealed class VideoEncoder : IDisposable
     /// the render, which stops the encoder itself, rather than the encoder first, which the render would take for
     /// a failure. Its standard input still ties it to the app.
     /// </summary>
-    static Process StartProcess(string ffmpeg, IEnumerable<string> args, bool stdin)
+    internal static Process StartProcess(string ffmpeg, IEnumerable<string> args, bool stdin)
     {
         var setsid = OperatingSystem.IsWindows() ? null : ExecutableSearch.Find("setsid");
         var info = new ProcessStartInfo(setsid ?? ffmpeg)
@@ -145,11 +145,6 @@ public sealed class VideoEncoder : IDisposable
         return p;
     }
 
-    static void Kill(Process p)
-    {
-        try { p.Kill(); } catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
-    }
-
     /// <summary>An encoder not finished is abandoned: killed, and its output left for the caller to delete.</summary>
     public void Dispose()
     {
@@ -157,7 +152,7 @@ public sealed class VideoEncoder : IDisposable
         if (!_finished)
         {
             _finished = true;
-            Kill(_process);
+            ChildProcess.Kill(_process);
             try { _stdin.Close(); } catch (IOException) { }
             _process.WaitForExit();
         }

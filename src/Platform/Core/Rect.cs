@@ -11,6 +11,9 @@ public struct Rect : IEquatable<Rect>
         this.x = x; this.y = y; this.width = width; this.height = height;
     }
 
+    /// <summary>(0, 0, 1, 1): in fractions of a target, all of it (a camera's whole viewport).</summary>
+    public static Rect Unit => new(0, 0, 1, 1);
+
     public readonly float xMin => x;
     public readonly float yMin => y;
     public readonly float xMax => x + width;

@@ -25,9 +25,7 @@ public static class Input
     /// game in), origin at its bottom left: what a drag is measured in, so a replayed take gives the very values it
     /// was recorded with whatever the picture's size and shape.
     /// </summary>
-    public static Vector2 pointerInViewport => InViewport(_at, _viewport ?? Camera.main?.rect ?? Whole);
-
-    static readonly Rect Whole = new(0, 0, 1, 1);
+    public static Vector2 pointerInViewport => InViewport(_at, _viewport ?? Camera.main?.rect ?? Rect.Unit);
 
     /// <summary>A point in fractions of the picture, in fractions of <paramref name="viewport"/> (itself in fractions of the picture).</summary>
     static Vector2 InViewport(Vector2D at, Rect viewport) => new(

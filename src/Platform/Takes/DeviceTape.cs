@@ -138,13 +138,11 @@ internal sealed class DeviceTape
     /// <summary>The recorded point at the same place of the main camera's viewport now (unchanged where the viewports agree).</summary>
     Vector2D InViewport(Vector2D at)
     {
-        var recorded = RecordedViewport ?? Whole;
-        var now = Camera.main?.rect ?? Whole;
+        var recorded = RecordedViewport ?? Rect.Unit;
+        var now = Camera.main?.rect ?? Rect.Unit;
         if (recorded == now || recorded.width <= 0 || recorded.height <= 0) return at;
         return new Vector2D(now.x + (at.X - recorded.x) / recorded.width * now.width, now.y + (at.Y - recorded.y) / recorded.height * now.height);
     }
-
-    static readonly Rect Whole = new(0, 0, 1, 1);
 
     static Key[] Sorted(HashSet<Key> keys)
     {

@@ -181,13 +181,13 @@ public static class TakeReader
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in o.GetProperty("settings").EnumerateObject())
             {
-                if (!seen.Add(p.Name)) throw Bad($"setting '{TakeRules.Bounded(p.Name)}' is given twice.");
+                if (!seen.Add(p.Name)) throw Bad($"setting '{EchoText.Line(p.Name)}' is given twice.");
                 var s = p.Value.ValueKind switch
                 {
                     JsonValueKind.Number => new TakeSetting(p.Name, p.Value.GetInt32(), null, null),
                     JsonValueKind.String => new TakeSetting(p.Name, null, null, p.Value.GetString()),
                     JsonValueKind.Object => new TakeSetting(p.Name, null, p.Value.GetProperty("float").GetSingle(), null),
-                    _ => throw Bad($"setting '{TakeRules.Bounded(p.Name)}' is neither a number, a text nor a float."),
+                    _ => throw Bad($"setting '{EchoText.Line(p.Name)}' is neither a number, a text nor a float."),
                 };
                 if (_rules.SettingProblem(s) is { } problem) throw Bad(problem);
                 settings.Add(s);
@@ -196,7 +196,7 @@ public static class TakeReader
             seen.Clear();
             foreach (var p in o.GetProperty("values").EnumerateObject())
             {
-                if (!seen.Add(p.Name)) throw Bad($"value '{TakeRules.Bounded(p.Name)}' is given twice.");
+                if (!seen.Add(p.Name)) throw Bad($"value '{EchoText.Line(p.Name)}' is given twice.");
                 var value = p.Value.GetString() ?? "";
                 if (_rules.ValueProblem(p.Name, value) is { } problem) throw Bad(problem);
                 values.Add(new(p.Name, value));
@@ -242,7 +242,7 @@ public static class TakeReader
                     "down" => PointerChange.Down,
                     "move" => PointerChange.Move,
                     "up" => PointerChange.Up,
-                    var other => throw Bad($"pointer '{TakeRules.Bounded(other ?? "")}' is not down, move or up."),
+                    var other => throw Bad($"pointer '{EchoText.Line(other)}' is not down, move or up."),
                 };
                 e.At = Point(o.GetProperty("at"));
                 if (o.TryGetProperty("on", out var on))
@@ -287,7 +287,7 @@ public static class TakeReader
                 "load" => TakeEnd.Load,
                 "exit" => TakeEnd.Exit,
                 "stop" => TakeEnd.Stop,
-                var other => throw Bad($"the take's end '{TakeRules.Bounded(other ?? "")}' is not load, exit or stop."),
+                var other => throw Bad($"the take's end '{EchoText.Line(other)}' is not load, exit or stop."),
             };
             return new Take
             {
@@ -360,7 +360,7 @@ public static class TakeReader
             {
                 var name = k.GetString();
                 if (name == null || !Enum.TryParse<Key>(name, false, out var key) || key == Key.None || int.TryParse(name, out _))
-                    throw Bad($"'{TakeRules.Bounded(name ?? "")}' is not a key.");
+                    throw Bad($"'{EchoText.Line(name)}' is not a key.");
                 keys[i++] = key;
             }
             return keys;
@@ -370,7 +370,7 @@ public static class TakeReader
         {
             var s = e.GetString();
             if (s == null || s.Length > 16 || !ulong.TryParse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var h))
-                throw Bad($"'{TakeRules.Bounded(s ?? "")}' is not a hash (16 hex digits).");
+                throw Bad($"'{EchoText.Line(s)}' is not a hash (16 hex digits).");
             return h;
         }
     }

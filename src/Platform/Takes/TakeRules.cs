@@ -80,17 +80,17 @@ public sealed class TakeRules
     {
         if (!_values.TryGetValue(name, out var rule)) return $"value '{name}' is not one a take may carry.";
         return rule.Allowed.Contains(value) ? null
-            : $"value '{name}' is '{Bounded(value)}'; it takes {string.Join(", ", rule.Allowed.Order(StringComparer.Ordinal))}.";
+            : $"value '{name}' is '{EchoText.Line(value)}'; it takes {string.Join(", ", rule.Allowed.Order(StringComparer.Ordinal))}.";
     }
 
     /// <summary>Why a take may not run <paramref name="line"/> as a script line, or null when it may.</summary>
     public string? CommandProblem(string line)
     {
         var words = CommandLine.Split(line, out var error);
-        if (words == null) return $"'{Bounded(line)}' is not a command line ({error}).";
+        if (words == null) return $"'{EchoText.Line(line)}' is not a command line ({error}).";
         if (words.Count == 0) return "an empty command line.";
         return _commands.Contains(words[0]) ? null
-            : $"'{Bounded(words[0])}' is not a command a take may run (only the commands that change the run or its looks).";
+            : $"'{EchoText.Line(words[0])}' is not a command a take may run (only the commands that change the run or its looks).";
     }
 
     /// <summary>
@@ -114,14 +114,4 @@ public sealed class TakeRules
         || string.Equals(name, ScriptRunner.WaitCommand, StringComparison.OrdinalIgnoreCase)
         || string.Equals(name, nameof(TakeCommands.RecordTake), StringComparison.OrdinalIgnoreCase)
         || string.Equals(name, nameof(TakeCommands.StopTake), StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>A text cut for a message: a hostile take's strings are not echoed whole.</summary>
-    internal static string Bounded(string text)
-    {
-        var shown = text.Length <= 80 ? text : text[..80];
-        var b = new System.Text.StringBuilder(shown.Length + 8);
-        foreach (var c in shown) b.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
-        if (shown.Length < text.Length) b.Append($"... ({text.Length} characters)");
-        return b.ToString();
-    }
 }

@@ -23,7 +23,7 @@ public class ResolutionControllerTests
                 Builds++;
                 if (!mainCamera) return;
                 var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-                cam.rect = cameraRect ?? new Rect(0, 0, 1, 1);
+                cam.rect = cameraRect ?? Rect.Unit;
             });
             CommandsContent.Install();
             var registry = CommandHandlerController.Create();
@@ -74,7 +74,7 @@ public class ResolutionControllerTests
     {
         using var f = new RecordingFixture(1080, 2340, cameraRect: new Rect(0, 0.5f, 1, 0.5f));
         f.Service.ChangeResolution(ResolutionType.standard);
-        AssertRect(new Rect(0, 0, 1, 1), f.Service.mainUICamera!.rect);
+        AssertRect(Rect.Unit, f.Service.mainUICamera!.rect);
         AssertRect(new Rect(0, 0.5f, 1, 0.5f), Camera.main!.rect);
     }
 
@@ -118,7 +118,7 @@ public class ResolutionControllerTests
         f.Service.ChangeResolution(ResolutionType.fourFive);
         Assert.Null(Camera.main);
         AssertRect(new Rect(0, 0.2115f, 1, 0.5769f), f.Service.mainUICamera!.rect);
-        AssertRect(new Rect(0, 0, 1, 1), other.rect);
+        AssertRect(Rect.Unit, other.rect);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
 

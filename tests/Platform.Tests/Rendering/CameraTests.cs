@@ -96,7 +96,7 @@ public class CameraTests
         Assert.Equal(new Rect(0, 480, 270, 480), cam.viewportInPixels);
 
         cam.targetTexture = new RenderTexture(256, 128);
-        cam.rect = new Rect(0, 0, 1, 1);
+        cam.rect = Rect.Unit;
         Assert.Equal(2f, cam.aspect, 4);
     }
 

@@ -62,7 +62,7 @@ public class ResolutionController : Component
     void OnSceneLoaded(Scene scene)
     {
         foreach (var camera in _ownRects.Keys.Where(c => c.IsDestroyed).ToList()) _ownRects.Remove(camera);
-        if (mainUICamera != null) mainUICamera.rect = new Rect(0, 0, 1, 1);
+        if (mainUICamera != null) mainUICamera.rect = Rect.Unit;
         ChangeResolution(ResolutionType);
     }
 
@@ -128,7 +128,7 @@ public class ResolutionController : Component
         float t = targetAspect.X / targetAspect.Y;
         if (Approximately(s, t))
         {
-            if (camera == mainUICamera) camera.rect = new Rect(0, 0, 1, 1);
+            if (camera == mainUICamera) camera.rect = Rect.Unit;
             return;
         }
         if (s > t)
@@ -148,9 +148,9 @@ public class ResolutionController : Component
     /// <summary>The main camera's viewport in <paramref name="type"/> on a picture of <paramref name="width"/>×<paramref name="height"/>.</summary>
     public static Rect MainViewport(ResolutionType type, int width, int height)
     {
-        if (type == ResolutionType.standard || width <= 0 || height <= 0) return new Rect(0, 0, 1, 1);
+        if (type == ResolutionType.standard || width <= 0 || height <= 0) return Rect.Unit;
         float s = width / (float)height, t = 4f / 5f;
-        if (Approximately(s, t)) return new Rect(0, 0, 1, 1);
+        if (Approximately(s, t)) return Rect.Unit;
         if (s > t) return new Rect((1 - t / s) * 0.5f, 0, t / s, 1);
         return new Rect(0, (1 - s / t) * 0.5f, 1, s / t);
     }
