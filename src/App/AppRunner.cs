@@ -194,7 +194,8 @@ public static class AppRunner
                 allocations.Start(frames);
             }
             // The window's first second (shaders compiled on first use, the first scene's uploads) is start-up.
-            if (o.Bench && window != null && settledAt >= 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000, window.LastFrameCost);
+            if (o.Bench && window != null && settledAt >= 0)
+                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000, window.LastFrameCost, runner.LastUpdateMs, runner.LastUpdateWaitMs);
             else if (o.Bench && window == null) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
             if (window?.FirstFrameShownAt is { } shown && !reportedFirstFrame)
             {

@@ -4,58 +4,45 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Engine meshes, sprites and render textures uploaded once and re-uploaded when their version changes, and the
-/// meshes derived from engine meshes (coarse versions, outline shells, stretches of long meshes), made once.
-/// Entries nobody drew during a whole scene are released when the next one loads, so meshes built per level do
-/// not pile up, while nothing is thrown away and made again in the middle of a level.
+/// Engine meshes, sprites and render textures uploaded once and re-uploaded when their version changes; the
+/// driver's side of drawing, used on the thread that submits. Entries nobody drew during a whole scene are released
+/// when the next one is first drawn, so meshes built per level do not pile up, while nothing is thrown away and
+/// uploaded again in the middle of a level.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     sealed class MeshEntry { public RlMesh Gpu; public int Version; public int LastUsed; }
     sealed class TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
     sealed class TargetEntry { public RenderTexture2D Gpu; public int Width, Height, LastUsed; }
-    sealed class DerivedEntry { public Platform.Rendering.Mesh?[]? Coarse; public Platform.Rendering.Mesh[]? Parts; public int Version; public int LastUsed; }
-    sealed class ShellEntry { public Platform.Rendering.Mesh Shell = null!; public int Version; public int LastUsed; }
-
-    /// <summary>Meshes with fewer vertices than this are always drawn whole.</summary>
-    public const int LodMinVertices = 96;
-    // Below each size on screen (pixels across), the grid cells a coarse version keeps along the mesh's longest
-    // side: about a cell for every two to seven pixels, so the smallest parts (a far runner's arm) do not spend a
-    // hundred triangles on a few pixels.
-    static readonly (float Below, int Cells)[] Lods = [(FullDetailPixels, 9), (24, 5), (12, 3)];
-    /// <summary>Meshes at least this many pixels across on screen are drawn whole.</summary>
-    public const float FullDetailPixels = 64;
-    /// <summary>Meshes with more triangles than this are drawn in stretches, each left out when out of view.</summary>
-    public const int PartTriangles = 3072;
 
     readonly Dictionary<Platform.Rendering.Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Sprite, TextureEntry> _sprites = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Platform.Rendering.Mesh, DerivedEntry> _derived = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Platform.Rendering.Mesh, ShellEntry> _shells = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
-    readonly Dictionary<(int, int, int), System.Numerics.Vector3> _shellSums = new();
     int _frame, _sceneStart;
 
     public void NextFrame() => _frame++;
 
-    /// <summary>A new scene is up: releases what was not drawn during the whole scene before it.</summary>
+    /// <summary>A new scene's first frame is about to be drawn: releases what was not drawn during the whole scene before it.</summary>
     public void SceneLoaded()
     {
         Sweep(_meshes, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadMesh(e.Gpu));
         Sweep(_sprites, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadTexture(e.Gpu));
         Sweep(_targets, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu));
-        Sweep(_derived, e => e.LastUsed, _ => { }); // their uploads age out of the mesh table on their own
-        Sweep(_shells, e => e.LastUsed, _ => { });
         _sceneStart = _frame;
     }
 
-    void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload) where TKey : notnull
+    void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload) where TKey : notnull =>
+        Sweep(map, lastUsed, unload, _sceneStart, _stale);
+
+    /// <summary>Releases and forgets the entries of <paramref name="map"/> last used before <paramref name="since"/>.</summary>
+    internal static void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload,
+        int since, List<object> stale) where TKey : notnull
     {
-        _stale.Clear();
+        stale.Clear();
         foreach (var pair in map)
-            if (lastUsed(pair.Value) < _sceneStart) _stale.Add(pair.Key);
-        foreach (var key in _stale)
+            if (lastUsed(pair.Value) < since) stale.Add(pair.Key);
+        foreach (var key in stale)
         {
             unload(map[(TKey)key]);
             map.Remove((TKey)key);
@@ -122,104 +109,6 @@ internal sealed unsafe class GpuCache : IDisposable
         e.Version = sprite.version;
         e.LastUsed = _frame;
         return e.Gpu;
-    }
-
-    /// <summary>
-    /// The mesh to draw when it covers about <paramref name="pixels"/> on screen: the mesh itself, or a coarser
-    /// version (below 64 pixels, coarser below 24 and 12) where that saves enough triangles.
-    /// </summary>
-    public Platform.Rendering.Mesh ForSize(Platform.Rendering.Mesh mesh, float pixels)
-    {
-        if (pixels >= Lods[0].Below || mesh.vertexCount < LodMinVertices) return mesh;
-        var coarse = Derived(mesh).Coarse;
-        if (coarse == null) return mesh;
-        int level = 0;
-        while (level + 1 < Lods.Length && pixels < Lods[level + 1].Below) level++;
-        for (; level >= 0; level--)
-            if (coarse[level] is { } m) return m;
-        return mesh;
-    }
-
-    /// <summary>The stretches a long mesh is drawn in, or null for a mesh drawn whole.</summary>
-    public Platform.Rendering.Mesh[]? PartsOf(Platform.Rendering.Mesh mesh) => mesh.triangleCount > PartTriangles ? Derived(mesh).Parts : null;
-
-    /// <summary>
-    /// Makes what drawing <paramref name="mesh"/> at any size will need, so nothing is made in the middle of a
-    /// level: its coarse versions and stretches, the shells of each for an outlined mesh, and the uploads of a mesh
-    /// that is <paramref name="drawnAlone"/> (not batched).
-    /// </summary>
-    public void Prepare(Platform.Rendering.Mesh mesh, bool outlined, bool drawnAlone)
-    {
-        PrepareOne(mesh, outlined, drawnAlone && mesh.triangleCount <= PartTriangles);
-        if (mesh.vertexCount < LodMinVertices && mesh.triangleCount <= PartTriangles) return;
-        var e = Derived(mesh);
-        if (e.Coarse != null)
-            foreach (var coarse in e.Coarse)
-                if (coarse != null) PrepareOne(coarse, outlined, drawnAlone);
-        if (e.Parts != null)
-            foreach (var part in e.Parts) Mesh(part);
-    }
-
-    void PrepareOne(Platform.Rendering.Mesh mesh, bool outlined, bool upload)
-    {
-        if (upload) Mesh(mesh);
-        if (outlined && !MeshBatch.Fits(ShellOf(mesh))) Mesh(ShellOf(mesh));
-    }
-
-    DerivedEntry Derived(Platform.Rendering.Mesh mesh)
-    {
-        if (_derived.TryGetValue(mesh, out var e) && e.Version == mesh.version)
-        {
-            e.LastUsed = _frame;
-            return e;
-        }
-        e = new DerivedEntry { Version = mesh.version, LastUsed = _frame };
-        if (mesh.triangleCount > PartTriangles) e.Parts = MeshSplitter.Split(mesh, PartTriangles);
-        else if (mesh.vertexCount >= LodMinVertices)
-        {
-            e.Coarse = new Platform.Rendering.Mesh?[Lods.Length];
-            for (int i = 0; i < Lods.Length; i++) e.Coarse[i] = Coarse(mesh, Lods[i].Cells);
-        }
-        _derived[mesh] = e;
-        return e;
-    }
-
-    static Platform.Rendering.Mesh? Coarse(Platform.Rendering.Mesh mesh, int cells)
-    {
-        var coarse = MeshSimplifier.Simplify(mesh, cells);
-        // Not worth a second upload unless it saves a good share of the triangles.
-        return coarse.triangleCount > 0 && coarse.triangleCount <= mesh.triangleCount * 0.7f ? coarse : null;
-    }
-
-    /// <summary>
-    /// The mesh with one normal per corner position (the average of the normals meeting there), for outline
-    /// shells: pushed out along split normals, the faces of a box would come apart at its edges.
-    /// </summary>
-    public Platform.Rendering.Mesh ShellOf(Platform.Rendering.Mesh mesh)
-    {
-        if (_shells.TryGetValue(mesh, out var e) && e.Version == mesh.version)
-        {
-            e.LastUsed = _frame;
-            return e.Shell;
-        }
-        var sums = _shellSums; // one table for every shell made, so making them stays cheap
-        sums.Clear();
-        static (int, int, int) Key(System.Numerics.Vector3 p) =>
-            ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
-        for (int i = 0; i < mesh.vertexCount; i++)
-        {
-            var k = Key(mesh.vertices[i]);
-            sums[k] = sums.GetValueOrDefault(k) + mesh.normals[i];
-        }
-        var normals = new System.Numerics.Vector3[mesh.vertexCount];
-        for (int i = 0; i < normals.Length; i++)
-        {
-            var n = sums[Key(mesh.vertices[i])];
-            normals[i] = n.LengthSquared() > 1e-12f ? System.Numerics.Vector3.Normalize(n) : mesh.normals[i];
-        }
-        var shell = new Platform.Rendering.Mesh(mesh.name + " (shell)", mesh.vertices, normals, mesh.triangles, null);
-        _shells[mesh] = new ShellEntry { Shell = shell, Version = mesh.version, LastUsed = _frame };
-        return shell;
     }
 
     public static Texture2D UploadPixels(Color32[] pixels, int width, int height)

@@ -6,10 +6,11 @@ using Rl = Raylib_cs.Raylib;
 namespace Platform.Raylib;
 
 /// <summary>
-/// The window backend: a host runner's frame target (it draws the engine's scene and interface descriptions when
-/// the frame reaches its drawing phase, and holds the frame rate) and its first input source (mouse and keys). The
-/// picture keeps the shape the window was opened with; bars fill the rest. F11 toggles full screen, F12 saves a
-/// screenshot.
+/// The window backend: a host runner's frame target and its first input source (mouse and keys). The target
+/// records each frame in its drawing phase (the scene prepared, the interface's list copied), on the runner's
+/// update thread; the runner's own thread, which owns the window library, reads the devices before each update and
+/// submits and presents the frame before while the next is updated. It holds the frame rate. The picture keeps the
+/// shape the window was opened with; bars fill the rest. F11 toggles full screen, F12 saves a screenshot.
 /// </summary>
 public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
 {
@@ -17,6 +18,13 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     readonly GpuCache _cache = new();
     readonly FontSet _fonts;
     readonly SceneRenderer _scene;
+    readonly ScenePreparer _preparer = new();
+    readonly WindowFrame[] _frames = [new(), new()];
+    readonly WindowFrame _offscreen = new();
+    readonly WindowInput _input = new();
+    int _recorded, _submitted;
+    // The newest recorded frame (written on the update side), and the one recorded before this step began.
+    WindowFrame? _latest, _before;
     readonly UiRenderer _ui;
     Host? _host;
     Rect _picture;
@@ -25,9 +33,8 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     readonly HashSet<KeyboardKey> _pressed = new();
     readonly InputSampler _sampler = new();
     readonly Action _sampleWhileWaiting;
-    bool _uncapped, _paused, _closed, _vSync;
+    bool _uncapped, _closed, _vSync, _readBack;
     readonly bool _serial;
-    bool _presentPending; // the last frame is submitted and flushed, not yet presented
     string? _shotPath;
     bool _shotAsked; // the player pressed F12 (the command line's --screenshot tells no one)
     int _framesDrawn;
@@ -43,6 +50,8 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     public int Width => (int)_picture.width;
     public int Height => (int)_picture.height;
     public bool CloseRequested => Rl.WindowShouldClose();
+    /// <summary>The drawing phase records the frame; the runner's thread submits it (<see cref="SubmitFrameBefore"/>).</summary>
+    public bool RecordsFrames => true;
     /// <summary>Whether the mouse drives the engine's pointer (off while scripted input does).</summary>
     public bool ReadsPointer { get; set; } = true;
 
@@ -84,10 +93,10 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
         _host = host;
         host.Scenes.sceneLoaded += OnSceneLoaded;
         Application.isHeadless = false;
-        _paused = false;
     }
 
-    void OnSceneLoaded(Scene scene) => _cache.SceneLoaded();
+    // On the update side: the driver's cache lets go of the last scene's leftovers as the new scene is first drawn.
+    void OnSceneLoaded(Scene scene) => _preparer.SceneLoaded();
 
     /// <summary>Ignore the engine's target frame rate (benchmarks measure the uncapped frame time).</summary>
     public bool Uncapped
@@ -124,15 +133,22 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
 
     void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
 
-    /// <summary>The window's own events before a frame: its keys (F11, F12), the game's requests, the picture's place.</summary>
+    /// <summary>
+    /// Before a frame, on the thread that owns the window: waits until the frame is due (sampling input meanwhile),
+    /// then the window's own events (F11, F12), the game's requests, the picture's place, and the frame's input.
+    /// </summary>
     public void BeginFrame()
     {
+        // Takes: one frame per step of game time, whatever the target frame rate; only the uncapped mode runs faster.
+        if (_framesDrawn > 0)
+        {
+            if (_host?.FixedFrameStep is { } step && !_uncapped) _pacer.WaitPeriod(step, _sampleWhileWaiting);
+            else _pacer.Wait(FrameRate, _sampleWhileWaiting);
+        }
         // Presses come from the library's queue: a key pressed and released between two frames is still seen.
         _sampler.Collect();
         _pressed.Clear();
         foreach (var k in _sampler.Pressed) _pressed.Add(k);
-        // The window changes size or mode only between presented frames.
-        if (_pressed.Contains(KeyboardKey.F11) || Screen.fullScreenRequested != null || Screen.vSync != _vSync) PresentPending();
         if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
         ApplyRequests();
         UpdatePicture();
@@ -141,50 +157,22 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
             _shotPath = DefaultScreenshotPath();
             _shotAsked = true;
         }
+        _input.Sample(_sampler, _pressed, _picture, ReadsPointer, _framesDrawn);
+        _before = _latest;
     }
 
-    /// <summary>Reads mouse, keys and gamepad into the devices (after <see cref="BeginFrame"/>).</summary>
+    /// <summary>Hands the mouse, keys and gamepad read before the frame to the devices, where the frame samples input.</summary>
     public bool Poll(Host host, InputDevices d)
     {
-        if (ReadsPointer)
-        {
-            d.pointerHeld = _sampler.TakePointerHeld();
-            d.pointerPosition = Letterbox.ToPicture(Rl.GetMousePosition(), _picture);
-        }
-        foreach (var (from, to) in KeyMap.Pairs)
-        {
-            if (Rl.IsKeyDown(from)) d.keysHeld.Add(to); else d.keysHeld.Remove(to);
-            if (_pressed.Contains(from) || Contains(_sampler.Repeated, from)) d.PressKey(to);
-        }
-        foreach (int ch in _sampler.Typed)
-            if (ch >= 32 && ch != 127 && ch != '`') d.Type(char.ConvertFromUtf32(ch));
-        if (ReadsPointer && _sampler.Wheel != 0) d.Scroll(_sampler.Wheel);
-        float axis = 0;
-        if (Rl.IsKeyDown(KeyboardKey.Left) || Rl.IsKeyDown(KeyboardKey.A)) axis -= 1;
-        if (Rl.IsKeyDown(KeyboardKey.Right) || Rl.IsKeyDown(KeyboardKey.D)) axis += 1;
-        d.horizontalAxis = GamepadReader.Read(d, axis, _sampler.GamepadEnter, _sampler.GamepadEscape);
-        _sampler.Clear();
-
-        bool paused = Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
-        if (paused != _paused && _framesDrawn > 0)
-        {
-            _paused = paused;
-            Log.Info(paused ? "Window lost focus: application paused." : "Window back: application resumed.");
-            d.applicationPaused = paused; // the host tells the game as the frame samples input
-        }
-        else if (_framesDrawn == 0) _paused = paused; // the state at start is the baseline, not a change
+        _input.ApplyTo(d);
         return true;
-    }
-
-    static bool Contains(IReadOnlyList<KeyboardKey> keys, KeyboardKey key)
-    {
-        for (int i = 0; i < keys.Count; i++)
-            if (keys[i] == key) return true;
-        return false;
     }
 
     /// <summary>Raised when a frame is drawn, before it is presented: the screen can still be read.</summary>
     internal event Action? FrameDrawn;
+
+    /// <summary>The frame grabber reads the next recorded frame's picture once it is drawn (see <see cref="FrameDrawn"/>).</summary>
+    internal void ReadNextFrame() => _readBack = true;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void CaptureNextFrame(string path) => _shotPath = path;
@@ -202,63 +190,74 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     public string? LastScreenshotError { get; private set; }
 
     /// <summary>
-    /// Draws the host's frame as it stands (the runner's drawing phase calls this each frame). Uncapped, the frame is
-    /// submitted and handed to the driver but presented only in the next one, once that one's step has run and its
-    /// scene is prepared (what is seen, the batch's corners): the rasteriser's threads shade it meanwhile. Capped, it
-    /// is presented once the pacing wait is over; with <see cref="WindowOptions.SerialFrames"/> at once.
+    /// The drawing phase, on the update side: records the frame as it stands (the scene prepared, the interface's
+    /// list copied, what is to be read from it), to be submitted by <see cref="SubmitFrameBefore"/> (or <see cref="SubmitFrameNow"/>).
     /// </summary>
     public void Draw()
     {
-        long drawing = Stopwatch.GetTimestamp();
-        // What needs no driver is done while it may still be shading the frame before.
-        var world = _host?.FindSystem<RenderWorld>();
-        if (world != null) _scene.Prepare(world);
-        long prepared = Stopwatch.GetTimestamp();
-        double presentMs = PresentPending();
-        long submitting = Stopwatch.GetTimestamp();
-        Rl.BeginDrawing();
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        if (world != null) _scene.Submit(world, _picture, Rl.GetRenderHeight());
-        long sceneDone = Stopwatch.GetTimestamp();
-        if (_host != null) _ui.Draw(_host.Interface, _picture);
-        Rlgl.DrawRenderBatchActive();
-        long interfaceDone = Stopwatch.GetTimestamp();
-        if (_shotPath != null)
-        {
-            Rlgl.DrawRenderBatchActive(); // what is still batched must reach the picture before it is read
-            var (full, saved) = SaveScreenshot(_shotPath, _shotOutput);
-            if (_shotAsked) Application.ReportScreenshot(full, saved);
-        }
+        long start = Stopwatch.GetTimestamp();
+        var frame = _frames[_recorded % _frames.Length];
+        Record(frame, _picture, clean: false);
+        frame.ShotPath = _shotPath;
+        frame.ShotOutput = _shotOutput;
+        frame.ShotAsked = _shotAsked;
+        frame.ReadBack = _readBack;
         _shotPath = null;
         _shotOutput = null;
         _shotAsked = false;
-        FrameDrawn?.Invoke();
-        _framesDrawn++;
-        // The first frame is shown at once: start-up is timed to it.
-        bool overlap = !_serial && _framesDrawn > 1;
-        if (overlap)
-        {
-            GlSubmit.Flush();
-            _presentPending = true;
-        }
-        else presentMs += Present();
-        LastFrameCost = new FrameCost(Stopwatch.GetElapsedTime(drawing, prepared).TotalMilliseconds + Stopwatch.GetElapsedTime(submitting, sceneDone).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(sceneDone, interfaceDone).TotalMilliseconds,
-            presentMs, _scene.DrawCalls, _scene.Triangles);
-        // Takes: one frame per step of game time, whatever the target frame rate; only the uncapped mode runs faster.
-        if (_host?.FixedFrameStep is { } step && !_uncapped) _pacer.WaitPeriod(step, _sampleWhileWaiting);
-        else _pacer.Wait(FrameRate, _sampleWhileWaiting);
-        // Capped, the frame is due now: its pixels were shaded during the wait.
-        if (_presentPending && (FrameRate > 0 || _host?.FixedFrameStep != null) && !_uncapped) PresentPending();
-        _cache.NextFrame();
+        _readBack = false;
+        frame.Number = ++_recorded;
+        frame.RecordMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _latest = frame;
     }
 
-    /// <summary>Presents the frame last submitted, if it waits; returns the milliseconds that took.</summary>
-    double PresentPending()
+    void Record(WindowFrame frame, Rect picture, bool clean)
     {
-        if (!_presentPending) return 0;
-        _presentPending = false;
-        return Present();
+        var world = _host?.FindSystem<RenderWorld>();
+        frame.HasScene = world != null;
+        if (world != null) _preparer.Prepare(world, frame.Scene);
+        if (_host != null) frame.Interface.CopyFrom(_host.Interface);
+        else frame.Interface.Clear();
+        frame.Picture = picture;
+        frame.Clean = clean;
+    }
+
+    /// <summary>
+    /// Whether the frame just recorded is submitted within its own frame: the first (start-up is timed to it), one a
+    /// picture is read from, and every frame with <see cref="WindowOptions.SerialFrames"/>.
+    /// </summary>
+    public bool SubmitsInFrame => _latest is { } f && (_serial || f.Number == 1 || f.ShotPath != null || f.ReadBack);
+
+    public void SubmitFrameBefore() => Submit(_before);
+
+    public void SubmitFrameNow() => Submit(_latest);
+
+    /// <summary>Submits <paramref name="frame"/> and presents it, once; on the thread that owns the window.</summary>
+    void Submit(WindowFrame? frame)
+    {
+        if (frame == null || frame.Number <= _submitted) return;
+        _submitted = frame.Number;
+        long submitting = Stopwatch.GetTimestamp();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        if (frame.HasScene) _scene.Submit(frame.Scene, frame.Picture, Rl.GetRenderHeight());
+        long sceneDone = Stopwatch.GetTimestamp();
+        _ui.Draw(frame.Interface, frame.Picture, frame.Clean);
+        Rlgl.DrawRenderBatchActive();
+        long interfaceDone = Stopwatch.GetTimestamp();
+        if (frame.ShotPath != null)
+        {
+            var (full, saved) = SaveScreenshot(frame.ShotPath, frame.ShotOutput);
+            if (frame.ShotAsked) Application.ReportScreenshot(full, saved);
+            frame.ShotPath = null;
+            frame.ShotOutput = null;
+        }
+        if (frame.ReadBack) FrameDrawn?.Invoke();
+        _framesDrawn++;
+        double presentMs = Present();
+        LastFrameCost = new FrameCost(frame.RecordMs, Stopwatch.GetElapsedTime(submitting, sceneDone).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(sceneDone, interfaceDone).TotalMilliseconds, presentMs, _scene.DrawCalls, _scene.Triangles);
+        _cache.NextFrame();
     }
 
     double Present()
@@ -272,23 +271,23 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
 
     /// <summary>
     /// Draws the host's current frame into <paramref name="target"/> instead of the window, clean (without the
-    /// developer tools), the picture filling the target. The drawing may still be finishing when this returns.
+    /// developer tools), the picture filling the target, within the frame. The drawing may still be finishing when
+    /// this returns.
     /// </summary>
     internal void DrawOffscreen(RenderTexture2D target)
     {
-        PresentPending();
         int w = target.Texture.Width, h = target.Texture.Height;
         var picture = new Rect(0, 0, w, h);
+        Record(_offscreen, picture, clean: true);
         Rl.BeginTextureMode(target);
         Rl.ClearBackground(Raylib_cs.Color.Black);
-        var world = _host?.FindSystem<RenderWorld>();
         _scene.Surface = target;
         try
         {
-            if (world != null) _scene.Draw(world, picture, h);
+            if (_offscreen.HasScene) _scene.Submit(_offscreen.Scene, picture, h);
         }
         finally { _scene.Surface = null; }
-        if (_host != null) _ui.Draw(_host.Interface, picture, clean: true);
+        _ui.Draw(_offscreen.Interface, picture, _offscreen.Clean);
         Rl.EndTextureMode();
         _framesDrawn++;
         _cache.NextFrame();
@@ -335,13 +334,14 @@ public sealed class RaylibWindow : IFrameTarget, IInputSource, IDisposable
     {
         if (_closed) return;
         _closed = true;
-        PresentPending();
-        if (_host != null && !_paused) _host.RaiseApplicationPause(true);
+        if (_host != null && !_input.Paused) _host.RaiseApplicationPause(true);
         // The host goes on headless at the picture's size, should it run on.
         if (_host?.Runner.Target == this) _host.Runner.UseTarget(new HeadlessTarget(Width, Height));
         _host?.Scenes.sceneLoaded -= OnSceneLoaded;
         if (ReferenceEquals(TextMetrics.Current, _fonts)) TextMetrics.Current = _previousMetrics;
         _scene.Dispose();
+        foreach (var f in _frames) f.Dispose();
+        _offscreen.Dispose();
         _fonts.Dispose();
         _cache.Dispose();
         Rl.CloseWindow();

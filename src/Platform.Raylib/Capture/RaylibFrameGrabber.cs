@@ -22,6 +22,7 @@ public sealed class RaylibFrameGrabber : IFrameGrabber, IDisposable
     public void RequestFrame()
     {
         _wanted = true;
+        _window.ReadNextFrame(); // the window then draws that frame within its own frame
         _kept = null;
     }
 

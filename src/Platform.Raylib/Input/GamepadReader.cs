@@ -27,14 +27,9 @@ internal static class GamepadReader
         escape |= Rl.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight);
     }
 
-    /// <summary>
-    /// Adds the pad's lateral deflection to <paramref name="keysAxis"/> and presses its button keys (as collected
-    /// over the polls since the last frame).
-    /// </summary>
-    public static float Read(InputDevices devices, float keysAxis, bool enterPressed, bool escapePressed)
+    /// <summary>Adds the pad's lateral deflection (stick and d-pad) to <paramref name="keysAxis"/>.</summary>
+    public static float Axis(float keysAxis)
     {
-        if (enterPressed) devices.PressKey(Key.Enter);
-        if (escapePressed) devices.PressKey(Key.Escape);
         int pad = FirstPad();
         if (pad < 0) return keysAxis;
         float axis = keysAxis + StickAxis.Shape(Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));

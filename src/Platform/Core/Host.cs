@@ -437,6 +437,7 @@ public sealed class Host : IDisposable
         if (Current != this) return;
         Scenes.UnloadAll();
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
+        Runner.Dispose();
         SettingsStore.Dispose();
         Current = null;
     }

@@ -6,20 +6,28 @@ namespace Platform.Core;
 /// <see cref="FramePolicy"/> gives; where that frame samples input it polls the input sources in their
 /// <see cref="InputLayer"/> order, and in its drawing phase it draws into the target when the policy says so.
 /// A headless host is this runner with a <see cref="HeadlessTarget"/> and the headless policy; the window's differs
-/// only in its target and its paced clock.
+/// only in its target and its paced clock. A target that records its frames (the window) has each frame updated on
+/// the runner's <see cref="UpdateThread"/> while this thread submits the frame before to the driver.
 /// </summary>
-public sealed class HostRunner
+public sealed class HostRunner : IDisposable
 {
     readonly IInputSource?[] _sources = new IInputSource?[(int)InputLayer.Take + 1];
     bool _stopAfterFrame;
     readonly System.Diagnostics.Stopwatch _drawing = new();
     bool _drawsThisFrame;
+    UpdateThread? _update;
+    float _frameDelta;
+    readonly Action _runFrame, _submit;
 
     public Host Host { get; }
     public IFrameTarget Target { get; private set; }
     public FramePolicy Policy { get; set; }
     /// <summary>Time spent in the targets' drawing.</summary>
     public TimeSpan DrawTime => _drawing.Elapsed;
+    /// <summary>Milliseconds the last frame's update took (its step, interface and recording), wherever it ran.</summary>
+    public double LastUpdateMs { get; private set; }
+    /// <summary>Milliseconds this thread waited for the last frame's update once its own submission was done.</summary>
+    public double LastUpdateWaitMs { get; private set; }
 
     /// <summary>Made by the host itself: one runner a host, headless until given another target.</summary>
     internal HostRunner(Host host, IFrameTarget target, FramePolicy policy)
@@ -27,6 +35,8 @@ public sealed class HostRunner
         Host = host;
         Target = target;
         Policy = policy;
+        _runFrame = RunFrame;
+        _submit = () => Target.SubmitFrameNow();
         host.Runner = this;
         target.Attach(host);
         SizePicture();
@@ -81,10 +91,33 @@ public sealed class HostRunner
         Target.BeginFrame();
         SizePicture();
         _drawsThisFrame = Policy.Draws;
-        Host.RunFrame(dt);
+        _frameDelta = dt;
+        if (Target.RecordsFrames) StepBesideSubmission();
+        else RunFrame();
         if (!_stopAfterFrame) return true;
         _stopAfterFrame = false;
         return false;
+    }
+
+    void RunFrame()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Host.RunFrame(_frameDelta);
+        LastUpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>The frame is updated on the update thread while this one submits the frame before.</summary>
+    void StepBesideSubmission()
+    {
+        _update ??= new UpdateThread();
+        _update.Start(_runFrame);
+        try { Target.SubmitFrameBefore(); }
+        finally
+        {
+            long waiting = System.Diagnostics.Stopwatch.GetTimestamp();
+            _update.Join();
+            LastUpdateWaitMs = System.Diagnostics.Stopwatch.GetElapsedTime(waiting).TotalMilliseconds;
+        }
     }
 
     /// <summary>Runs frames while <paramref name="beforeFrame"/> says go on, calling <paramref name="afterFrame"/> after each.</summary>
@@ -126,15 +159,36 @@ public sealed class HostRunner
     internal void DrawPhase()
     {
         if (!_drawsThisFrame) return;
-        Draw();
+        DrawTarget();
+        if (Target.RecordsFrames && Target.SubmitsInFrame) SubmitNow();
     }
 
     /// <summary>Draws the frame as it stands once more, outside a step (a screenshot at the end, a labelled picture).</summary>
     public void Draw()
     {
+        DrawTarget();
+        if (Target.RecordsFrames) SubmitNow();
+    }
+
+    void DrawTarget()
+    {
         _drawing.Start();
         try { Target.Draw(); }
         finally { _drawing.Stop(); }
+    }
+
+    /// <summary>Submits the frame just recorded, on this runner's own thread (the update thread waits for it).</summary>
+    void SubmitNow()
+    {
+        if (_update?.IsCurrent == true) _update.RunOnOwner(_submit);
+        else Target.SubmitFrameNow();
+    }
+
+    /// <summary>Ends the update thread, once its frame is done.</summary>
+    public void Dispose()
+    {
+        _update?.Dispose();
+        _update = null;
     }
 
     /// <summary>

@@ -50,6 +50,14 @@ public sealed class UiDrawList
         Developer = false;
     }
 
+    /// <summary>Makes this list a copy of <paramref name="other"/> (a frame handed over keeps its own).</summary>
+    public void CopyFrom(UiDrawList other)
+    {
+        _commands.Clear();
+        _commands.AddRange(other._commands);
+        Developer = other.Developer;
+    }
+
     public void Add(in UiCommand c)
     {
         var copy = c;

@@ -102,4 +102,114 @@ public class HostRunnerTests
         Assert.Equal(frames, pictures.Sum(p => p.count));
         Assert.Equal(1, pictures[0].first);
     }
+
+    /// <summary>
+    /// Records frames as the window does: the drawing phase keeps the frame's number, the submission hands the newest
+    /// to "the driver" once. Journals which thread did what, under a lock (the two sides run at once).
+    /// </summary>
+    sealed class RecordingTarget(List<string> journal) : IFrameTarget
+    {
+        int _recorded, _before, _submitted;
+        public Func<int, bool> InFrame = _ => false;
+        public ManualResetEventSlim Submitting { get; } = new();
+        public Action<int>? OnDraw;
+        public int Width => 100;
+        public int Height => 100;
+        public bool RecordsFrames => true;
+        public bool SubmitsInFrame => InFrame(_recorded);
+        public void Attach(Host host) { }
+        public void BeginFrame() => _before = _recorded;
+
+        public void Draw()
+        {
+            OnDraw?.Invoke(Time.frameCount);
+            Note($"record {Time.frameCount}");
+            _recorded = Time.frameCount;
+        }
+
+        public void SubmitFrameBefore() => Submit(_before);
+        public void SubmitFrameNow() => Submit(_recorded);
+
+        void Submit(int frame)
+        {
+            if (frame <= _submitted) return;
+            _submitted = frame;
+            Note($"submit {frame}");
+            Submitting.Set();
+        }
+
+        public string Thread(string entry)
+        {
+            lock (journal) return journal.First(e => e.StartsWith(entry + " ")).Split(" on ")[1];
+        }
+
+        void Note(string what)
+        {
+            lock (journal) journal.Add($"{what} on {Environment.CurrentManagedThreadId}");
+        }
+    }
+
+    /// <summary>Blocks its frame's update until the frame before is being submitted, or gives up after a while.</summary>
+    sealed class WaitsForSubmission : Component
+    {
+        public ManualResetEventSlim? submitting;
+        public bool sawSubmission;
+
+        protected internal override void OnFrame()
+        {
+            if (submitting == null) return;
+            sawSubmission = submitting.Wait(TimeSpan.FromSeconds(10));
+            submitting = null;
+        }
+    }
+
+    [Fact]
+    public void A_recording_target_has_each_frame_updated_beside_the_submission_of_the_one_before()
+    {
+        using var host = TestHost.Create();
+        var journal = new List<string>();
+        var target = new RecordingTarget(journal);
+        host.Runner.UseTarget(target);
+        var waiter = new SceneObject("w").AddComponent<WaitsForSubmission>();
+        host.Runner.StepFrames(2);
+        int first = Time.frameCount - 1;
+        Assert.Equal(new[] { $"record {first}", $"record {first + 1}", $"submit {first}" }, journal.Select(e => e.Split(" on ")[0]));
+
+        // The next frame's update waits inside the frame for the submission of the one before: a runner that
+        // submitted after the update (or on the same thread) would never let it see one.
+        target.Submitting.Reset();
+        waiter.submitting = target.Submitting;
+        host.Runner.Step();
+        Assert.True(waiter.sawSubmission);
+        string own = Environment.CurrentManagedThreadId.ToString();
+        Assert.Equal(own, target.Thread($"submit {first + 1}"));
+        Assert.NotEqual(own, target.Thread($"record {first + 2}"));
+        Assert.Equal(target.Thread($"record {first}"), target.Thread($"record {first + 2}")); // one update thread
+    }
+
+    [Fact]
+    public void A_frame_that_must_be_submitted_in_its_own_frame_is_before_its_end_and_a_fault_reaches_the_caller()
+    {
+        using var host = TestHost.Create();
+        var p = new SceneObject("a").AddComponent<Probe>();
+        p.StartRoutine(p.AtEndOfFrame());
+        var target = new RecordingTarget(p.journal);
+        host.Runner.UseTarget(target);
+        host.Runner.StepFrames(2);
+        int shot = Time.frameCount + 1;
+        target.InFrame = frame => frame == shot;
+        p.journal.Clear();
+        host.Runner.Step();
+        var order = p.journal.Select(e => e.Split(" on ")[0]).ToList();
+        Assert.True(order.IndexOf($"submit {shot}") is > 0 and var at && at < order.IndexOf("end-of-frame"), string.Join(", ", order));
+        Assert.Equal(Environment.CurrentManagedThreadId.ToString(), target.Thread($"submit {shot}"));
+
+        // What the update side throws comes out of the caller's step, and the runner steps on afterwards.
+        target.OnDraw = _ => throw new InvalidOperationException("recording failed");
+        Assert.Equal("recording failed", Assert.Throws<InvalidOperationException>(() => host.Runner.Step()).Message);
+        target.OnDraw = null;
+        int before = Time.frameCount;
+        host.Runner.Step();
+        Assert.Equal(before + 1, Time.frameCount);
+    }
 }
