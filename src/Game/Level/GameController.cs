@@ -221,7 +221,7 @@ public partial class GameController : Component
 
     void UpdateCrown()
     {
-        notFront.RemoveAll(static o => !Exists(o));
+        notFront.RemoveAll(NotAlive);
         var list = CurrentRunners;
         for (int i = 0; i < list.Count; i++)
         {
@@ -245,6 +245,9 @@ public partial class GameController : Component
         foreach (var other in notFront)
             if (Exists(other)) other.GetComponent<CrownLogic>()?.ToggleCrown(false);
     }
+
+    // Made with the class: a lambda's delegate would be made by the race's first frame.
+    static readonly Predicate<SceneObject> NotAlive = static o => !Exists(o);
 
     /// <summary>True for an entry whose object is still alive (lists keep destroyed runners).</summary>
     public static bool Exists(SceneObject? o) => o != null && !o.IsDestroyed;

@@ -21,8 +21,9 @@ public class GlassCaption : Component
     public CanvasGroup? group;
     float _shownAt = -1;
     bool _done;
-    // Sized when the level is built: the view's first frame fills it without growing it.
-    readonly List<GlassLogic> _glass = new(16);
+    // Sized when the level is built: the view's first frame fills it without growing it. Not copied: a copied
+    // list would start with no room.
+    [NotCopied] readonly List<GlassLogic> _glass = new(16);
 
     protected override void OnFirstFrame()
     {

@@ -16,7 +16,7 @@ public sealed class AnimatorSystem : EngineSystem
 
     public override void ComponentRemoved(Component c)
     {
-        if (c is Animator a) _animators.Remove(a);
+        if (c is Animator a) _animators.RemoveSame(a);
     }
 
     public override void AfterRoutines()

@@ -10,9 +10,10 @@ public static class Input
     static Vector2 _position;
     static Vector2D _at;
     static Rect? _viewport;
-    static readonly List<Touch> _touches = new();
-    static readonly HashSet<Key> _pressed = new();
-    static readonly HashSet<Key> _keysHeld = new();
+    // Room for a hand's touches and a few keys at once from the start: the first press in a level adds no table.
+    static readonly List<Touch> _touches = new(10);
+    static readonly HashSet<Key> _pressed = new(16);
+    static readonly HashSet<Key> _keysHeld = new(16);
     static string _typed = "";
     static float _axis;
     static float _scroll;

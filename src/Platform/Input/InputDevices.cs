@@ -28,9 +28,10 @@ public sealed class InputDevices
 {
     public bool pointerHeld;
     public Vector2 pointerPosition;
-    public readonly List<Touch> touches = new();
-    public readonly HashSet<Key> keysHeld = new();
-    internal readonly List<Key> keysPressed = new();
+    // Sized from the start, like the input's own copies: the first key of a level adds no table.
+    public readonly List<Touch> touches = new(10);
+    public readonly HashSet<Key> keysHeld = new(16);
+    internal readonly List<Key> keysPressed = new(16);
     internal readonly System.Text.StringBuilder typed = new();
     /// <summary>Lateral axis from keys or a gamepad, in [-1, 1].</summary>
     public float horizontalAxis;

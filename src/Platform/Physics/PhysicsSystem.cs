@@ -61,16 +61,16 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             case Collider col when col._system == this:
                 Detach(col);
                 if (col._ownStatic != null) { _world.Remove(col._ownStatic); col._ownStatic = null; }
-                _colliders.Remove(col);
-                _unbuilt.Remove(col);
+                _colliders.RemoveSame(col);
+                _unbuilt.RemoveSame(col);
                 col._live = false;
                 col._system = null;
                 break;
             case Rigidbody rb when rb._system == this:
                 DestroyBody(rb);
                 if (rb._parked != null) { _world.Remove(rb._parked); rb._parked = null; }
-                _bodies.Remove(rb);
-                _unbuiltBodies.Remove(rb);
+                _bodies.RemoveSame(rb);
+                _unbuiltBodies.RemoveSame(rb);
                 rb._system = null;
                 break;
         }

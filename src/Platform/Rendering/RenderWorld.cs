@@ -47,14 +47,14 @@ public sealed class RenderWorld : EngineSystem
     {
         switch (c)
         {
-            case Camera cam: _cameras.Remove(cam); _cameraOrderDirty = true; break;
-            case MeshRenderer m: _meshes.Remove(m); break;
-            case SpriteRenderer s: _sprites.Remove(s); break;
-            case ParticleSystem p: _particles.Remove(p); break;
-            case Light l: _lights.Remove(l); break;
-            case BlobShadow b: _shadows.Remove(b); break;
-            case MeshOutline o: _outlines.Remove(o); break;
-            case FrontOutline f: _frontOutlines.Remove(f); break;
+            case Camera cam: _cameras.RemoveSame(cam); _cameraOrderDirty = true; break;
+            case MeshRenderer m: _meshes.RemoveSame(m); break;
+            case SpriteRenderer s: _sprites.RemoveSame(s); break;
+            case ParticleSystem p: _particles.RemoveSame(p); break;
+            case Light l: _lights.RemoveSame(l); break;
+            case BlobShadow b: _shadows.RemoveSame(b); break;
+            case MeshOutline o: _outlines.RemoveSame(o); break;
+            case FrontOutline f: _frontOutlines.RemoveSame(f); break;
         }
     }
 

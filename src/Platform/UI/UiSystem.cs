@@ -48,7 +48,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void ComponentRemoved(Component c)
     {
-        if (c is Canvas canvas) _canvases.Remove(canvas);
+        if (c is Canvas canvas) _canvases.RemoveSame(canvas);
     }
 
     public override void BeforeFrame()
