@@ -24,6 +24,7 @@ public static class GameContent
         AppHooks.StateReporter ??= LevelStateReport.Build;
         LevelRunState.Install();
         StagedLooks.Reset();
+        CastTableWarmUp.Attach(host);
     }
 
     /// <summary>

@@ -42,8 +42,9 @@ public class MainButtonKeys : Component
         return best;
     }
 
-    // Filled and emptied by each look-up on the frame thread: a key press allocates nothing.
-    static readonly List<UIView> Views = new();
+    // Filled and emptied by each look-up on the frame thread, with room for every view a level makes: a key press
+    // allocates nothing.
+    static readonly List<UIView> Views = new(32);
 
     static Button? MainButtonOf(UIView view) => view switch
     {

@@ -33,7 +33,8 @@ public partial class GameController
             case 0:
                 Picker.SetActive(true);
                 Tween.LocalScale(Picker.transform, PickerOpenScale, 0.5f).SetEase(animCurve);
-                StartRoutine(SpawnPlayers(false));
+                StartRoutine(_popIn is { IsPrepared: true } ? _popIn : PrepareRoutine(SpawnPlayers(false)));
+                _popIn = null;
                 break;
             default:
                 Log.Warning($"Starting point {skipPhase1} is not known: the level does not start.");
@@ -48,6 +49,9 @@ public partial class GameController
     internal static string ShownName(string name) => string.IsNullOrEmpty(name) ? "You" : name;
 
     readonly SecondsWait _popInWait = new(0);
+
+    /// <summary>The pop-in of the line-up, made with the level: START, which starts it, allocates nothing.</summary>
+    Routine? _popIn;
 
     /// <summary>One wait reused between pop-ins: the runners pop in during frames the player watches.</summary>
     SecondsWait PopInWait(float seconds)

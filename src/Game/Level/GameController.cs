@@ -183,6 +183,7 @@ public partial class GameController : Component
         player = list[0].transform;
         initialPlayerCount = list.Count - 1;
         PrepareKillTexts();
+        _popIn = PrepareRoutine(SpawnPlayers(false));
     }
 
     static T? ShowGameView<T>() where T : UIView

@@ -12,7 +12,8 @@ public sealed class AudioSource : Component
     [NotCopied] bool _playing;
     [NotCopied] float _time;
     [NotCopied] int _voice;
-    [NotCopied] readonly List<(int voice, float remaining, float scale)> _oneShots = new();
+    // Room for the effects of a busy moment: the first one-shot of a level adds no table.
+    [NotCopied] readonly List<(int voice, float remaining, float scale)> _oneShots = new(32);
     [NotCopied] AudioSystem? _system;
 
     /// <summary>Volume in [0, 1]; applies to the main clip and to the one-shots already sounding.</summary>

@@ -45,13 +45,22 @@ public sealed class AnalyticsClient : Component
         Log.Info($"{ClientName}: initialised, writing to {_fileName}.");
         foreach (var (at, write) in _pending) EventFile.Append(_fileName, at, write);
         _pending.Clear();
+        EventFile.Prepare(_fileName);
     }
 
     /// <summary>The event writer's first use, ahead (its encoding tables are built then): nothing is written.</summary>
     public static void PrepareWriting() => EventFile.WarmUp();
 
     public static void AddProgressionEvent(ProgressionStatus status, string progression1, string progression2) =>
-        Report((status, progression1, progression2), static (w, e) =>
+        Report((status, progression1, progression2), WriteProgression);
+
+    public static void AddDesignEvent(string eventName) => Report(eventName, WriteDesign);
+
+    public static void AddDesignEvent(string eventName, float value) => Report((eventName, value), WriteDesignValue);
+
+    // Made with the class, not at the first event: that one comes in a frame of play.
+    static readonly Action<Utf8JsonWriter, (ProgressionStatus status, string progression1, string progression2)> WriteProgression =
+        static (w, e) =>
         {
             w.WriteString("kind", "progression");
             w.WriteString("status", e.status switch
@@ -65,21 +74,21 @@ public sealed class AnalyticsClient : Component
             w.WriteStringValue(e.progression1);
             w.WriteStringValue(e.progression2);
             w.WriteEndArray();
-        });
+        };
 
-    public static void AddDesignEvent(string eventName) => Report(eventName, static (w, name) =>
+    static readonly Action<Utf8JsonWriter, string> WriteDesign = static (w, name) =>
     {
         w.WriteString("kind", "design");
         w.WriteString("name", name);
-    });
+    };
 
-    public static void AddDesignEvent(string eventName, float value) => Report((eventName, value), static (w, e) =>
+    static readonly Action<Utf8JsonWriter, (string eventName, float value)> WriteDesignValue = static (w, e) =>
     {
         w.WriteString("kind", "design");
         w.WriteString("name", e.eventName);
         if (float.IsFinite(e.value)) w.WriteNumber("value", e.value);
         else w.WriteString("value", e.value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    });
+    };
 
     // The members are written from a state and a static writer, so an event written at once builds no closure.
     static void Report<TState>(TState state, Action<Utf8JsonWriter, TState> write)

@@ -68,6 +68,20 @@ internal static class EventFile
         _line.Advance(1);
     }
 
+    /// <summary>
+    /// Opens the file now (made empty if it is not there), so the first event, written in a frame of play, opens
+    /// nothing. A file that cannot be opened is left to the first event to report.
+    /// </summary>
+    public static void Prepare(string fileName)
+    {
+        if (!Enabled) return;
+        lock (_gate)
+        {
+            try { Open(fileName); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     static void Write(string fileName)
     {
         try
