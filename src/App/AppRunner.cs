@@ -277,7 +277,6 @@ public static class AppRunner
         {
             // Headless at the asked picture until the window, once open, takes over as the target.
             host.Runner.UseTarget(new HeadlessTarget(o.Width, o.Height));
-            if (takes?.Take is { } take) host.Runner.Policy = FramePolicy.FixedStep(take.Step);
             if (o.Demo != null) Demos.Install(host, o.Demo);
             else global::GameContent.Install(host);
             takes?.Attach(host);

@@ -33,7 +33,6 @@ internal sealed class TakeRun : IDisposable
         {
             // Headless at the render's size until the render's off-screen target takes over.
             Host.Runner.UseTarget(new HeadlessTarget(width, height));
-            Host.Runner.Policy = FramePolicy.FixedStep(take.Step);
             _replay = new TakeReplay(Host, take) { PictureSize = (width, height) };
             if (LevelRunState.ResolutionOf(take) == PelkoModules.RecordingTools.ResolutionType.fourFive && width * 5 != height * 4)
                 _replay.StagingLines.Add("SetResolutionType standard");

@@ -22,9 +22,6 @@ public abstract class FramePolicy
     /// <summary>Headless: as fast as asked, each frame the delta the caller gives (1/60 s unless told).</summary>
     public static FramePolicy Headless() => new HeadlessPolicy();
 
-    /// <summary>A take's replay: every frame advances exactly <paramref name="step"/>, whatever is asked.</summary>
-    public static FramePolicy FixedStep(float step) => new FixedStepPolicy(step);
-
     /// <summary>
     /// An off-screen render: a fixed step, and only the steps a video frame shows are drawn (frame n shows the run
     /// at (n - 1) / fps); see <see cref="HostRunner.RunFootage"/>.
@@ -56,14 +53,10 @@ public abstract class FramePolicy
         internal override float NextDelta(float? asked) => asked ?? DefaultStep;
     }
 
-    internal class FixedStepPolicy(float step) : FramePolicy
-    {
-        internal override float NextDelta(float? asked) => step;
-    }
-
-    internal sealed class FootagePolicy(FootageClock clock) : FixedStepPolicy((float)clock.StepSeconds)
+    internal sealed class FootagePolicy(FootageClock clock) : FramePolicy
     {
         public FootageClock Clock { get; } = clock;
+        internal override float NextDelta(float? asked) => (float)Clock.StepSeconds;
         /// <summary>Set by the runner for the one step before each shown frame; start-up and skipped steps are not drawn.</summary>
         public bool DrawNext { get; set; }
         internal override bool Draws => DrawNext;

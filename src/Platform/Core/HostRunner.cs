@@ -24,10 +24,14 @@ public sealed class HostRunner : IDisposable
     public FramePolicy Policy { get; set; }
     /// <summary>Time spent in the targets' drawing.</summary>
     public TimeSpan DrawTime => _drawing.Elapsed;
-    /// <summary>Milliseconds the last frame's update took (its step, interface and recording), wherever it ran.</summary>
+    /// <summary>
+    /// Milliseconds the last frame's update took (its step, interface and recording), wherever it ran, without a
+    /// submission made within the frame.
+    /// </summary>
     public double LastUpdateMs { get; private set; }
-    /// <summary>Milliseconds this thread waited for the last frame's update once its own submission was done.</summary>
+    /// <summary>Milliseconds this thread waited for the last frame's update once its own submission was done (likewise).</summary>
     public double LastUpdateWaitMs { get; private set; }
+    double _inFrameSubmitMs;
 
     /// <summary>Made by the host itself: one runner a host, headless until given another target.</summary>
     internal HostRunner(Host host, IFrameTarget target, FramePolicy policy)
@@ -101,9 +105,10 @@ public sealed class HostRunner : IDisposable
 
     void RunFrame()
     {
+        _inFrameSubmitMs = 0;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Host.RunFrame(_frameDelta);
-        LastUpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastUpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds - _inFrameSubmitMs;
     }
 
     /// <summary>The frame is updated on the update thread while this one submits the frame before.</summary>
@@ -116,7 +121,7 @@ public sealed class HostRunner : IDisposable
         {
             long waiting = System.Diagnostics.Stopwatch.GetTimestamp();
             _update.Join();
-            LastUpdateWaitMs = System.Diagnostics.Stopwatch.GetElapsedTime(waiting).TotalMilliseconds;
+            LastUpdateWaitMs = System.Diagnostics.Stopwatch.GetElapsedTime(waiting).TotalMilliseconds - _inFrameSubmitMs;
         }
     }
 
@@ -180,8 +185,10 @@ public sealed class HostRunner : IDisposable
     /// <summary>Submits the frame just recorded, on this runner's own thread (the update thread waits for it).</summary>
     void SubmitNow()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_update?.IsCurrent == true) _update.RunOnOwner(_submit);
         else Target.SubmitFrameNow();
+        _inFrameSubmitMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Ends the update thread, once its frame is done.</summary>

@@ -112,6 +112,7 @@ public class HostRunnerTests
         int _recorded, _before, _submitted;
         public Func<int, bool> InFrame = _ => false;
         public ManualResetEventSlim Submitting { get; } = new();
+        public volatile int LastSubmitted;
         public Action<int>? OnDraw;
         public int Width => 100;
         public int Height => 100;
@@ -134,6 +135,7 @@ public class HostRunnerTests
         {
             if (frame <= _submitted) return;
             _submitted = frame;
+            LastSubmitted = frame;
             Note($"submit {frame}");
             Submitting.Set();
         }
@@ -173,7 +175,10 @@ public class HostRunnerTests
         var waiter = new SceneObject("w").AddComponent<WaitsForSubmission>();
         host.Runner.StepFrames(2);
         int first = Time.frameCount - 1;
-        Assert.Equal(new[] { $"record {first}", $"record {first + 1}", $"submit {first}" }, journal.Select(e => e.Split(" on ")[0]));
+        // Frame 2's recording and frame 1's submission run at once: their order is the threads'.
+        var done = journal.Select(e => e.Split(" on ")[0]).ToList();
+        Assert.Equal(new[] { $"record {first}", $"record {first + 1}", $"submit {first}" }, done.Order());
+        Assert.True(done.IndexOf($"record {first}") < done.IndexOf($"submit {first}"));
 
         // The next frame's update waits inside the frame for the submission of the one before: a runner that
         // submitted after the update (or on the same thread) would never let it see one.
@@ -187,21 +192,41 @@ public class HostRunnerTests
         Assert.Equal(target.Thread($"record {first}"), target.Thread($"record {first + 2}")); // one update thread
     }
 
+    /// <summary>Notes, at the end of each frame, which frame the target submitted last.</summary>
+    sealed class NotesSubmission : Component
+    {
+        public RecordingTarget? target;
+        public readonly List<(int frame, int submitted)> seen = new();
+
+        public System.Collections.IEnumerator AtEndOfFrame()
+        {
+            while (true)
+            {
+                yield return Wait.EndOfFrame;
+                seen.Add((Time.frameCount, target!.LastSubmitted));
+            }
+        }
+    }
+
     [Fact]
     public void A_frame_that_must_be_submitted_in_its_own_frame_is_before_its_end_and_a_fault_reaches_the_caller()
     {
         using var host = TestHost.Create();
-        var p = new SceneObject("a").AddComponent<Probe>();
-        p.StartRoutine(p.AtEndOfFrame());
-        var target = new RecordingTarget(p.journal);
+        var target = new RecordingTarget(new List<string>());
         host.Runner.UseTarget(target);
+        var notes = new SceneObject("a").AddComponent<NotesSubmission>();
+        notes.target = target;
+        notes.StartRoutine(notes.AtEndOfFrame());
         host.Runner.StepFrames(2);
         int shot = Time.frameCount + 1;
         target.InFrame = frame => frame == shot;
-        p.journal.Clear();
-        host.Runner.Step();
-        var order = p.journal.Select(e => e.Split(" on ")[0]).ToList();
-        Assert.True(order.IndexOf($"submit {shot}") is > 0 and var at && at < order.IndexOf("end-of-frame"), string.Join(", ", order));
+        host.Runner.StepFrames(2);
+        // Other frames reach the driver a step late; the one a picture is read from is drawn before its frame ends.
+        var last = notes.seen.Skip(notes.seen.Count - 3).ToArray();
+        Assert.Equal([shot - 1, shot, shot + 1], last.Select(n => n.frame));
+        Assert.True(last[0].submitted < shot - 1, $"frame {shot - 1} was submitted within its frame");
+        Assert.Equal(shot, last[1].submitted);
+        Assert.Equal(shot, last[2].submitted); // the next one waits for the step after it
         Assert.Equal(Environment.CurrentManagedThreadId.ToString(), target.Thread($"submit {shot}"));
 
         // What the update side throws comes out of the caller's step, and the runner steps on afterwards.
