@@ -140,23 +140,31 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
     {
         if (_metrics != null) return _metrics.Measure(text, fontSize, bold);
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vector2(0, fontSize * LineHeight);
-        Rl.SetTextLineSpacing((int)MathF.Round(fontSize * (LineHeight - 1))); // the gap between lines, added to the size
-        fixed (byte* p = _utf8.Get(text))
+        // Measured on the update side while the window's thread may be drawing text: both use the library's
+        // line spacing and this buffer.
+        lock (_utf8)
         {
-            var size = Rl.MeasureTextEx(Face(bold, fontSize), (sbyte*)p, fontSize, Spacing);
-            int lines = 1;
-            foreach (var ch in text) if (ch == '\n') lines++;
-            return new Vector2(size.X, lines * fontSize * LineHeight);
+            Rl.SetTextLineSpacing((int)MathF.Round(fontSize * (LineHeight - 1))); // the gap between lines, added to the size
+            fixed (byte* p = _utf8.Get(text))
+            {
+                var size = Rl.MeasureTextEx(Face(bold, fontSize), (sbyte*)p, fontSize, Spacing);
+                int lines = 1;
+                foreach (var ch in text) if (ch == '\n') lines++;
+                return new Vector2(size.X, lines * fontSize * LineHeight);
+            }
         }
     }
 
     public void Draw(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
-        Rl.SetTextLineSpacing((int)MathF.Round(fontSize * (LineHeight - 1))); // the gap between lines, added to the size
         // Centre the glyph box within the line height, as Measure reports it.
         var pos = topLeft + new Vector2(0, fontSize * (LineHeight - 1) * 0.5f);
-        fixed (byte* p = _utf8.Get(text))
-            Rl.DrawTextEx(Face(bold, fontSize), (sbyte*)p, pos, fontSize, Spacing, color.ToRl());
+        lock (_utf8)
+        {
+            Rl.SetTextLineSpacing((int)MathF.Round(fontSize * (LineHeight - 1))); // the gap between lines, added to the size
+            fixed (byte* p = _utf8.Get(text))
+                Rl.DrawTextEx(Face(bold, fontSize), (sbyte*)p, pos, fontSize, Spacing, color.ToRl());
+        }
     }
 
     public void Dispose()
