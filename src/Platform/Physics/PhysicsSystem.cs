@@ -86,6 +86,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
     /// </summary>
     void BuildBodies()
     {
+        if (_unbuiltBodies.Count == 0 && _unbuilt.Count == 0) return;
         for (int i = 0; i < _unbuiltBodies.Count; i++)
             if (!_unbuiltBodies[i].IsDestroyed) _unbuiltBodies[i].MakeParkedBody(_world);
         _unbuiltBodies.Clear();
@@ -104,6 +105,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             body.RemoveShape(c._shape!, MassInertiaUpdateMode.Preserve);
         }
         _unbuilt.Clear();
+        WorldTables.Reserve(_world, _colliders.Count);
     }
 
     /// <summary>What decides the solver's order: the bodies and colliders in the order they came, and which have their body made.</summary>
