@@ -29,6 +29,8 @@ internal sealed class SettingsWriter : IDisposable
     readonly IReadOnlyDictionary<string, SettingMerge>? _merge;
     readonly object _gate = new();
     readonly Dictionary<string, (SettingValue? Value, long Version)> _pending = new(StringComparer.Ordinal);
+    // The changes of the commit being made, reused by the writer thread from one commit to the next.
+    readonly List<KeyValuePair<string, SettingValue?>> _batch = new();
     readonly Thread _thread;
     SettingsDatabase? _database;
     long _version, _committed, _clearVersion;
@@ -144,10 +146,11 @@ internal sealed class SettingsWriter : IDisposable
         {
             Monitor.PulseAll(_gate);
             if (_fault != null || _behind || !_read) return;
-            var clock = Stopwatch.StartNew();
+            // A timestamp, not a stopwatch object: a change made in a frame allocates nothing here.
+            long start = Stopwatch.GetTimestamp();
             while (_committed < version && _fault == null)
             {
-                var left = CallerWait - clock.Elapsed;
+                var left = CallerWait - Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero)
                 {
                     // Slow but not failing: later changes stop waiting until the thread has caught up.
@@ -234,7 +237,9 @@ internal sealed class SettingsWriter : IDisposable
                 while (!_stopping && _pending.Count == 0 && _clearVersion == 0) Monitor.Wait(_gate);
                 if (_pending.Count == 0 && _clearVersion == 0) return;
                 clear = _clearVersion > 0;
-                batch = _pending.Select(p => KeyValuePair.Create(p.Key, p.Value.Value)).ToList();
+                _batch.Clear();
+                foreach (var p in _pending) _batch.Add(KeyValuePair.Create(p.Key, p.Value.Value));
+                batch = _batch;
                 upTo = _version;
                 merge = _startedWithout ? _merge : null;
             }
