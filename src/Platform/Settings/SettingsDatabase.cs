@@ -9,6 +9,9 @@ internal sealed class SettingsDatabase : IDisposable
 
     readonly SqliteConnection _connection;
     readonly SqliteCommand _upsert, _delete, _clear, _select;
+    // The transaction's own statements, prepared once: a transaction object would make and parse them anew at every commit.
+    readonly SqliteCommand _begin, _commit, _rollback;
+    static readonly object[] Kinds = [(int)SettingKind.Int, (int)SettingKind.Float, (int)SettingKind.String];
 
     SettingsDatabase(SqliteConnection connection)
     {
@@ -25,6 +28,9 @@ internal sealed class SettingsDatabase : IDisposable
         _clear = Command("DELETE FROM settings");
         _select = Command("SELECT kind, int_value, real_value, text_value FROM settings WHERE key = $k");
         _select.Parameters.Add("$k", SqliteType.Text);
+        _begin = Command("BEGIN IMMEDIATE");
+        _commit = Command("COMMIT");
+        _rollback = Command("ROLLBACK");
     }
 
     /// <summary>Opens the store for writing, creating it when missing, and checks it.</summary>
@@ -67,31 +73,39 @@ internal sealed class SettingsDatabase : IDisposable
     /// </summary>
     public void Apply(bool clear, IReadOnlyList<KeyValuePair<string, SettingValue?>> changes, IReadOnlyDictionary<string, SettingMerge>? merge = null)
     {
-        using var transaction = _connection.BeginTransaction();
-        _upsert.Transaction = _delete.Transaction = _clear.Transaction = _select.Transaction = transaction;
-        if (clear) _clear.ExecuteNonQuery();
-        foreach (var (key, value) in changes)
+        _begin.ExecuteNonQuery();
+        try
         {
-            if (value is not { } v)
+            if (clear) _clear.ExecuteNonQuery();
+            foreach (var (key, value) in changes)
             {
-                _delete.Parameters["$k"].Value = key;
-                _delete.ExecuteNonQuery();
-                continue;
+                if (value is not { } v)
+                {
+                    _delete.Parameters["$k"].Value = key;
+                    _delete.ExecuteNonQuery();
+                    continue;
+                }
+                if (merge != null && merge.TryGetValue(key, out var rule) && rule != SettingMerge.Replace)
+                {
+                    var stored = Stored(key);
+                    v = SettingMerges.Merged(rule, stored, v);
+                    if (stored == v) continue;
+                }
+                _upsert.Parameters["$k"].Value = key;
+                _upsert.Parameters["$kind"].Value = Kinds[(int)v.Kind];
+                _upsert.Parameters["$i"].Value = v.Kind == SettingKind.Int ? v.Integer : DBNull.Value;
+                _upsert.Parameters["$r"].Value = v.Kind == SettingKind.Float ? v.Real : DBNull.Value;
+                _upsert.Parameters["$t"].Value = v.Kind == SettingKind.String ? v.Text : DBNull.Value;
+                _upsert.ExecuteNonQuery();
             }
-            if (merge != null && merge.TryGetValue(key, out var rule) && rule != SettingMerge.Replace)
-            {
-                var stored = Stored(key);
-                v = SettingMerges.Merged(rule, stored, v);
-                if (stored == v) continue;
-            }
-            _upsert.Parameters["$k"].Value = key;
-            _upsert.Parameters["$kind"].Value = (int)v.Kind;
-            _upsert.Parameters["$i"].Value = v.Kind == SettingKind.Int ? v.Integer : DBNull.Value;
-            _upsert.Parameters["$r"].Value = v.Kind == SettingKind.Float ? v.Real : DBNull.Value;
-            _upsert.Parameters["$t"].Value = v.Kind == SettingKind.String ? v.Text : DBNull.Value;
-            _upsert.ExecuteNonQuery();
+            _commit.ExecuteNonQuery();
         }
-        transaction.Commit();
+        catch
+        {
+            try { _rollback.ExecuteNonQuery(); }
+            catch (SqliteException) { } // no transaction left to roll back: the failure is what is reported
+            throw;
+        }
     }
 
     SettingValue? Stored(string key)
@@ -201,6 +215,9 @@ internal sealed class SettingsDatabase : IDisposable
         _delete.Dispose();
         _clear.Dispose();
         _select.Dispose();
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
         _connection.Dispose();
     }
 }
