@@ -76,7 +76,12 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         }
     }
 
-    public override void SceneLoaded() => BuildBodies();
+    public override void SceneLoaded()
+    {
+        BuildBodies();
+        // Room for the whole level, made in the frame that loads it: later bodies (made in play) fit in it.
+        WorldTables.Reserve(_world, _colliders.Count);
+    }
 
     /// <summary>
     /// Makes the bodies of what was added since the last time, in the order it came: each rigid body's (kept out of
@@ -105,7 +110,6 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             body.RemoveShape(c._shape!, MassInertiaUpdateMode.Preserve);
         }
         _unbuilt.Clear();
-        WorldTables.Reserve(_world, _colliders.Count);
     }
 
     /// <summary>What decides the solver's order: the bodies and colliders in the order they came, and which have their body made.</summary>

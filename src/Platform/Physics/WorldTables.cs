@@ -20,12 +20,13 @@ internal static class WorldTables
     static bool _told;
 
     /// <summary>
-    /// Room for every island of <paramref name="world"/>'s bodies, twice over, and for every node of a tree that
-    /// holds all of its <paramref name="colliders"/> at once.
+    /// Room beyond what each table holds already (a level before may have left islands and nodes for reuse): for
+    /// every island of <paramref name="world"/>'s bodies twice over, and for every node of a tree that holds all of
+    /// its <paramref name="colliders"/> at once.
     /// </summary>
     public static void Reserve(World world, int colliders)
     {
-        int islands = 2 * world.RigidBodies.Count + 16;
+        int islands = 2 * (world.RigidBodies.Count + world.Islands.Count) + 16;
         int nodes = 2 * Math.Max(colliders, world.DynamicTree.Proxies.Count) + 16;
         bool all = Grow(SleepingIslands?.GetValue(world), islands)
                    & Grow(IslandPool?.GetValue(world), islands)
@@ -35,15 +36,15 @@ internal static class WorldTables
         Log.Warning("The physics library's tables were not all found: the first race may allocate as they grow.");
     }
 
-    static bool Grow(object? table, int capacity)
+    static bool Grow(object? table, int room)
     {
         switch (table)
         {
-            case Stack<(Island, bool)> s: s.EnsureCapacity(capacity); return true;
-            case Stack<Island> s: s.EnsureCapacity(capacity); return true;
-            case Queue<Island> q: q.EnsureCapacity(capacity); return true;
-            case Stack<int> s: s.EnsureCapacity(capacity); return true;
-            case Queue<int> q: q.EnsureCapacity(capacity); return true;
+            case Stack<(Island, bool)> s: s.EnsureCapacity(s.Count + room); return true;
+            case Stack<Island> s: s.EnsureCapacity(s.Count + room); return true;
+            case Queue<Island> q: q.EnsureCapacity(q.Count + room); return true;
+            case Stack<int> s: s.EnsureCapacity(s.Count + room); return true;
+            case Queue<int> q: q.EnsureCapacity(q.Count + room); return true;
             default: return false;
         }
     }
