@@ -136,10 +136,12 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
 
     public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, true);
 
-    public Vector2 Measure(string text, float fontSize, bool bold)
+    public Vector2 Measure(string text, float fontSize, bool bold) => Measure(text.AsSpan(), fontSize, bold);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         if (_metrics != null) return _metrics.Measure(text, fontSize, bold);
-        if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vector2(0, fontSize * LineHeight);
+        if (text.IsEmpty || fontSize <= 0) return new Vector2(0, fontSize * LineHeight);
         // Measured on the update side while the window's thread may be drawing text: both use the library's
         // line spacing and this buffer.
         lock (_utf8)
@@ -155,7 +157,7 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
         }
     }
 
-    public void Draw(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
         // Centre the glyph box within the line height, as Measure reports it.
         var pos = topLeft + new Vector2(0, fontSize * (LineHeight - 1) * 0.5f);
@@ -183,11 +185,11 @@ internal sealed unsafe class FontSet : ITextMeasure, IDisposable
     {
         byte[] _bytes = new byte[256];
 
-        public byte[] Get(string s)
+        public byte[] Get(ReadOnlySpan<char> s)
         {
             int n = Encoding.UTF8.GetMaxByteCount(s.Length) + 1;
             if (n > _bytes.Length) _bytes = new byte[Math.Max(n, _bytes.Length * 2)];
-            int used = Encoding.UTF8.GetBytes(s, 0, s.Length, _bytes, 0);
+            int used = Encoding.UTF8.GetBytes(s, _bytes);
             _bytes[used] = 0;
             return _bytes;
         }

@@ -38,9 +38,11 @@ internal sealed class GlyphMetrics : ITextMeasure
 
     public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, true);
 
-    public Vector2 Measure(string text, float fontSize, bool bold)
+    public Vector2 Measure(string text, float fontSize, bool bold) => Measure(text.AsSpan(), fontSize, bold);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vector2(0, Math.Max(0, fontSize) * FontSet.LineHeight);
+        if (text.IsEmpty || fontSize <= 0) return new Vector2(0, Math.Max(0, fontSize) * FontSet.LineHeight);
         var face = _faces[(bold ? 1 : 0) + (fontSize <= FontSet.SmallTextUpTo ? 2 : 0)];
         float widest = 0, line = 0;
         int lines = 1;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -11,14 +13,16 @@ namespace Platform.Raylib;
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
-    sealed class MeshEntry { public RlMesh Gpu; public int Version; public int LastUsed; }
-    sealed class TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
-    sealed class TargetEntry { public RenderTexture2D Gpu; public int Width, Height, LastUsed; }
+    // Entries are values in tables made with room for a course's worth: a mesh or picture first drawn in the
+    // middle of a level (a view's image, a coarse version) costs an upload, not a managed allocation.
+    struct MeshEntry { public RlMesh Gpu; public int Version; public int LastUsed; }
+    struct TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
+    struct TargetEntry { public RenderTexture2D Gpu; public int Width, Height, LastUsed; }
 
-    readonly Dictionary<Platform.Rendering.Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Sprite, TextureEntry> _sprites = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
-    readonly List<object> _stale = new();
+    readonly Dictionary<Platform.Rendering.Mesh, MeshEntry> _meshes = new(2048, ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, TextureEntry> _sprites = new(512, ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RenderTexture, TargetEntry> _targets = new(16, ReferenceEqualityComparer.Instance);
+    readonly List<object> _stale = new(2048);
     int _frame, _sceneStart;
 
     public void NextFrame() => _frame++;
@@ -51,20 +55,15 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public RlMesh Mesh(Platform.Rendering.Mesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_meshes, mesh, out bool known);
+        e.LastUsed = _frame;
+        if (known)
         {
-            e.LastUsed = _frame;
             if (e.Version == mesh.version) return e.Gpu;
             Raylib_cs.Raylib.UnloadMesh(e.Gpu);
         }
-        else
-        {
-            e = new MeshEntry();
-            _meshes[mesh] = e;
-        }
         e.Gpu = Upload(mesh);
         e.Version = mesh.version;
-        e.LastUsed = _frame;
         return e.Gpu;
     }
 
@@ -94,20 +93,15 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public Texture2D Sprite(Sprite sprite)
     {
-        if (_sprites.TryGetValue(sprite, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_sprites, sprite, out bool known);
+        e.LastUsed = _frame;
+        if (known)
         {
-            e.LastUsed = _frame;
             if (e.Version == sprite.version) return e.Gpu;
             Raylib_cs.Raylib.UnloadTexture(e.Gpu);
         }
-        else
-        {
-            e = new TextureEntry();
-            _sprites[sprite] = e;
-        }
         e.Gpu = UploadPixels(sprite.pixels, sprite.width, sprite.height);
         e.Version = sprite.version;
-        e.LastUsed = _frame;
         return e.Gpu;
     }
 
@@ -127,31 +121,28 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>The drawing target of a render texture, made (or remade at a new size) on demand.</summary>
     public RenderTexture2D Target(RenderTexture texture)
     {
-        if (_targets.TryGetValue(texture, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_targets, texture, out bool known);
+        e.LastUsed = _frame;
+        if (known)
         {
-            e.LastUsed = _frame;
             if (e.Width == texture.width && e.Height == texture.height) return e.Gpu;
             Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu);
-        }
-        else
-        {
-            e = new TargetEntry();
-            _targets[texture] = e;
         }
         e.Gpu = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, texture.width), Math.Max(1, texture.height));
         Raylib_cs.Raylib.SetTextureFilter(e.Gpu.Texture, TextureFilter.Bilinear);
         e.Width = texture.width;
         e.Height = texture.height;
-        e.LastUsed = _frame;
         return e.Gpu;
     }
 
     /// <summary>The picture of a render texture if a camera has drawn into it.</summary>
     public bool TryGetTarget(RenderTexture texture, out RenderTexture2D target)
     {
-        if (_targets.TryGetValue(texture, out var e)) { e.LastUsed = _frame; target = e.Gpu; return true; }
-        target = default;
-        return false;
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_targets, texture);
+        if (Unsafe.IsNullRef(ref e)) { target = default; return false; }
+        e.LastUsed = _frame;
+        target = e.Gpu;
+        return true;
     }
 
     public void Dispose()

@@ -25,7 +25,8 @@ internal sealed unsafe class MeshBatch : IDisposable
     // Attribute buffers of a raylib mesh: positions, normals and colours, and the index buffer.
     const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
 
-    readonly List<RlMesh> _buffers = new();
+    // Room for more buffers than a frame fills: the first fading part of a level adds one.
+    readonly List<RlMesh> _buffers = new(8);
     int _used;
     int _vertices, _indices;
     RlMesh _current;

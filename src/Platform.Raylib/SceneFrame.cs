@@ -13,10 +13,12 @@ internal sealed class SceneFrame : IDisposable
 {
     /// <summary>The runs of every camera's small solid parts and shells, and those of the fading parts.</summary>
     public readonly MeshBatch Batch = new(), Fading = new();
-    public readonly List<CameraPass> Passes = new();
+    public readonly List<CameraPass> Passes = [new(), new(), new(), new(), new(), new()];
     public int PassCount;
+    /// <summary>The quads and quad groups every pass has room for.</summary>
+    public int QuadRoom, QuadGroupRoom;
     /// <summary>Meshes the driver must hold before this frame is drawn (a level's renderers, readied as they come).</summary>
-    public readonly List<Mesh> Uploads = new();
+    public readonly List<Mesh> Uploads = new(256);
     /// <summary>A scene loaded since the frame before: the driver's cache lets go of what the scene before left.</summary>
     public bool SceneStarted;
     public Vector3 SunDirection, SunColor, Ambient;
@@ -64,7 +66,7 @@ internal sealed class CameraPass
     public int SolidRuns, ShellRuns;
     public ShellDraw[] LoneShells = new ShellDraw[8];
     public int LoneShellCount;
-    public readonly List<TranslucentStep> Translucent = new(16);
+    public readonly List<TranslucentStep> Translucent = new(64);
     public readonly List<Quad> Quads = new(64);
     public readonly List<QuadGroup> QuadGroups = new(16);
 

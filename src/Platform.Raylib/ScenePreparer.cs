@@ -45,9 +45,26 @@ internal sealed class ScenePreparer
         frame.Ambient = RenderSettings.ambientColor.Rgb();
         for (int i = 0; i < frame.PassCount; i++) frame.Passes[i].Reset();
         frame.PassCount = 0;
+        CountQuads(world);
         var cameras = world.CamerasInDrawOrder();
-        // A pass for every camera there is, shown or not, made as it comes (with its level), not as it first draws.
-        while (frame.Passes.Count < cameras.Count) frame.Passes.Add(new CameraPass());
+        // A pass for every camera there is, shown or not (a frame has room for a few from the start, so a view's
+        // camera made as a level ends costs nothing), each with room for all a camera could draw: made when what
+        // the world holds grows (as a level is built), not when a camera first shows or a burst first needs it.
+        while (frame.Passes.Count < cameras.Count)
+        {
+            frame.Passes.Add(new CameraPass());
+            frame.QuadRoom = frame.QuadGroupRoom = 0;
+        }
+        if (frame.QuadRoom < _quads || frame.QuadGroupRoom < _quadGroups)
+        {
+            frame.QuadRoom = _quads;
+            frame.QuadGroupRoom = _quadGroups;
+            foreach (var p in frame.Passes)
+            {
+                p.Quads.EnsureCapacity(_quads);
+                p.QuadGroups.EnsureCapacity(_quadGroups);
+            }
+        }
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -276,6 +293,18 @@ internal sealed class ScenePreparer
             else Add(ref pass.LoneShells, ref pass.LoneShellCount, new ShellDraw(shell, m, color, width));
         }
         _outlined.Clear();
+    }
+
+    int _quads, _quadGroups;
+
+    /// <summary>The most quads and quad groups a camera could draw now: every shadow, sprite and particle the world can hold.</summary>
+    void CountQuads(RenderWorld world)
+    {
+        int quads = world.BlobShadows.Count + world.SpriteRenderers.Count;
+        var systems = world.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++) quads += Math.Max(1, systems[i].capacity);
+        _quads = quads;
+        _quadGroups = 1 + world.SpriteRenderers.Count + systems.Count;
     }
 
     /// <summary>The camera's blob shadows, sprites and particles, as quads in the order they are drawn.</summary>

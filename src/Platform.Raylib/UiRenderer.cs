@@ -119,19 +119,22 @@ internal sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0 || c.color.a <= 0) return;
         var r = Offset(c.rect, picture);
-        var lines = Lines(c.text);
+        ReadOnlySpan<char> text = c.text;
+        int lineCount = text.Count('\n') + 1;
         float lineHeight = c.fontSize * FontSet.LineHeight;
-        float blockHeight = lines.Length * lineHeight;
+        float blockHeight = lineCount * lineHeight;
         int column = (int)c.alignment % 3, row = (int)c.alignment / 3;
         float top = row switch { 0 => r.y, 1 => r.y + (r.height - blockHeight) / 2, _ => r.yMax - blockHeight };
         // Each line is placed on its own, so centred and right-aligned lines of different lengths line up.
-        for (int li = 0; li < lines.Length; li++)
+        int li = 0;
+        foreach (var range in text.Split('\n'))
         {
-            var line = lines[li];
-            if (line.Length == 0) continue;
+            var line = text[range];
+            int index = li++;
+            if (line.IsEmpty) continue;
             float width = _fonts.Measure(line, c.fontSize, c.bold).X;
             float x = column switch { 0 => r.x, 1 => r.x + (r.width - width) / 2, _ => r.xMax - width };
-            var pos = new Vector2(MathF.Round(x), MathF.Round(top + li * lineHeight));
+            var pos = new Vector2(MathF.Round(x), MathF.Round(top + index * lineHeight));
             if (c.outlineWidth > 0 && c.outlineColor.a > 0)
             {
                 float w = c.outlineWidth;
@@ -144,21 +147,5 @@ internal sealed class UiRenderer
             }
             _fonts.Draw(line, pos, c.fontSize, c.color, c.bold);
         }
-    }
-
-    readonly Dictionary<string, string[]> _lines = new();
-    readonly string[][] _single = [new string[1]];
-
-    /// <summary>The text's lines, split once per distinct text.</summary>
-    string[] Lines(string text)
-    {
-        if (text.IndexOf('\n') < 0)
-        {
-            _single[0][0] = text;
-            return _single[0];
-        }
-        if (_lines.TryGetValue(text, out var lines)) return lines;
-        if (_lines.Count > 512) _lines.Clear();
-        return _lines[text] = text.Split('\n');
     }
 }

@@ -310,6 +310,9 @@ public sealed class Host : IDisposable
         public double at;
     }
 
+    // Made with the class: the first delayed call runs in the middle of a level.
+    static readonly Predicate<DelayedCall> RunOrCancelled = static c => c.call == null;
+
     internal void AddCall(Component host, float seconds, Action call)
     {
         _calls.Add(new DelayedCall { host = host, call = call, at = _scaledTime + seconds });
@@ -341,7 +344,7 @@ public sealed class Host : IDisposable
             catch (Exception e) { Log.Error($"Delayed call on {c.host} failed: {e}"); }
             AllocationMeter.Stop(c.call.Target ?? c.host, start);
         }
-        _calls.RemoveAll(static c => c.call == null); // run and cancelled ones
+        _calls.RemoveAll(RunOrCancelled);
     }
 
     void RunEndOfFrameRoutines()
