@@ -145,13 +145,6 @@ internal sealed unsafe class MeshBatch : IDisposable
         Triangles += m.TriangleCount;
     }
 
-    /// <summary>Draws what was added since the last flush at once, runs sealed before it first.</summary>
-    public void Flush(RlMaterial material)
-    {
-        EndRun();
-        while (RunsWaiting > 0) DrawRun(material);
-    }
-
     RlMesh Buffer()
     {
         if (_used < _buffers.Count) return _buffers[_used];
