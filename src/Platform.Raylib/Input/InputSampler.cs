@@ -12,9 +12,10 @@ namespace Platform.Raylib;
 /// </summary>
 internal sealed class InputSampler
 {
-    readonly List<KeyboardKey> _pressed = new();
-    readonly List<KeyboardKey> _repeated = new();
-    readonly List<int> _typed = new();
+    // Room from the start: the first key or character of a run reaches these in the middle of a level.
+    readonly List<KeyboardKey> _pressed = new(16);
+    readonly List<KeyboardKey> _repeated = new(16);
+    readonly List<int> _typed = new(16);
     bool _pressSeen, _heldLastFrame, _padEnter, _padEscape;
     bool _collected; // the library's last poll has been read: its wheel and repeat flags stay set until the next
     float _wheel;
