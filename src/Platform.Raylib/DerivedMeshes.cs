@@ -34,8 +34,8 @@ internal sealed class DerivedMeshes
     /// <summary>A new scene is up: drops what no frame of the scene before it used (their uploads age out of the driver's cache).</summary>
     public void SceneLoaded()
     {
-        GpuCache.Sweep(_derived, e => e.LastUsed, _ => { }, _sceneStart, _stale);
-        GpuCache.Sweep(_shells, e => e.LastUsed, _ => { }, _sceneStart, _stale);
+        CacheSweep.Run(_derived, e => e.LastUsed, _ => { }, _sceneStart, _stale);
+        CacheSweep.Run(_shells, e => e.LastUsed, _ => { }, _sceneStart, _stale);
         _sceneStart = _frame;
     }
 

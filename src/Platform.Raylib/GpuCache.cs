@@ -30,27 +30,10 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>A new scene's first frame is about to be drawn: releases what was not drawn during the whole scene before it.</summary>
     public void SceneLoaded()
     {
-        Sweep(_meshes, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadMesh(e.Gpu));
-        Sweep(_sprites, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadTexture(e.Gpu));
-        Sweep(_targets, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu));
+        CacheSweep.Run(_meshes, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadMesh(e.Gpu), _sceneStart, _stale);
+        CacheSweep.Run(_sprites, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadTexture(e.Gpu), _sceneStart, _stale);
+        CacheSweep.Run(_targets, e => e.LastUsed, e => Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu), _sceneStart, _stale);
         _sceneStart = _frame;
-    }
-
-    void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload) where TKey : notnull =>
-        Sweep(map, lastUsed, unload, _sceneStart, _stale);
-
-    /// <summary>Releases and forgets the entries of <paramref name="map"/> last used before <paramref name="since"/>.</summary>
-    internal static void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> map, Func<TEntry, int> lastUsed, Action<TEntry> unload,
-        int since, List<object> stale) where TKey : notnull
-    {
-        stale.Clear();
-        foreach (var pair in map)
-            if (lastUsed(pair.Value) < since) stale.Add(pair.Key);
-        foreach (var key in stale)
-        {
-            unload(map[(TKey)key]);
-            map.Remove((TKey)key);
-        }
     }
 
     public RlMesh Mesh(Platform.Rendering.Mesh mesh)

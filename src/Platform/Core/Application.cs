@@ -19,8 +19,8 @@ public static class Application
 
     public static bool quitRequested { get; private set; }
 
-    /// <summary>Raised on the main thread when the window has written (true) or failed to write (false) a screenshot
-    /// the player asked for, with the file's full path.</summary>
+    /// <summary>Raised while the frame's update waits for it (the screenshot's frame is drawn within its frame) when
+    /// the window has written (true) or failed to write (false) a screenshot the player asked for, with the file's full path.</summary>
     public static event Action<string, bool>? screenshotTaken;
 
     internal static void ReportScreenshot(string path, bool saved) => screenshotTaken?.Invoke(path, saved);

@@ -4,7 +4,8 @@ namespace Platform.Core;
 
 /// <summary>
 /// How a runner paces its frames: the delta each frame advances and whether it is drawn. The mode of a run (window,
-/// headless, take replay, off-screen render) is one of these, with its frame target.
+/// headless, off-screen render) is one of these, with its frame target; a take's replay or recording sets the
+/// host's fixed step (<see cref="Host.FixedFrameStep"/>), which wins over any policy's delta.
 /// </summary>
 public abstract class FramePolicy
 {
